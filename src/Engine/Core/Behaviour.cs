@@ -1,0 +1,140 @@
+namespace Quorvane.Engine;
+
+/// <summary>
+/// A component with the engine lifecycle: creation, activation, first frame, per frame, physics step,
+/// late per frame, deactivation, destruction, contacts; and the step routines it owns.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    private List<Routine>? _routines;
+
+    internal bool Created;
+    internal bool Started;
+    internal bool Activated;
+    internal bool InUpdateList;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (!IsAlive)
+                return;
+            if (value && SceneObject.ActiveInHierarchy && !Runtime.IsBatching)
+            {
+                Runtime.EnsureCreated(this);
+                Runtime.Activate(this);
+            }
+            else if (!value)
+                Runtime.Deactivate(this, stopRoutines: false);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && Activated && IsAlive;
+
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnActivate()
+    {
+    }
+
+    protected internal virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnUpdate()
+    {
+    }
+
+    protected internal virtual void OnPhysicsStep()
+    {
+    }
+
+    protected internal virtual void OnLateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDeactivate()
+    {
+    }
+
+    protected internal virtual void OnDestroyed()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionStay(Collision collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter2D(Collider2D other)
+    {
+    }
+
+    protected internal virtual void OnParticleHit(SceneObject particleSystemObject)
+    {
+    }
+
+    /// <summary>
+    /// Starts a step routine owned by this behaviour: it runs at once up to its first wait. Starting an iterator
+    /// that was stopped resumes it where it stopped. An inactive behaviour cannot start routines (logged, nothing runs).
+    /// </summary>
+    public Routine StartRoutine(IEnumerator<Wait> routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var handle = new Routine(this, routine);
+        if (!IsAlive || !SceneObject.ActiveInHierarchy)
+        {
+            Log.Error($"Routine couldn't be started because the object '{Name}' is inactive.");
+            handle.Finish();
+            return handle;
+        }
+        (_routines ??= []).Add(handle);
+        Runtime.Routines.Start(handle);
+        return handle;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is null || routine.Owner != this)
+            return;
+        routine.Finish();
+        _routines?.Remove(routine);
+    }
+
+    public void StopAllRoutines()
+    {
+        if (_routines is null)
+            return;
+        foreach (var routine in _routines)
+            routine.Finish();
+        _routines.Clear();
+    }
+
+    internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
+}

@@ -1,0 +1,33 @@
+namespace Quorvane.Engine;
+
+/// <summary>
+/// A per-run engine service (physics, touch input, UI, audio) that takes part in the frame. Systems run in
+/// the order they were first asked for through <see cref="Runtime.GetSystem{T}"/>, and vanish at a reset.
+/// </summary>
+public abstract class EngineSystem
+{
+    /// <summary>After time and raw input have advanced, before first-frame steps.</summary>
+    protected internal virtual void OnInput()
+    {
+    }
+
+    /// <summary>Inside each physics step, after the behaviours' physics-step calls: simulate, then deliver contacts.</summary>
+    protected internal virtual void OnSimulate(float fixedDeltaTime)
+    {
+    }
+
+    /// <summary>After the per-frame calls and the routines, before the late calls.</summary>
+    protected internal virtual void OnUpdate()
+    {
+    }
+
+    /// <summary>After the late calls, just before rendering.</summary>
+    protected internal virtual void OnLateUpdate()
+    {
+    }
+
+    /// <summary>The run is being torn down: release what the system holds.</summary>
+    protected internal virtual void OnShutdown()
+    {
+    }
+}

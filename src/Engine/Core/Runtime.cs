@@ -1,0 +1,279 @@
+namespace Quorvane.Engine;
+
+/// <summary>
+/// The engine's one run: the loaded scenes, the behaviours' lifecycle, the routines, the systems, and the frame.
+/// Hosts drive it with <see cref="Frame"/>; tests start each case with <see cref="Reset"/>.
+/// </summary>
+public static partial class Runtime
+{
+    private static readonly List<Behaviour> _behaviours = [];
+    private static readonly List<Behaviour> _pendingBehaviours = [];
+    private static readonly List<Behaviour> _unstarted = [];
+    private static readonly List<Component> _batchQueue = [];
+    private static readonly List<EngineObject> _pendingDestroy = [];
+    private static readonly List<EngineSystem> _systems = [];
+    private static readonly Dictionary<Type, EngineSystem> _systemsByType = [];
+    private static readonly List<Action> _staticResets = [];
+    private static int _batchDepth;
+    private static bool _behavioursDirty;
+
+    public static SceneManager Scenes { get; private set; } = new();
+
+    internal static RoutineScheduler Routines { get; } = new();
+
+    /// <summary>The host's clock in seconds; null in tests, where real time is the simulated time.</summary>
+    public static Func<double>? Clock { get; set; }
+
+    public static IRenderBackend? RenderBackend { get; set; }
+
+    public static bool InPhysicsStep { get; private set; }
+
+    public static bool IsBatching => _batchDepth > 0;
+
+    public static int BehaviourCount => _behaviours.Count + _pendingBehaviours.Count;
+
+    public static int RoutineCount => Routines.Count;
+
+    internal static IReadOnlyList<DataAsset> LoadedAssets => Assets.Loaded;
+
+    /// <summary>The system of the type, created and registered on first request.</summary>
+    public static T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        var system = new T();
+        _systemsByType[typeof(T)] = system;
+        _systems.Add(system);
+        return system;
+    }
+
+    public static T? FindSystem<T>() where T : EngineSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+
+    /// <summary>Statics outside the engine (singleton caches) register here once to be cleared by every reset.</summary>
+    public static void RegisterStaticReset(Action reset)
+    {
+        lock (_staticResets)
+            _staticResets.Add(reset);
+    }
+
+    /// <summary>
+    /// One frame, in order. Time first so every later step sees this frame's time; physics before the per-frame calls
+    /// so they read settled contacts; scene loads after routines so a routine's request starts this frame; late calls
+    /// after all per-frame work; render; end-of-frame routines see the drawn frame; destruction last so every
+    /// step of the frame could still reach what it destroyed.
+    /// </summary>
+    public static void Frame(float deltaTime)
+    {
+        Time.Advance(deltaTime);
+        Input.Update();
+        RunSystems(SystemPhase.Input);
+        CommitLists();
+        RunStarts();
+        while (Time.ConsumeFixedStep())
+            PhysicsStep();
+        RunBehaviours(Phase.Update);
+        Routines.Resume(WaitKind.Frame, Time.ElapsedPrecise, Time.UnscaledElapsedPrecise, Time.FrameCount);
+        RunSystems(SystemPhase.Update);
+        Scenes.Advance();
+        RunBehaviours(Phase.LateUpdate);
+        RunSystems(SystemPhase.LateUpdate);
+        Render();
+        Routines.Resume(WaitKind.EndOfFrame, Time.ElapsedPrecise, Time.UnscaledElapsedPrecise, Time.FrameCount);
+        DestroyPending();
+    }
+
+    private static void PhysicsStep()
+    {
+        InPhysicsStep = true;
+        try
+        {
+            RunBehaviours(Phase.PhysicsStep);
+            RunSystems(SystemPhase.Simulate);
+            Routines.Resume(WaitKind.PhysicsStep, Time.ElapsedPrecise, Time.UnscaledElapsedPrecise, Time.FrameCount);
+        }
+        finally
+        {
+            InPhysicsStep = false;
+        }
+    }
+
+    private static void Render()
+    {
+        if (RenderBackend is null)
+            return;
+        try
+        {
+            RenderBackend.Render();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>
+    /// The one point where the per-frame lists change: behaviours created since the last commit join, destroyed ones
+    /// and finished routines leave. Everything else (creation, activation, destroy requests) takes effect at once.
+    /// </summary>
+    private static void CommitLists()
+    {
+        if (_pendingBehaviours.Count > 0)
+        {
+            _behaviours.AddRange(_pendingBehaviours);
+            _unstarted.AddRange(_pendingBehaviours);
+            _pendingBehaviours.Clear();
+        }
+        if (_behavioursDirty)
+        {
+            _behaviours.RemoveAll(static b => !b.IsAlive);
+            _unstarted.RemoveAll(static b => !b.IsAlive);
+            _behavioursDirty = false;
+        }
+        Routines.Compact();
+    }
+
+    private static void RunStarts()
+    {
+        if (_unstarted.Count == 0)
+            return;
+        var count = _unstarted.Count;
+        var anyStarted = false;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = _unstarted[i];
+            if (!behaviour.IsActiveAndEnabled || behaviour.Started)
+                continue;
+            behaviour.Started = true;
+            anyStarted = true;
+            try
+            {
+                behaviour.OnStart();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        if (anyStarted)
+            _unstarted.RemoveAll(static b => b.Started || !b.IsAlive);
+    }
+
+    private enum Phase
+    {
+        Update,
+        PhysicsStep,
+        LateUpdate,
+    }
+
+    private static void RunBehaviours(Phase phase)
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = _behaviours[i];
+            if (!behaviour.Started || !behaviour.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Update:
+                        behaviour.OnUpdate();
+                        break;
+                    case Phase.PhysicsStep:
+                        behaviour.OnPhysicsStep();
+                        break;
+                    default:
+                        behaviour.OnLateUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private enum SystemPhase
+    {
+        Input,
+        Simulate,
+        Update,
+        LateUpdate,
+    }
+
+    private static void RunSystems(SystemPhase phase)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.Input:
+                        system.OnInput();
+                        break;
+                    case SystemPhase.Simulate:
+                        system.OnSimulate(Time.FixedDeltaTime);
+                        break;
+                    case SystemPhase.Update:
+                        system.OnUpdate();
+                        break;
+                    default:
+                        system.OnLateUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    /// <summary>Tears the run down and starts a fresh one: scenes, objects, assets, systems, time, log counters, statics.</summary>
+    public static void Reset()
+    {
+        Scenes.Clear();
+        foreach (var system in _systems)
+        {
+            try
+            {
+                system.OnShutdown();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        _systems.Clear();
+        _systemsByType.Clear();
+        _behaviours.Clear();
+        _pendingBehaviours.Clear();
+        _unstarted.Clear();
+        _batchQueue.Clear();
+        _pendingDestroy.Clear();
+        _batchDepth = 0;
+        _behavioursDirty = false;
+        Routines.Clear();
+        Scenes = new SceneManager();
+        Assets.Reset();
+        ObjectTemplates.Reset();
+        Time.Reset();
+        Log.Reset();
+        Input.Reset();
+        Application.Reset();
+        Screen.Reset();
+        Rng.Seed(Rng.DefaultSeed);
+        Clock = null;
+        RenderBackend = null;
+        Action[] resets;
+        lock (_staticResets)
+            resets = [.. _staticResets];
+        foreach (var reset in resets)
+            reset();
+    }
+}
