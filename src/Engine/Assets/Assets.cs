@@ -41,6 +41,21 @@ public static partial class Assets
         return null;
     }
 
+    /// <summary>
+    /// Every asset stored under <paramref name="resourcePath"/> of <see cref="Application.ResourceRoot"/>, read once;
+    /// later calls with the same path return the same array.
+    /// </summary>
+    public static DataAsset[] LoadAll(string resourcePath)
+    {
+        if (_bulkLoads.TryGetValue(resourcePath, out var cached))
+            return cached;
+        var loaded = LoadFolder(resourcePath);
+        _bulkLoads[resourcePath] = loaded;
+        return loaded;
+    }
+
+    private static partial DataAsset[] LoadFolder(string resourcePath);
+
     internal static void Reset()
     {
         _loaded.Clear();
