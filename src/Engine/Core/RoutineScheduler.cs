@@ -3,6 +3,9 @@ namespace Quorvane.Engine;
 /// <summary>Resumes step routines at the point of the frame their wait names.</summary>
 internal sealed class RoutineScheduler
 {
+    // Frame times are floats summed in doubles: five 0.02 s frames must count as 0.1 s.
+    private const double TimeEpsilon = 1e-6;
+
     private readonly List<Routine> _routines = [];
 
     public int Count => _routines.Count;
@@ -38,8 +41,8 @@ internal sealed class RoutineScheduler
             WaitKind.Frame => point == WaitKind.Frame,
             WaitKind.EndOfFrame => point == WaitKind.EndOfFrame,
             WaitKind.PhysicsStep => point == WaitKind.PhysicsStep,
-            WaitKind.Seconds => point == WaitKind.Frame && scaledTime >= routine.WakeTime,
-            WaitKind.SecondsUnscaled => point == WaitKind.Frame && unscaledTime >= routine.WakeTime,
+            WaitKind.Seconds => point == WaitKind.Frame && scaledTime + TimeEpsilon >= routine.WakeTime,
+            WaitKind.SecondsUnscaled => point == WaitKind.Frame && unscaledTime + TimeEpsilon >= routine.WakeTime,
             WaitKind.Until => point == WaitKind.Frame && Evaluate(routine, wait.Condition!),
             WaitKind.Routine => point == WaitKind.Frame && wait.Handle!.IsFinished,
             _ => false,
