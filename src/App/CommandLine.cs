@@ -1,0 +1,117 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Quorvane.App;
+
+/// <summary>Parses the command line into <see cref="AppOptions"/>; bad options print the usage and give exit code 2.</summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    private static readonly Option<bool> _headless = new("--headless") { Description = "Run the same game without a window." };
+    private static readonly Option<bool> _autoplay = new("--autoplay") { Description = "A scripted player taps the buttons and steers." };
+    private static readonly Option<int?> _levels = new("--levels") { Description = "End the run after N levels." };
+    private static readonly Option<long?> _frames = new("--frames") { Description = "End the run after N frames." };
+    private static readonly Option<double?> _seconds = new("--seconds") { Description = "End the run after S seconds of game time." };
+    private static readonly Option<string?> _scene = new("--scene") { Description = "Play every level in scene NAME (debug); 'Sandbox' runs the engine showcase alone." };
+    private static readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for the save, analytics and remote configuration." };
+    private static readonly Option<string?> _remoteConfig = new("--remote-config") { Description = "Read the remote configuration from FILE." };
+    private static readonly Option<string?> _size = new("--size") { Description = "Window or surface size WxH (default 540x960)." };
+    private static readonly Option<bool> _verbose = new("--verbose") { Description = "Print info lines of the engine log." };
+    private static readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write the last frame as PNG to FILE." };
+    private static readonly Option<string?> _report = new("--report") { Description = "Write a JSON summary of the run to FILE." };
+    private static readonly Option<int?> _seed = new("--seed") { Description = "Seed of the random sources (autoplay waits, gameplay)." };
+
+    public static RootCommand CreateCommand()
+    {
+        var command = new RootCommand("Quorvane Runner: a 3D runner shooter.")
+        {
+            _headless, _autoplay, _levels, _frames, _seconds, _scene, _dataDir, _remoteConfig, _size, _verbose, _screenshot, _report, _seed,
+        };
+        return command;
+    }
+
+    /// <summary>The options, or null with the problems written to <paramref name="error"/> followed by the usage.</summary>
+    public static AppOptions? Parse(string[] args, TextWriter error)
+    {
+        var command = CreateCommand();
+        var result = command.Parse(args);
+        var problems = result.Errors.Select(e => e.Message).ToList();
+        AppOptions? options = null;
+        if (problems.Count == 0)
+            options = Validate(result, problems);
+        if (problems.Count == 0)
+            return options;
+        foreach (var problem in problems)
+            error.WriteLine("error: " + problem);
+        error.WriteLine();
+        WriteUsage(command, error);
+        return null;
+    }
+
+    public static bool WantsHelp(string[] args) => args.Any(a => a is "-h" or "--help" or "-?");
+
+    public static void WriteUsage(RootCommand command, TextWriter output)
+    {
+        output.WriteLine("Usage: QuorvaneRunner [options]");
+        output.WriteLine();
+        output.WriteLine("Options:");
+        foreach (var option in command.Options)
+        {
+            if (option.Name is "--version")
+                continue;
+            output.WriteLine($"  {option.Name,-18} {option.Description}");
+        }
+    }
+
+    private static AppOptions Validate(ParseResult result, List<string> problems)
+    {
+        var options = new AppOptions
+        {
+            Headless = result.GetValue(_headless),
+            Autoplay = result.GetValue(_autoplay),
+            Levels = result.GetValue(_levels),
+            Frames = result.GetValue(_frames),
+            Seconds = result.GetValue(_seconds),
+            Scene = result.GetValue(_scene),
+            DataDir = result.GetValue(_dataDir),
+            RemoteConfig = result.GetValue(_remoteConfig),
+            Verbose = result.GetValue(_verbose),
+            Screenshot = result.GetValue(_screenshot),
+            Report = result.GetValue(_report),
+            Seed = result.GetValue(_seed) ?? 1,
+        };
+        if (options.Levels is <= 0)
+            problems.Add("--levels must be a positive whole number.");
+        if (options.Frames is <= 0)
+            problems.Add("--frames must be a positive whole number.");
+        if (options.Seconds is not null && !(options.Seconds > 0 && double.IsFinite(options.Seconds.Value)))
+            problems.Add("--seconds must be a positive number.");
+        if (options.Scene is { Length: 0 })
+            problems.Add("--scene needs a scene name.");
+        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--remote-config", options.RemoteConfig), ("--screenshot", options.Screenshot), ("--report", options.Report) })
+        {
+            if (value is { Length: 0 })
+                problems.Add($"{name} needs a path.");
+        }
+        var size = result.GetValue(_size);
+        if (size is not null)
+        {
+            if (TryParseSize(size, out var width, out var height))
+                options = options with { Width = width, Height = height };
+            else
+                problems.Add($"--size must be WxH with each side from 64 to 8192, as in 540x960 (got '{size}').");
+        }
+        return options;
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Quorvane.App.Sandbox;
+using Quorvane.Engine;
+
+namespace Quorvane.App;
+
+/// <summary>Sets the run up from the options, drives the frame loop on the chosen host, and ends it as a quit does.</summary>
+public static class GameRunner
+{
+    public static int Run(AppOptions options)
+    {
+        Log.Verbose = options.Verbose;
+        if (!options.Headless && !WindowHosts.HasDisplay())
+        {
+            Console.Error.WriteLine("error: no display found. Run it under xvfb-run (xvfb-run -a dotnet run --project src/App -c Release), or pass --headless.");
+            return 1;
+        }
+        if (options.DataDir is not null)
+            Application.PersistentDataPath = options.DataDir;
+        Rng.Seed(options.Seed);
+
+        using var host = options.Headless ? new HeadlessHost(HeadlessHost.DefaultFrameTime, options.Width, options.Height) : WindowHosts.Create(options);
+        using var signals = QuitOnSignals();
+        var session = new RunSession(options);
+        session.Boot();
+        var stats = RunLoop(host, options, session);
+
+        var screenshotOk = true;
+        if (options.Screenshot is not null)
+            screenshotOk = TakeScreenshot(host, options.Screenshot);
+
+        Application.RaiseQuitting();
+        session.Shutdown();
+        if (options.Report is not null)
+            RunReport.Write(options.Report, stats, session.Levels, session.SceneName, host.IsHeadless);
+        return screenshotOk ? 0 : 1;
+    }
+
+    private static FrameStats RunLoop(IHost host, AppOptions options, RunSession session)
+    {
+        var stats = new FrameStats();
+        long frame = 0;
+        while (!Application.IsQuitRequested)
+        {
+            if (options.Frames is { } maxFrames && frame >= maxFrames)
+                break;
+            if (options.Seconds is { } maxSeconds && Time.ElapsedPrecise >= maxSeconds - 1e-9)
+                break;
+            if (options.Levels is { } maxLevels && session.LevelsFinished >= maxLevels)
+                break;
+            if (!host.BeginFrame(out var deltaTime))
+                break;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var started = Stopwatch.GetTimestamp();
+            Runtime.Frame(deltaTime);
+            var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            host.EndFrame();
+            stats.Add(elapsed, allocated);
+            session.AfterFrame();
+            frame++;
+        }
+        return stats;
+    }
+
+    /// <summary>Draws the state the run ended in once more, without advancing time, and writes it.</summary>
+    private static bool TakeScreenshot(IHost host, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        if (!host.RequestScreenshot(full) || !host.BeginFrame(out _))
+            return false;
+        Runtime.Frame(0f);
+        host.EndFrame();
+        if (File.Exists(full))
+            return true;
+        Log.Error($"The screenshot was not written to '{full}'.");
+        return false;
+    }
+
+    private static IDisposable QuitOnSignals()
+    {
+        var registrations = new List<PosixSignalRegistration>();
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            registrations.Add(PosixSignalRegistration.Create(signal, context =>
+            {
+                // The loop ends at the next frame boundary and quits as Esc does, so the game saves.
+                context.Cancel = true;
+                Application.Quit();
+            }));
+        }
+        return new Disposables(registrations);
+    }
+
+    private sealed class Disposables(List<PosixSignalRegistration> items) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var item in items)
+                item.Dispose();
+        }
+    }
+}

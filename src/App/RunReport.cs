@@ -1,0 +1,44 @@
+using System.Text.Json;
+using Quorvane.Engine;
+
+namespace Quorvane.App;
+
+/// <summary>The JSON summary written by <c>--report</c>.</summary>
+public static class RunReport
+{
+    public static void Write(string path, FrameStats stats, IReadOnlyList<LevelRecord> levels, string scene, bool headless)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        using var stream = File.Create(path);
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        writer.WriteNumber("frames", stats.Count);
+        writer.WriteStartObject("frame_ms");
+        writer.WriteNumber("median", Math.Round(stats.MedianMilliseconds, 4));
+        writer.WriteNumber("p99", Math.Round(stats.P99Milliseconds, 4));
+        writer.WriteEndObject();
+        writer.WriteNumber("fps_median", stats.MedianMilliseconds > 0 ? Math.Round(1000.0 / stats.MedianMilliseconds, 1) : 0);
+        writer.WriteNumber("alloc_bytes_per_frame", stats.SteadyAllocatedBytesPerFrame);
+        writer.WriteNumber("errors", Log.ErrorCount);
+        writer.WriteNumber("exceptions", Log.ExceptionCount);
+        writer.WriteNumber("warnings", Log.WarningCount);
+        writer.WriteString("scene", scene);
+        writer.WriteBoolean("headless", headless);
+        writer.WriteNumber("game_seconds", Math.Round(Time.ElapsedPrecise, 3));
+        writer.WriteStartArray("levels");
+        foreach (var level in levels)
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("index", level.Index);
+            writer.WriteString("scene", level.Scene);
+            writer.WriteString("outcome", level.Outcome);
+            writer.WriteNumber("coins", level.Coins);
+            writer.WriteNumber("seconds", Math.Round(level.Seconds, 2));
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+        writer.WriteEndObject();
+    }
+}
