@@ -15,8 +15,12 @@ public sealed class SceneObject : EngineObject
     {
     }
 
-    internal SceneObject(string name, Scene scene)
+    /// <summary>A new object in the given loaded scene.</summary>
+    public SceneObject(string name, Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!scene.IsLoaded)
+            throw new InvalidOperationException($"Cannot create '{name}' in scene '{scene.Name}', which is not loaded.");
         Name = name;
         Transform = new Transform(this);
         Scene = scene;
