@@ -262,6 +262,7 @@ public static partial class Runtime
         Scenes = new SceneManager();
         Assets.Reset();
         ObjectTemplates.Reset();
+        NamedResources.Reset();
         Time.Reset();
         Log.Reset();
         Input.Reset();

@@ -1,0 +1,8 @@
+namespace Quorvane.Engine;
+
+internal enum ReferenceKind
+{
+    Asset,
+    Template,
+    Named,
+}
