@@ -11,6 +11,10 @@ public sealed class Animator : Behaviour
     // A frame that skips more loops than this fires only the last ones' events; it guards against runaway speeds.
     private const int MaxLoopsPerUpdate = 1000;
 
+    // Frame times are floats: ten frames of 0.02 s add up a hair short of 0.2 s. Moments within this many seconds
+    // count as reached, so an event or exit time on a frame boundary lands on that frame.
+    private const double Tolerance = 1e-5;
+
     private AnimatorController? _controller;
     private AnimatorGraph? _graph;
     private float[] _floats = [];
@@ -230,7 +234,7 @@ public sealed class Animator : Behaviour
                 continue;
             if (transition.Trigger >= 0 && !_triggers[transition.Trigger])
                 continue;
-            if (transition.HasExitTime && _time < transition.ExitTime * (double)graph.States[_state].Length)
+            if (transition.HasExitTime && _time + Tolerance < transition.ExitTime * (double)graph.States[_state].Length)
                 continue;
             if (!ConditionsHold(transition.Conditions))
                 continue;
@@ -255,9 +259,13 @@ public sealed class Animator : Behaviour
     }
 
     // Fires, in time order, every event whose moment in playback time lies in (from, to] ([from, to] when the state
-    // has just begun). A looping clip repeats its events every length; a clip that does not loop fires them once.
+    // has just begun), both ends moved by the tolerance. A looping clip repeats its events every length; a clip that
+    // does not loop fires them once.
     private void FireEvents(AnimatorGraph.StateData state, double from, double to, bool inclusive)
     {
+        if (!inclusive)
+            from += Tolerance;
+        to += Tolerance;
         var length = (double)state.Length;
         long firstLoop = 0, lastLoop = 0;
         if (state.Loop)

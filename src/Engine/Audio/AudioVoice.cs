@@ -37,7 +37,8 @@ internal struct AudioVoice
     {
         var count = Clip!.SampleCount;
         Position += samples;
-        if (Position >= 0 && Position < count)
+        // Within a thousandth of a sample of the end counts as the end: float frame times add up a hair short.
+        if (Position >= 0 && Position < count - 1e-3)
             return true;
         if (loop && count > 0)
         {

@@ -50,7 +50,8 @@ public sealed class CameraBrain : Behaviour
         {
             _blendElapsed += IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
             var t = BlendTime > 0f ? Math.Clamp(_blendElapsed / BlendTime, 0f, 1f) : 1f;
-            if (t >= 1f)
+            // Float frame times add up a hair short: fifty frames of 0.02 s end a one-second blend.
+            if (t >= 1f - 1e-5f)
             {
                 _blending = false;
                 _from = null;

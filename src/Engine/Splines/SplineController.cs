@@ -14,6 +14,7 @@ public sealed class SplineController : Behaviour
     private float _lateralOffset;
     private bool _atEnd;
     private bool _reportedMissingSpline;
+    private readonly Listeners<SplineController> _endReached = new();
 
     public Spline? Spline
     {
@@ -87,7 +88,11 @@ public sealed class SplineController : Behaviour
     public SplineSample Sample { get; private set; }
 
     /// <summary>Raised when the object reaches the end it is moving towards (each lap, on a closed spline).</summary>
-    public event Action<SplineController>? EndReached;
+    public event Action<SplineController> EndReached
+    {
+        add => _endReached.Add(value);
+        remove => _endReached.Remove(value);
+    }
 
     protected internal override void OnActivate() => ApplyPose();
 
@@ -128,7 +133,7 @@ public sealed class SplineController : Behaviour
             _atEnd = false;
         ApplyPose();
         if (reached)
-            RaiseEndReached();
+            _endReached.Invoke(this);
     }
 
     private void ApplyPose()
@@ -146,23 +151,5 @@ public sealed class SplineController : Behaviour
             Transform.SetPositionAndRotation(position, sample.Rotation);
         else
             Transform.Position = position;
-    }
-
-    private void RaiseEndReached()
-    {
-        var handlers = EndReached;
-        if (handlers is null)
-            return;
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<SplineController>)handler)(this);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
     }
 }

@@ -1,7 +1,7 @@
-namespace Quorvane.Engine.Touch;
+namespace Quorvane.Engine;
 
 /// <summary>
-/// Listeners in the order they were added, called from a snapshot taken when the list last changed, so delivering
+/// Listeners in the order they were added, delivered from a snapshot taken whenever the list changes, so delivering
 /// allocates nothing and a listener added or removed during a delivery takes effect from the next one. A throwing
 /// listener is logged and the others still run.
 /// </summary>
@@ -9,7 +9,6 @@ internal sealed class Listeners<T>
 {
     private readonly List<Action<T>> _listeners = [];
     private Action<T>[] _snapshot = [];
-    private bool _changed;
 
     public int Count => _listeners.Count;
 
@@ -18,7 +17,7 @@ internal sealed class Listeners<T>
         if (listener is null)
             return;
         _listeners.Add(listener);
-        _changed = true;
+        _snapshot = [.. _listeners];
     }
 
     public void Remove(Action<T>? listener)
@@ -29,16 +28,11 @@ internal sealed class Listeners<T>
         if (index < 0)
             return;
         _listeners.RemoveAt(index);
-        _changed = true;
+        _snapshot = [.. _listeners];
     }
 
     public void Invoke(T argument)
     {
-        if (_changed)
-        {
-            _snapshot = [.. _listeners];
-            _changed = false;
-        }
         var snapshot = _snapshot;
         for (var i = 0; i < snapshot.Length; i++)
         {
