@@ -1,20 +1,32 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Quorvane.Engine.Raylib;
 
 /// <summary>
-/// Plays the engine's mix through one raylib audio stream (mono, 32-bit float), filled on the main thread once a frame.
-/// Mixing ourselves keeps negative pitch and per-voice volume in one place and needs no sound per clip. Where no audio
-/// device opens (a machine without sound, a virtual display in CI) the run is silent after one warning.
+/// Plays the engine's mix through one raylib audio stream (mono, 32-bit float). The main thread mixes ahead into a
+/// ring once a frame; the device's thread only copies out of it, so the two never share the engine's state and the
+/// ring's size is all the latency. Mixing ourselves keeps negative pitch and volumes in one place and loads no sound
+/// per clip. Where no audio device opens (no sound card, a virtual display in CI) the run is silent after one warning.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend
 {
     public const int DefaultSampleRate = 44100;
 
-    // Frames per half of the stream's double buffer: about 23 ms at 44.1 kHz, so a frame of up to ~46 ms never starves it.
-    private const int BufferFrames = 1024;
+    private const int RingFrames = 8192;
+    private const int RingMask = RingFrames - 1;
 
-    private readonly float[] _buffer = new float[BufferFrames];
+    private const int BlockFrames = 256;
+
+    // The device thread's callback is static; it reads the one open backend.
+    private static RaylibAudio? _current;
+
+    private readonly float[] _ring = new float[RingFrames];
+    private readonly float[] _block = new float[BlockFrames];
+    private int _mixAhead = 3072;
+    private long _written;
+    private long _read;
     private AudioStream _stream;
     private bool _deviceOpen;
     private bool _streamOpen;
@@ -23,6 +35,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     {
         if (sampleRate <= 0)
             throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The audio sample rate must be positive.");
+        if (_current is not null)
+            throw new InvalidOperationException("An audio device is already open; dispose it before opening another.");
         SampleRate = sampleRate;
         try
         {
@@ -34,7 +48,6 @@ public sealed unsafe class RaylibAudio : IAudioBackend
                 return;
             }
             // Sounds (and their aliases) are never loaded: a sound alias made without a device takes the process down.
-            Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
             _stream = Raylib_cs.Raylib.LoadAudioStream((uint)sampleRate, 32, 1);
             if (!Raylib_cs.Raylib.IsAudioStreamValid(_stream))
             {
@@ -42,6 +55,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend
                 Close();
                 return;
             }
+            _current = this;
+            Raylib_cs.Raylib.SetAudioStreamCallback(_stream, &Fill);
             Raylib_cs.Raylib.PlayAudioStream(_stream);
             _streamOpen = true;
         }
@@ -56,17 +71,34 @@ public sealed unsafe class RaylibAudio : IAudioBackend
 
     public int SampleRate { get; }
 
+    /// <summary>
+    /// Frames mixed ahead of the device: the latency, and how long a frame may take before the device runs dry.
+    /// The default, about 70 ms at 44.1 kHz, covers two of a typical device's 30 ms periods.
+    /// </summary>
+    public int MixAhead
+    {
+        get => _mixAhead;
+        set => _mixAhead = Math.Clamp(value, BlockFrames, RingFrames - BlockFrames);
+    }
+
+    /// <summary>Tops the ring up to the mix-ahead mark.</summary>
     public void Render(AudioSystem audio)
     {
         if (!_streamOpen)
             return;
-        // Each processed half of the double buffer takes one block; a fresh stream asks for both.
-        while (Raylib_cs.Raylib.IsAudioStreamProcessed(_stream))
+        var written = _written;
+        var needed = _mixAhead - (int)(written - Volatile.Read(ref _read));
+        while (needed > 0)
         {
-            audio.Mix(_buffer, SampleRate);
-            fixed (float* data = _buffer)
-                Raylib_cs.Raylib.UpdateAudioStream(_stream, data, BufferFrames);
+            var count = Math.Min(needed, BlockFrames);
+            var block = _block.AsSpan(0, count);
+            audio.Mix(block, SampleRate);
+            for (var i = 0; i < count; i++)
+                _ring[(written + i) & RingMask] = block[i];
+            written += count;
+            needed -= count;
         }
+        Volatile.Write(ref _written, written);
     }
 
     public void Dispose() => Close();
@@ -79,10 +111,34 @@ public sealed unsafe class RaylibAudio : IAudioBackend
             Raylib_cs.Raylib.UnloadAudioStream(_stream);
             _streamOpen = false;
         }
+        if (_current == this)
+            _current = null;
         if (_deviceOpen)
         {
             Raylib_cs.Raylib.CloseAudioDevice();
             _deviceOpen = false;
         }
+    }
+
+    // On the device's thread: copy what the main thread has mixed; silence where it has not kept up.
+    private void Read(Span<float> output)
+    {
+        var read = _read;
+        var available = (int)Math.Min(Volatile.Read(ref _written) - read, output.Length);
+        for (var i = 0; i < available; i++)
+            output[i] = _ring[(read + i) & RingMask];
+        output[available..].Clear();
+        Volatile.Write(ref _read, read + available);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames);
+        var audio = _current;
+        if (audio is null)
+            output.Clear();
+        else
+            audio.Read(output);
     }
 }
