@@ -1,0 +1,12 @@
+namespace Quorvane.Engine;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Sawtooth,
+
+    /// <summary>White noise; the frequency is ignored.</summary>
+    Noise,
+}

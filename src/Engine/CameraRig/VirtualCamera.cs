@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Quorvane.Engine.CameraRig;
+
+/// <summary>
+/// A camera pose the <see cref="CameraBrain"/> can show: its own transform, which it moves each frame to follow a
+/// target at an offset and turns to look at a target, each with optional damping. Among the active virtual cameras,
+/// the one with the highest <see cref="Priority"/> is live (ties: the most recently activated).
+/// </summary>
+public sealed class VirtualCamera : Behaviour
+{
+    private Transform? _follow;
+    private TargetGroup? _followGroup;
+    private Transform? _lookAt;
+    private TargetGroup? _lookAtGroup;
+    private bool _snap = true;
+
+    public int Priority { get; set; } = 10;
+
+    /// <summary>The camera keeps <see cref="FollowOffset"/> from it; a target group is followed at its centre.</summary>
+    public Transform? Follow
+    {
+        get => _follow;
+        set
+        {
+            _follow = value;
+            _followGroup = value?.SceneObject.GetComponent<TargetGroup>();
+        }
+    }
+
+    public Vector3 FollowOffset { get; set; } = new(0f, 5f, -10f);
+
+    /// <summary>The offset turns with the follow target (behind it, whatever way it faces) instead of being in world axes.</summary>
+    public bool OffsetInTargetSpace { get; set; }
+
+    /// <summary>The camera turns to face it; without one it keeps its own rotation.</summary>
+    public Transform? LookAt
+    {
+        get => _lookAt;
+        set
+        {
+            _lookAt = value;
+            _lookAtGroup = value?.SceneObject.GetComponent<TargetGroup>();
+        }
+    }
+
+    public Vector3 LookAtOffset { get; set; }
+
+    /// <summary>Seconds for the position to close about two thirds of the gap to where it should be; 0 follows exactly.</summary>
+    public float PositionDamping { get; set; }
+
+    /// <summary>Seconds for the rotation to close about two thirds of its gap; 0 turns at once.</summary>
+    public float RotationDamping { get; set; }
+
+    /// <summary>Whether a brain shows this camera (or is blending to it).</summary>
+    public bool IsLive { get; internal set; }
+
+    internal long ActivationOrder { get; private set; }
+
+    /// <summary>Jumps to the target pose on the next update, without damping (after a teleport, say).</summary>
+    public void Snap() => _snap = true;
+
+    protected internal override void OnActivate()
+    {
+        _snap = true;
+        ActivationOrder = Runtime.GetSystem<CameraRigSystem>().AddCamera(this);
+    }
+
+    protected internal override void OnDeactivate()
+    {
+        IsLive = false;
+        Runtime.FindSystem<CameraRigSystem>()?.RemoveCamera(this);
+    }
+
+    internal void UpdatePose(float deltaTime)
+    {
+        var snap = _snap;
+        _snap = false;
+        var transform = Transform;
+        var position = transform.Position;
+        if (EngineObject.IsSet(_follow?.SceneObject))
+        {
+            var target = _followGroup is not null && _followGroup.IsAlive ? _followGroup.Centre : _follow!.Position;
+            var offset = OffsetInTargetSpace ? Vector3.Transform(FollowOffset, _follow!.Rotation) : FollowOffset;
+            var desired = target + offset;
+            position = snap ? desired : Vector3.Lerp(position, desired, Approach(PositionDamping, deltaTime));
+            transform.Position = position;
+        }
+        if (EngineObject.IsSet(_lookAt?.SceneObject))
+        {
+            var target = (_lookAtGroup is not null && _lookAtGroup.IsAlive ? _lookAtGroup.Centre : _lookAt!.Position) + LookAtOffset;
+            var direction = target - position;
+            if (direction.LengthSquared() > 1e-10f)
+            {
+                var desired = EulerMath.LookRotation(direction, Vector3.UnitY);
+                transform.Rotation = snap ? desired : Quaternion.Slerp(transform.Rotation, desired, Approach(RotationDamping, deltaTime));
+            }
+        }
+    }
+
+    // The share of the remaining gap closed this frame, the same for any frame rate.
+    private static float Approach(float damping, float deltaTime) =>
+        damping > 0f ? 1f - MathF.Exp(-deltaTime / damping) : 1f;
+}
