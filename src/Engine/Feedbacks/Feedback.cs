@@ -68,7 +68,7 @@ public abstract class Feedback
     internal bool IsUnscaled => Timing.TimescaleMode == FeedbackTimescale.Unscaled;
 
     /// <summary>True while a play would be ignored because the last one was less than the cooldown ago.</summary>
-    public bool InCooldown => Timing.Cooldown > 0f && FeedbackTimePrecise - _lastPlayTime < Timing.Cooldown;
+    public bool InCooldown => Timing.Cooldown > 0f && FeedbackTimePrecise - _lastPlayTime + FeedbackPlayer.Epsilon < Timing.Cooldown;
 
     /// <summary>The host player is active and enabled (feedbacks are not components, so this stands for "this component").</summary>
     public bool IsActiveAndEnabled => Player is not null && Player.IsActiveAndEnabled;

@@ -10,7 +10,7 @@ namespace Quorvane.Engine.Feedbacks;
 public sealed partial class FeedbackPlayer : Behaviour
 {
     // A mark counts as reached within a microsecond, so a sum of float frame steps never slips a frame.
-    private const double Epsilon = 1e-6;
+    internal const double Epsilon = 1e-6;
 
     private readonly List<Sequence> _sequences = [];
     private readonly List<DelayedPlay> _delayed = [];

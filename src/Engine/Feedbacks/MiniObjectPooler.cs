@@ -11,6 +11,7 @@ namespace Quorvane.Engine.Feedbacks;
 public sealed class MiniObjectPooler : Behaviour
 {
     private ObjectPool? _pool;
+    private bool _warnedNoTemplate;
 
     public ObjectTemplate? Template { get; set; }
 
@@ -56,6 +57,13 @@ public sealed class MiniObjectPooler : Behaviour
     /// <summary>The first free copy, else a new one when the pool can expand, else null.</summary>
     public SceneObject? GetPooledGameObject()
     {
+        if (Template is null)
+        {
+            if (!_warnedNoTemplate)
+                Log.Warning($"The mini object pooler on '{Name}' has no template to copy; it hands out nothing.");
+            _warnedNoTemplate = true;
+            return null;
+        }
         if (!EngineObject.IsSet(_pool))
             FillObjectPool();
         if (!EngineObject.IsSet(_pool))
@@ -86,15 +94,10 @@ public sealed class MiniObjectPooler : Behaviour
         _pool = null;
     }
 
-    private SceneObject? AddOneObjectToThePool()
+    private SceneObject AddOneObjectToThePool()
     {
-        if (Template is null)
-        {
-            Log.Warning($"The mini object pooler on '{Name}' has no template to copy.");
-            return null;
-        }
         var pool = _pool!;
-        var copy = Template.Instantiate(NestWaitingPool ? pool.SceneObject.Transform : null);
+        var copy = Template!.Instantiate(NestWaitingPool ? pool.SceneObject.Transform : null);
         copy.SetActive(false);
         copy.Name = Template.Name + "-" + pool.PooledObjects.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         pool.PooledObjects.Add(copy);

@@ -4,4 +4,7 @@ namespace Quorvane.Engine.Tools;
 public sealed class ObjectPool : Component
 {
     public List<SceneObject> PooledObjects { get; } = [];
+
+    /// <summary>Found by name by the poolers that share their waiting pools; a pooler's own container is not.</summary>
+    public bool IsShared { get; internal set; }
 }

@@ -4,11 +4,11 @@ namespace Quorvane.Engine.Haptics;
 /// The haptics calls: presets, transient taps, continuous vibrations, patterns and controller rumble. Each call goes to
 /// <see cref="Backend"/>; a failing backend is logged and never stops the game.
 /// </summary>
-public static class Haptics
+public static class Haptic
 {
     private static IHapticsBackend _backend = new RecordingHapticsBackend();
 
-    static Haptics()
+    static Haptic()
     {
         Runtime.RegisterStaticReset(static () => _backend = new RecordingHapticsBackend());
     }
