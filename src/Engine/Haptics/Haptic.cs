@@ -1,0 +1,160 @@
+namespace Quorvane.Engine.Haptics;
+
+/// <summary>
+/// The haptics calls: presets, transient taps, continuous vibrations, patterns and controller rumble. Each call goes to
+/// <see cref="Backend"/>; a failing backend is logged and never stops the game.
+/// </summary>
+public static class Haptic
+{
+    private static IHapticsBackend _backend = new RecordingHapticsBackend();
+
+    static Haptic()
+    {
+        Runtime.RegisterStaticReset(static () => _backend = new RecordingHapticsBackend());
+    }
+
+    /// <summary>A desktop has no vibration: the default records every call.</summary>
+    public static IHapticsBackend Backend
+    {
+        get => _backend;
+        set => _backend = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The default backend's record, or null when another backend is set.</summary>
+    public static RecordingHapticsBackend? Recorder => _backend as RecordingHapticsBackend;
+
+    public static void Preset(HapticTypes type, bool defaultToRegularVibrate = false, bool alsoRumble = false, Behaviour? host = null, int controllerId = -1) =>
+        Send(new HapticCall
+        {
+            Kind = HapticCallKind.Preset,
+            Type = type,
+            DefaultToRegularVibrate = defaultToRegularVibrate,
+            AllowRumble = alsoRumble,
+            Host = host,
+            ControllerId = controllerId,
+        });
+
+    public static void Transient(float intensity, float sharpness, bool alsoRumble = false, Behaviour? host = null, int controllerId = -1) =>
+        Send(new HapticCall
+        {
+            Kind = HapticCallKind.Transient,
+            Intensity = intensity,
+            Sharpness = sharpness,
+            AllowRumble = alsoRumble,
+            Host = host,
+            ControllerId = controllerId,
+        });
+
+    /// <summary>A transient tap with its own values for iOS, Android and a controller.</summary>
+    public static void PlatformTransient(
+        bool vibrateIos, float iosIntensity, float iosSharpness,
+        bool vibrateAndroid, float androidIntensity, float androidSharpness, bool vibrateAndroidIfNoSupport,
+        bool rumble, float rumbleIntensity, float rumbleSharpness, int controllerId,
+        Behaviour? host = null, bool threaded = false) =>
+        Send(new HapticCall
+        {
+            Kind = HapticCallKind.PlatformTransient,
+            VibrateIos = vibrateIos,
+            IosIntensity = iosIntensity,
+            IosSharpness = iosSharpness,
+            VibrateAndroid = vibrateAndroid,
+            AndroidIntensity = androidIntensity,
+            AndroidSharpness = androidSharpness,
+            VibrateAndroidIfNoSupport = vibrateAndroidIfNoSupport,
+            AllowRumble = rumble,
+            RumbleIntensity = rumbleIntensity,
+            RumbleSharpness = rumbleSharpness,
+            ControllerId = controllerId,
+            Host = host,
+            Threaded = threaded,
+        });
+
+    /// <summary>Starts a continuous vibration of <paramref name="duration"/> seconds; devices without support play <paramref name="fallbackOldIos"/>.</summary>
+    public static void StartContinuous(
+        float intensity, float sharpness, float duration, HapticTypes fallbackOldIos = HapticTypes.None, Behaviour? host = null,
+        bool alsoRumble = false, int controllerId = -1, bool threaded = false, bool fullIntensity = true) =>
+        Send(new HapticCall
+        {
+            Kind = HapticCallKind.ContinuousStart,
+            Intensity = intensity,
+            Sharpness = sharpness,
+            Duration = duration,
+            Type = fallbackOldIos,
+            Host = host,
+            AllowRumble = alsoRumble,
+            ControllerId = controllerId,
+            Threaded = threaded,
+            FullIntensity = fullIntensity,
+        });
+
+    public static void UpdateContinuous(float intensity, float sharpness, bool alsoRumble = false, int controllerId = -1, bool threaded = false) =>
+        Send(new HapticCall
+        {
+            Kind = HapticCallKind.ContinuousUpdate,
+            Intensity = intensity,
+            Sharpness = sharpness,
+            AllowRumble = alsoRumble,
+            ControllerId = controllerId,
+            Threaded = threaded,
+        });
+
+    public static void StopContinuous(bool alsoRumble = false) =>
+        Send(new HapticCall { Kind = HapticCallKind.ContinuousStop, AllowRumble = alsoRumble, ControllerId = -1 });
+
+    /// <summary>
+    /// A pattern: a JSON haptic pattern text for iOS, durations and amplitudes for Android, durations and motor
+    /// amplitudes for a controller; a repeat index of −1 plays once.
+    /// </summary>
+    public static void Pattern(
+        bool vibrateIos, string iosPattern,
+        bool vibrateAndroid, long[]? androidPattern, int[]? androidAmplitudes, int androidRepeat, bool vibrateAndroidIfNoSupport,
+        bool rumble, long[]? rumblePattern, int[]? rumbleLowFrequencyAmplitudes, int[]? rumbleHighFrequencyAmplitudes, int rumbleRepeat,
+        HapticTypes fallbackOldIos = HapticTypes.None, Behaviour? host = null, int controllerId = -1, bool threaded = false) =>
+        Send(new HapticCall
+        {
+            Kind = HapticCallKind.Pattern,
+            VibrateIos = vibrateIos,
+            IosPattern = iosPattern ?? "",
+            VibrateAndroid = vibrateAndroid,
+            AndroidPattern = androidPattern,
+            AndroidAmplitudes = androidAmplitudes,
+            AndroidRepeat = androidRepeat,
+            VibrateAndroidIfNoSupport = vibrateAndroidIfNoSupport,
+            AllowRumble = rumble,
+            RumblePattern = rumblePattern,
+            RumbleLowFrequencyAmplitudes = rumbleLowFrequencyAmplitudes,
+            RumbleHighFrequencyAmplitudes = rumbleHighFrequencyAmplitudes,
+            RumbleRepeat = rumbleRepeat,
+            Type = fallbackOldIos,
+            Host = host,
+            ControllerId = controllerId,
+            Threaded = threaded,
+        });
+
+    /// <summary>Rumbles a controller's two motors (0 to 1) for <paramref name="duration"/> seconds.</summary>
+    public static void Rumble(float lowFrequency, float highFrequency, float duration, Behaviour? host = null, int controllerId = -1) =>
+        Send(new HapticCall
+        {
+            Kind = HapticCallKind.Rumble,
+            LowFrequency = lowFrequency,
+            HighFrequency = highFrequency,
+            Duration = duration,
+            Host = host,
+            ControllerId = controllerId,
+        });
+
+    public static void StopRumble(int controllerId = -1) =>
+        Send(new HapticCall { Kind = HapticCallKind.StopRumble, ControllerId = controllerId });
+
+    private static void Send(in HapticCall call)
+    {
+        try
+        {
+            _backend.Play(call);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+}

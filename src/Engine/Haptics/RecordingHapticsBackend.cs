@@ -1,0 +1,26 @@
+namespace Quorvane.Engine.Haptics;
+
+/// <summary>
+/// The desktop's haptics: nothing vibrates, each call is recorded (the latest <see cref="Capacity"/> of them) and
+/// written to the debug log.
+/// </summary>
+public sealed class RecordingHapticsBackend : IHapticsBackend
+{
+    public const int Capacity = 4096;
+
+    private readonly List<HapticCall> _calls = new(64);
+
+    public IReadOnlyList<HapticCall> Calls => _calls;
+
+    public void Play(in HapticCall call)
+    {
+        // A long run keeps only the latest calls; dropping the older half at once keeps the cost rare.
+        if (_calls.Count >= Capacity)
+            _calls.RemoveRange(0, Capacity / 2);
+        _calls.Add(call);
+        if (Log.Verbose)
+            Log.Debug("haptics: " + call.Describe());
+    }
+
+    public void Clear() => _calls.Clear();
+}
