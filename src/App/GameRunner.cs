@@ -23,7 +23,8 @@ public static class GameRunner
         using var host = options.Headless ? new HeadlessHost(HeadlessHost.DefaultFrameTime, options.Width, options.Height) : WindowHosts.Create(options);
         using var signals = QuitOnSignals();
         var session = new RunSession(options);
-        session.Boot();
+        if (!session.Boot())
+            return 1;
         var stats = RunLoop(host, options, session);
 
         var screenshotOk = true;

@@ -1,4 +1,5 @@
 using Quorvane.App.Sandbox;
+using Quorvane.Content;
 using Quorvane.Engine;
 
 namespace Quorvane.App;
@@ -14,19 +15,27 @@ public sealed class RunSession(AppOptions options)
 
     public int LevelsFinished => _levels.Count;
 
-    public void Boot()
+    /// <summary>False, with the reason on standard error, when the run cannot start.</summary>
+    public bool Boot()
     {
-        SceneName = options.Scene ?? SandboxScene.Name;
-        if (SceneName == SandboxScene.Name)
+        if (options.Scene == SandboxScene.Name)
         {
+            SceneName = SandboxScene.Name;
             SandboxScene.Register();
             Runtime.Scenes.LoadScene(SandboxScene.Name);
-            return;
+            return true;
         }
-        Log.Error($"Unknown scene '{SceneName}'; running the sandbox instead.");
-        SandboxScene.Register();
-        Runtime.Scenes.LoadScene(SandboxScene.Name);
-        SceneName = SandboxScene.Name;
+        SceneName = options.Scene ?? GameScenes.First;
+        try
+        {
+            GameBoot.Start(options.Scene);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return false;
+        }
+        return true;
     }
 
     public void AfterFrame()

@@ -1,4 +1,4 @@
-using Quorvane.Engine;
+global using Quorvane.Engine;
 
 namespace Quorvane.Game.Tests;
 

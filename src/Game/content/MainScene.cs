@@ -1,0 +1,42 @@
+using System.Numerics;
+using Quorvane.Core;
+using Quorvane.Engine;
+using Quorvane.IncrementalIdle;
+using Quorvane.Managers;
+
+namespace Quorvane.Content;
+
+/// <summary>The first scene: the managers, the logger inside the debug console, and the two cameras. It stays loaded.</summary>
+public static class MainScene
+{
+    public static void Build(Scene scene)
+    {
+        var managers = new SceneObject("Managers");
+        var gameManager = new SceneObject("GameManager").AddComponent<GameManager>();
+        gameManager.Transform.SetParent(managers.Transform);
+        new SceneObject("EventManager").AddComponent<EventManager>().Transform.SetParent(managers.Transform);
+        new SceneObject("IncrementalManager").AddComponent<IncrementalManager>().Transform.SetParent(managers.Transform);
+        new SceneObject("TutorialManager").AddComponent<TutorialManager>().Transform.SetParent(managers.Transform);
+
+        var performance = new SceneObject("PerformanceManager").AddComponent<PerformanceManager>();
+        performance.Transform.SetParent(managers.Transform);
+        var fpsCounter = new SceneObject("FPSCounter");
+        var debugConsole = new SceneObject("DebugConsole");
+        var logger = new SceneObject("Logger").AddComponent<Logger>();
+        logger.EnableTextColor = true;
+        logger.WarningColor = new Color(1f, 0.85f, 0.3f);
+        logger.ErrorColor = new Color(1f, 0.35f, 0.3f);
+        logger.Transform.SetParent(debugConsole.Transform);
+        fpsCounter.SetActive(false);
+        debugConsole.SetActive(false);
+        performance.m_FPSCounter = fpsCounter;
+        performance.m_DebugConsole = debugConsole;
+
+        var mainCamera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
+        mainCamera.Transform.Position = new Vector3(0f, 7f, -9f);
+        mainCamera.Transform.EulerAngles = new Vector3(28f, 0f, 0f);
+        var uiCamera = new SceneObject("UI Camera") { Tag = "UICamera" };
+        gameManager.m_MainCam = mainCamera;
+        gameManager.m_UICamera = uiCamera;
+    }
+}

@@ -1,0 +1,121 @@
+using Quorvane.Core.Data;
+using Quorvane.Core.Utilities;
+using Quorvane.Engine;
+using Quorvane.Engine.Analytics;
+
+namespace Quorvane.Data.Remote;
+
+/// <summary>
+/// The tuning values. The asset's records are the defaults; at start-up each is replaced by the remote store's value
+/// under its key. A remote value that is empty, not valid JSON for its record, or (for the upgrade tables) missing what
+/// the game reads, keeps the asset's record with one error naming the key.
+/// </summary>
+public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
+{
+    public const string ParametersKey = "Parameters";
+    public const string IncrementalKey = "Incremental";
+    public const string LevelOrderKey = "LevelOrder";
+
+    /// <summary>The upgrade ids the game reads; the evolution thresholds must stand at this index with this many levels at least.</summary>
+    public static readonly string[] RequiredUpgradeIds = ["FireRate", "Damage", "Income", "EvolveDamageValues"];
+    public const int EvolveIndex = 3;
+    public const int MinimumEvolveLevels = 10;
+
+    public bool m_IsReady;
+    public bool m_UseRemote;
+    public Parameters m_Parameters = new();
+    public IncrementalData m_IncrementalData = new();
+    public LevelOrderData m_LevelOrderData = new();
+    public List<RemoteOutPut> m_OutPuts = [];
+
+    public void Initialize()
+    {
+        m_IsReady = false;
+        JsonToData();
+    }
+
+    public void JsonToData()
+    {
+        DataToJson();
+        m_Parameters = Parse(ParametersKey, m_Parameters, null);
+        m_IncrementalData = Parse(IncrementalKey, m_IncrementalData, ValidateIncremental);
+        m_LevelOrderData = Parse(LevelOrderKey, m_LevelOrderData, null);
+        m_IsReady = true;
+    }
+
+    public void DataToJson()
+    {
+        SetOutput(ParametersKey, RemoteConfig.GetString(ParametersKey, Json.ToJson(m_Parameters)));
+        SetOutput(IncrementalKey, RemoteConfig.GetString(IncrementalKey, Json.ToJson(m_IncrementalData)));
+        SetOutput(LevelOrderKey, RemoteConfig.GetString(LevelOrderKey, Json.ToJson(m_LevelOrderData)));
+    }
+
+    public void SetOutput(string _key, string _json)
+    {
+        foreach (var output in m_OutPuts)
+        {
+            if (output.m_Key == _key)
+            {
+                output.m_OutPut = _json;
+                return;
+            }
+        }
+    }
+
+    public string GetOutPut(string _key)
+    {
+        foreach (var output in m_OutPuts)
+        {
+            if (output.m_Key == _key)
+                return output.m_OutPut;
+        }
+        return "";
+    }
+
+    private T Parse<T>(string key, T fallback, Func<T, string?>? validate) where T : RemoteData
+    {
+        var text = GetOutPut(key);
+        string? problem;
+        T? parsed = null;
+        if (string.IsNullOrWhiteSpace(text))
+            problem = "the value is empty";
+        else
+        {
+            try
+            {
+                parsed = Json.FromJson<T>(text);
+                problem = validate?.Invoke(parsed);
+            }
+            catch (JsonFormatException e)
+            {
+                problem = e.Message;
+            }
+        }
+        if (problem is null && parsed is not null)
+            return parsed;
+        // Never the value itself: remote text is outside input and may be long.
+        Engine.Log.Error($"[RemoteVariables] The remote value of '{key}' was refused ({problem}); the built-in {typeof(T).Name} is used.");
+        SetOutput(key, Json.ToJson(fallback));
+        return fallback;
+    }
+
+    private static string? ValidateIncremental(IncrementalData data)
+    {
+        var list = data.m_List;
+        foreach (var id in RequiredUpgradeIds)
+        {
+            if (!list.Exists(p => p is not null && p.m_Id == id))
+                return $"no upgrade \"{id}\"";
+        }
+        foreach (var property in list)
+        {
+            if (property is null || property.m_Values.Count == 0)
+                return $"upgrade \"{property?.m_Id}\" has no levels";
+        }
+        if (list.Count <= EvolveIndex || list[EvolveIndex].m_Id != "EvolveDamageValues")
+            return "\"EvolveDamageValues\" must be the fourth upgrade";
+        if (list[EvolveIndex].m_Values.Count < MinimumEvolveLevels)
+            return $"\"EvolveDamageValues\" needs at least {MinimumEvolveLevels} levels";
+        return null;
+    }
+}

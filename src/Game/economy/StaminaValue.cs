@@ -1,0 +1,7 @@
+namespace Quorvane.IncrementalIdle;
+
+[Serializable]
+public class StaminaValue : IncrementalValue
+{
+    public float m_MaxStamina;
+}

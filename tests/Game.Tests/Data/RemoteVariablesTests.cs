@@ -1,0 +1,68 @@
+using Quorvane.Data.Remote;
+using Quorvane.Engine.Analytics;
+
+namespace Quorvane.Game.Tests.Data;
+
+public sealed class RemoteVariablesTests : GameTest
+{
+    private static RemoteVariables LoadShipped()
+    {
+        var remote = RemoteVariables.Instance;
+        Assert.NotNull(remote);
+        return remote;
+    }
+
+    private void WriteRemote(Dictionary<string, string> values)
+    {
+        File.WriteAllText(Path.Combine(DataFolder, "remote-config.json"), System.Text.Json.JsonSerializer.Serialize(values));
+        RemoteConfig.Open(null);
+    }
+
+    [Fact]
+    public void Without_remote_values_every_record_equals_the_asset()
+    {
+        var remote = LoadShipped();
+        var before = (Json.ToJson(remote.m_Parameters), Json.ToJson(remote.m_IncrementalData), Json.ToJson(remote.m_LevelOrderData));
+        remote.JsonToData();
+        Assert.True(remote.m_IsReady);
+        Assert.Equal(before, (Json.ToJson(remote.m_Parameters), Json.ToJson(remote.m_IncrementalData), Json.ToJson(remote.m_LevelOrderData)));
+        Assert.Equal(0, Log.ErrorCount);
+        Assert.Equal(before.Item1, remote.GetOutPut("Parameters"));
+    }
+
+    [Fact]
+    public void A_remote_record_replaces_the_asset_record_whole()
+    {
+        WriteRemote(new() { ["Parameters"] = "{\"m_SavePeriod\":5.0,\"m_DebugConsole\":true}" });
+        var remote = LoadShipped();
+        remote.JsonToData();
+        Assert.Equal(5f, remote.m_Parameters.m_SavePeriod);
+        Assert.True(remote.m_Parameters.m_DebugConsole);
+        Assert.Equal(3, remote.m_Parameters.m_StartLoopLevel); // absent keys take the record's defaults
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    public static TheoryData<string, string> RefusedValues => new()
+    {
+        { "Parameters", "" },
+        { "Parameters", "{\"m_SavePeriod\":" },
+        { "Parameters", "{\"m_SavePeriod\":\"soon\"}" },
+        { "LevelOrder", "[1,2,3]" },
+        { "Incremental", "{\"m_List\":[]}" },
+        { "Incremental", "{\"m_List\":[{\"m_Id\":\"FireRate\",\"m_Values\":[{\"m_Cost\":0,\"m_Value\":0.5}]}]}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedValues))]
+    public void A_refused_remote_value_keeps_the_asset_record_with_one_error_naming_the_key(string key, string value)
+    {
+        WriteRemote(new() { [key] = value });
+        var remote = LoadShipped();
+        var before = (Json.ToJson(remote.m_Parameters), Json.ToJson(remote.m_IncrementalData), Json.ToJson(remote.m_LevelOrderData));
+        remote.JsonToData();
+        Assert.Equal(before, (Json.ToJson(remote.m_Parameters), Json.ToJson(remote.m_IncrementalData), Json.ToJson(remote.m_LevelOrderData)));
+        Assert.Equal(1, Log.ErrorCount);
+        Assert.Contains($"'{key}'", LogText.ToString());
+        Assert.True(remote.m_IsReady);
+    }
+}
