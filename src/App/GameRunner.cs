@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Quorvane.App.Sandbox;
 using Quorvane.Engine;
+using Quorvane.Engine.Analytics;
 
 namespace Quorvane.App;
 
@@ -19,6 +20,9 @@ public static class GameRunner
         if (options.DataDir is not null)
             Application.PersistentDataPath = options.DataDir;
         Rng.Seed(options.Seed);
+        // Whatever scene runs, the analytics sink and the remote store are there from the first frame.
+        Analytics.Open(Application.PersistentDataPath);
+        RemoteConfig.Open(options.RemoteConfig, Application.PersistentDataPath);
 
         using var host = options.Headless ? new HeadlessHost(HeadlessHost.DefaultFrameTime, options.Width, options.Height) : WindowHosts.Create(options);
         using var signals = QuitOnSignals();
@@ -33,6 +37,7 @@ public static class GameRunner
 
         Application.RaiseQuitting();
         session.Shutdown();
+        Analytics.Close();
         if (options.Report is not null)
             RunReport.Write(options.Report, stats, session.Levels, session.SceneName, host.IsHeadless);
         return screenshotOk ? 0 : 1;
