@@ -1,0 +1,44 @@
+namespace Quorvane.Engine.UI;
+
+/// <summary>
+/// A screen-space overlay drawn over the 3D view. Root canvases draw by <see cref="SortingOrder"/>, higher on top
+/// (ties: the later created on top); inside a canvas, objects draw in hierarchy order, later siblings on top.
+/// A canvas under another canvas is part of that canvas's tree. The rectangle of a root canvas is the window.
+/// </summary>
+public sealed partial class Canvas : Behaviour
+{
+    private RectTransform? _rectTransform;
+    private int _sortingOrder;
+
+    public RectTransform RectTransform => _rectTransform ??= RectTransform.Of(SceneObject);
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set => _sortingOrder = value;
+    }
+
+    /// <summary>
+    /// The camera bound to this canvas (any camera component). Drawing stays a screen overlay; game code that binds
+    /// its UI camera keeps the reference here.
+    /// </summary>
+    public Component? RenderCamera { get; set; }
+
+    /// <summary>Window pixels per canvas unit, from the canvas scaler on this object (1 without one).</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>False for a canvas nested under another canvas; valid after the UI system's first pass.</summary>
+    public bool IsRootCanvas { get; internal set; } = true;
+
+    /// <summary>The active rectangles of this canvas's tree in drawing order (root canvases only).</summary>
+    public IReadOnlyList<RectTransform> Nodes => _nodes;
+
+    /// <summary>Lays out every active canvas now instead of at the UI system's next pass.</summary>
+    public static void ForceUpdateCanvases() => UiSystem.Instance.SyncAll();
+
+    protected internal override void OnCreate() => _ = RectTransform;
+
+    protected internal override void OnActivate() => UiSystem.Instance.Register(this);
+
+    protected internal override void OnDeactivate() => UiSystem.Instance.Unregister(this);
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+
+namespace Quorvane.Engine.UI;
+
+public sealed partial class UiSystem
+{
+    private readonly PointerState _window = new(0);
+    private readonly PointerState _injected = new(1);
+    private readonly List<Selectable> _focusable = [];
+    private Selectable? _selected;
+
+    private sealed class PointerState(int id)
+    {
+        public readonly PointerEventData Data = new() { PointerId = id };
+        public Component? Hovered;
+        public Component? Pressed;
+        public Component? ClickCandidate;
+        public Component? Dragged;
+        public bool Down;
+        public Vector2 Position;
+        public bool HasPosition;
+    }
+
+    /// <summary>
+    /// Taps a button as a finger would: the injected pointer goes down and up at the centre of the button's
+    /// rectangle, through the same hit test as the window's pointer. True when the button raised its click; false
+    /// when it is inactive, not interactable, or covered by another graphic there.
+    /// </summary>
+    public static bool Click(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (!button.IsActiveAndEnabled)
+            return false;
+        var system = Instance;
+        system.SyncAll();
+        var before = button.ClickCount;
+        var center = button.RectTransform.ScreenRect.Center;
+        system.ProcessPointer(system._injected, center, true);
+        system.ProcessPointer(system._injected, center, false);
+        system.LeavePointer(system._injected);
+        return button.ClickCount != before;
+    }
+
+    /// <summary>Moves the injected pointer and sets its button, delivering the events at once (tests, scripted players).</summary>
+    public static void InjectPointer(Vector2 screenPoint, bool down)
+    {
+        var system = Instance;
+        system.SyncAll();
+        system.ProcessPointer(system._injected, screenPoint, down);
+    }
+
+    /// <summary>Presses the focused control, or else the default button of the top-most canvas that shows one; true when one was pressed.</summary>
+    public static bool Submit() => Instance.SubmitNow();
+
+    internal void SetSelected(Selectable? selectable)
+    {
+        if (_selected == selectable)
+            return;
+        var previous = _selected;
+        _selected = selectable;
+        if (previous is not null && previous.IsAlive)
+            previous.SetSelected(false);
+        if (selectable is not null && selectable.IsAlive)
+            selectable.SetSelected(true);
+    }
+
+    private void ProcessPointer(PointerState pointer, Vector2 position, bool down)
+    {
+        var data = pointer.Data;
+        data.Delta = pointer.HasPosition ? position - pointer.Position : Vector2.Zero;
+        data.Position = position;
+        data.Used = false;
+        pointer.Position = position;
+        pointer.HasPosition = true;
+        var hit = RaycastTop(position);
+        data.Target = hit;
+
+        var hover = FindHandler<IPointerEnterHandler>(hit);
+        if (hover != pointer.Hovered)
+        {
+            var left = pointer.Hovered;
+            pointer.Hovered = hover;
+            if (left is IPointerExitHandler exit && left.IsAlive)
+                exit.OnPointerExit(data);
+            if (hover is IPointerEnterHandler enter)
+                enter.OnPointerEnter(data);
+        }
+
+        if (down && !pointer.Down)
+        {
+            pointer.Down = true;
+            data.IsPointerDown = true;
+            data.PressPosition = position;
+            if (pointer == _window)
+                SetSelected(null);
+            pointer.Pressed = FindHandler<IPointerDownHandler>(hit);
+            pointer.ClickCandidate = FindHandler<IPointerClickHandler>(hit);
+            pointer.Dragged = FindHandler<IDragHandler>(hit);
+            data.PressTarget = pointer.Pressed ?? pointer.ClickCandidate;
+            if (pointer.Pressed is IPointerDownHandler press)
+                press.OnPointerDown(data);
+        }
+        else if (down && data.Delta != Vector2.Zero && pointer.Dragged is IDragHandler drag && pointer.Dragged.IsAlive)
+            drag.OnDrag(data);
+        else if (!down && pointer.Down)
+        {
+            pointer.Down = false;
+            data.IsPointerDown = false;
+            if (pointer.Pressed is IPointerUpHandler up && pointer.Pressed.IsAlive)
+                up.OnPointerUp(data);
+            var candidate = pointer.ClickCandidate;
+            if (candidate is IPointerClickHandler click && candidate.IsAlive && FindHandler<IPointerClickHandler>(hit) == candidate)
+                click.OnPointerClick(data);
+            pointer.Pressed = null;
+            pointer.ClickCandidate = null;
+            pointer.Dragged = null;
+            data.PressTarget = null;
+        }
+    }
+
+    /// <summary>The pointer leaves the window: whatever it hovers gets its exit.</summary>
+    private void LeavePointer(PointerState pointer)
+    {
+        var left = pointer.Hovered;
+        pointer.Hovered = null;
+        pointer.HasPosition = false;
+        if (left is IPointerExitHandler exit && left.IsAlive)
+            exit.OnPointerExit(pointer.Data);
+    }
+
+    /// <summary>The nearest active handler on the hit graphic's object or its ancestors.</summary>
+    private static Component? FindHandler<T>(Graphic? hit) where T : class
+    {
+        if (hit is null)
+            return null;
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (component is T && component.IsAlive && (component is not Behaviour b || b.IsActiveAndEnabled))
+                    return component;
+            }
+        }
+        return null;
+    }
+
+    private void ProcessKeys()
+    {
+        if (Input.GetKeyDown(Key.Tab))
+            MoveFocus();
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+            SubmitNow();
+    }
+
+    private bool SubmitNow()
+    {
+        var target = _selected is Button focused && IsPressable(focused) ? focused : FindDefaultButton();
+        if (target is null)
+            return false;
+        // A key press acts as a tap on the button itself, so its down, up and click handlers all run.
+        var data = _injected.Data;
+        data.Position = data.PressPosition = target.RectTransform.ScreenRect.Center;
+        data.Delta = Vector2.Zero;
+        data.Target = target.TargetGraphic;
+        data.PressTarget = target;
+        data.IsPointerDown = true;
+        target.OnPointerDown(data);
+        data.IsPointerDown = false;
+        target.OnPointerUp(data);
+        target.OnPointerClick(data);
+        data.PressTarget = null;
+        return true;
+    }
+
+    private static bool IsPressable(Button button) => button.IsActiveAndEnabled && button.IsInteractable();
+
+    private Button? FindDefaultButton()
+    {
+        for (var c = _roots.Count - 1; c >= 0; c--)
+        {
+            var nodes = _roots[c].Nodes;
+            for (var i = nodes.Count - 1; i >= 0; i--)
+            {
+                if (nodes[i].Selectable is Button { IsDefault: true } button && IsPressable(button))
+                    return button;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Moves the focus to the next interactable control of the top-most canvas that has any, in drawing order.</summary>
+    private void MoveFocus()
+    {
+        for (var c = _roots.Count - 1; c >= 0; c--)
+        {
+            _focusable.Clear();
+            var nodes = _roots[c].Nodes;
+            for (var i = 0; i < nodes.Count; i++)
+            {
+                if (nodes[i].Selectable is { } s && s.IsActiveAndEnabled && s.IsInteractable())
+                    _focusable.Add(s);
+            }
+            if (_focusable.Count == 0)
+                continue;
+            var current = _selected is null ? -1 : _focusable.IndexOf(_selected);
+            SetSelected(_focusable[(current + 1) % _focusable.Count]);
+            return;
+        }
+    }
+}
