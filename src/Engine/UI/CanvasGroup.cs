@@ -1,7 +1,7 @@
 namespace Quorvane.Engine.UI;
 
 /// <summary>Fades, locks or lets clicks through a whole subtree: alpha multiplies down the tree, the flags combine with AND.</summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, Feedbacks.IFadeTarget
 {
     private float _alpha = 1f;
 
@@ -20,4 +20,11 @@ public sealed class CanvasGroup : Behaviour
 
     /// <summary>Starts a fresh combination here instead of combining with the groups above.</summary>
     public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>A fade feedback fades the whole subtree through the group's alpha.</summary>
+    Color Feedbacks.IFadeTarget.Color
+    {
+        get => Color.White.WithAlpha(_alpha);
+        set => Alpha = value.A;
+    }
 }

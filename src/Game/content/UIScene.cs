@@ -1,12 +1,16 @@
+using Quorvane.Content.UI;
 using Quorvane.Engine;
 
 namespace Quorvane.Content;
 
-/// <summary>The screens of the level loop.</summary>
+/// <summary>The UI scene: every screen of the level loop. It is loaded once and stays loaded.</summary>
 public static class UIScene
 {
     public static void Build(Scene scene)
     {
-        new SceneObject("Canvas");
+        FlowScreensLayout.Build();
+        GameScreenLayout.Build();
+        RewardScreensLayout.Build();
+        AdsLayout.Build();
     }
 }

@@ -1,0 +1,8 @@
+namespace Quorvane.Content.UI;
+
+public static class AdsLayout
+{
+    public static void Build()
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quorvane.Content.UI;
+
+public static class GameScreenLayout
+{
+    public static void Build()
+    {
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Quorvane.Core.UI;
+using Quorvane.Engine;
+using Quorvane.Engine.Feedbacks;
+using Quorvane.Engine.UI;
+
+namespace Quorvane.Content.UI;
+
+/// <summary>
+/// The one look of the UI scene: palette, type sizes and factories for screens, panels, labels and buttons.
+/// Sizes are reference pixels of the 1080 × 1920 canvas; anchored positions have y up.
+/// </summary>
+public static class UiStyle
+{
+    public static readonly Color Backdrop = Color.FromBytes(16, 22, 40, 200);
+    public static readonly Color Panel = Color.FromBytes(30, 40, 66, 235);
+    public static readonly Color PanelLight = Color.FromBytes(52, 66, 104, 240);
+    public static readonly Color Primary = Color.FromBytes(255, 176, 32);
+    public static readonly Color Secondary = Color.FromBytes(46, 196, 182);
+    public static readonly Color Danger = Color.FromBytes(235, 87, 87);
+    public static readonly Color Coin = Color.FromBytes(255, 214, 64);
+    public static readonly Color TextLight = Color.FromBytes(255, 255, 255);
+    public static readonly Color TextDim = Color.FromBytes(190, 200, 225);
+    public static readonly Color TextDark = Color.FromBytes(34, 30, 44);
+    public static readonly Color Disabled = Color.FromBytes(120, 128, 150);
+
+    public const float TitleSize = 96f;
+    public const float HeadingSize = 64f;
+    public const float BodySize = 46f;
+    public const float SmallSize = 36f;
+    public const float ButtonRadius = 36f;
+
+    /// <summary>Keeps content clear of rounded corners and notches.</summary>
+    public const float SafeMargin = 48f;
+
+    /// <summary>Show and hide fades, in real time so a paused game still shows its screens.</summary>
+    public const float FadeSeconds = 0.2f;
+
+    /// <summary>
+    /// A screen's objects: the root with the screen component, its first child the content root (canvas, scaler, fade
+    /// group), and the show and hide feedbacks that activate and fade that content.
+    /// </summary>
+    public static (T Screen, RectTransform Content) CreateScreen<T>(string name, int sortingOrder) where T : Behaviour, new()
+    {
+        var root = new SceneObject(name);
+        var content = RectTransform.Create("Content", root.Transform);
+        content.Stretch();
+        var canvas = content.SceneObject.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        content.SceneObject.AddComponent<CanvasScaler>();
+        content.SceneObject.AddComponent<CanvasGroup>();
+        var screen = root.AddComponent<T>();
+        if (screen is IScreenFeedbacks feedbacks)
+        {
+            feedbacks.ShowFeedback = ShowFeedback(root, content.SceneObject);
+            feedbacks.HideFeedback = HideFeedback(root, content.SceneObject);
+        }
+        return (screen, content);
+    }
+
+    private static FeedbackPlayer ShowFeedback(SceneObject root, SceneObject content)
+    {
+        var player = new SceneObject("Show Feedback").AddComponent<FeedbackPlayer>();
+        player.Transform.SetParent(root.Transform, worldPositionStays: false);
+        player.Feedbacks.Add(new SetActiveFeedback { Target = content, OnPlay = ActiveChange.Activate, Label = "Activate content" });
+        player.Feedbacks.Add(Fade(content, 0f, 1f));
+        return player;
+    }
+
+    private static FeedbackPlayer HideFeedback(SceneObject root, SceneObject content)
+    {
+        var player = new SceneObject("Hide Feedback").AddComponent<FeedbackPlayer>();
+        player.Transform.SetParent(root.Transform, worldPositionStays: false);
+        player.Feedbacks.Add(Fade(content, 1f, 0f));
+        player.Feedbacks.Add(new PauseFeedback { PauseDuration = FadeSeconds, Label = "Wait for the fade", Timing = new FeedbackTiming { TimescaleMode = FeedbackTimescale.Unscaled } });
+        player.Feedbacks.Add(new SetActiveFeedback { Target = content, OnPlay = ActiveChange.Deactivate, Label = "Deactivate content" });
+        return player;
+    }
+
+    private static UiFadeFeedback Fade(SceneObject content, float from, float to) => new()
+    {
+        Target = content,
+        StartAlpha = from,
+        EndAlpha = to,
+        Duration = FadeSeconds,
+        Label = to > from ? "Fade in" : "Fade out",
+        Timing = new FeedbackTiming { TimescaleMode = FeedbackTimescale.Unscaled },
+    };
+
+    public static Image Rect(Transform parent, string name, Color color, float radius = 0f)
+    {
+        var rect = RectTransform.Create(name, parent);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        return image;
+    }
+
+    /// <summary>A rectangle anchored at <paramref name="anchor"/> (also its pivot) with a size and an offset.</summary>
+    public static Image Box(Transform parent, string name, Color color, Vector2 anchor, Vector2 position, Vector2 size, float radius = 0f)
+    {
+        var image = Rect(parent, name, color, radius);
+        image.RectTransform.Place(anchor, position, size);
+        return image;
+    }
+
+    public static Text Label(Transform parent, string name, string content, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, FontWeight weight = FontWeight.Bold)
+    {
+        var rect = RectTransform.Create(name, parent);
+        var text = rect.SceneObject.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.Weight = weight;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A rounded button with a label and a soft shadow; its colour block tints every graphic under it.</summary>
+    public static T Button<T>(Transform parent, string name, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size, float labelSize = HeadingSize, Color? labelColor = null) where T : CoreButton, new()
+    {
+        var image = Box(parent, name, color, anchor, position, size, ButtonRadius);
+        var shadow = image.SceneObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0f, 0f, 0f, 0.35f);
+        shadow.EffectDistance = new Vector2(0f, -8f);
+        var text = Label(image.Transform, "Label", label, labelSize, labelColor ?? TextDark);
+        text.RectTransform.Stretch(12f);
+        var button = image.SceneObject.AddComponent<T>();
+        button.TargetGraphic = image;
+        button.Colors = new ColorBlock(Color.White, Color.FromBytes(240, 240, 240), Color.FromBytes(205, 205, 205), Color.FromBytes(240, 240, 240), Color.FromBytes(150, 150, 160, 200), 1f, 0.08f);
+        button.m_Shadow = shadow;
+        button.m_Type = CoreButton.Type.Shadowed;
+        return button;
+    }
+}

@@ -1,0 +1,111 @@
+using Quorvane.Core.Utilities;
+using Quorvane.Engine;
+using Quorvane.Engine.Feedbacks;
+using Quorvane.Engine.UI;
+
+namespace Quorvane.Core.UI;
+
+/// <summary>
+/// The base of every full-screen panel: a per-class singleton with a shown/hidden state and show and hide feedbacks.
+/// Its root's first child is the content root (with the canvas scaler); the feedbacks make the content visible.
+/// </summary>
+public abstract class Screen<T> : SingletonComponent<T>, IScreenFeedbacks where T : Component
+{
+    public enum State
+    {
+        Shown = 0,
+        Hidden = 1,
+    }
+
+    /// <summary>Below this diagonal the device is a phone and the canvas matches width; from it on, height.</summary>
+    public const float TabletDiagonalInches = 7.5f;
+
+    public State m_State = State.Hidden;
+    public Component? m_UICamera;
+    public Canvas? m_Canvas;
+    public FeedbackPlayer? m_ShowFeedback;
+    public FeedbackPlayer? m_HideFeedback;
+    public CanvasScaler? m_CanvasScaler;
+
+    /// <summary>The content root: the root's first child.</summary>
+    protected SceneObject? ContentRoot => Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject : null;
+
+    protected override void OnCreate()
+    {
+        if (IsSet(m_ShowFeedback))
+            m_ShowFeedback.Initialization(SceneObject);
+        if (IsSet(m_HideFeedback))
+            m_HideFeedback.Initialization(SceneObject);
+        base.OnCreate();
+
+        var content = ContentRoot;
+        content?.SetActive(true);
+        m_CanvasScaler = content?.GetComponent<CanvasScaler>();
+
+        var uiCamera = Objects.FindWithTag("UICamera");
+        if (uiCamera is not null)
+            m_UICamera = FindCamera(uiCamera);
+        if (IsSet(m_UICamera))
+        {
+            m_Canvas = SceneObject.GetComponentInChildren<Canvas>();
+            if (m_Canvas is not null)
+                m_Canvas.RenderCamera = m_UICamera;
+        }
+
+        if (m_CanvasScaler is not null)
+            m_CanvasScaler.MatchWidthOrHeight = MatchWeight(Engine.Screen.Width, Engine.Screen.Height, Engine.Screen.Dpi);
+        content?.SetActive(false);
+    }
+
+    /// <summary>0 (match width) on a phone, 1 (match height) on a tablet; a display reporting no density counts as large.</summary>
+    public static float MatchWeight(int width, int height, float dpi)
+    {
+        var w = width / dpi;
+        var h = height / dpi;
+        var diagonal = MathF.Sqrt(w * w + h * h);
+        return diagonal < TabletDiagonalInches ? 0f : 1f;
+    }
+
+    private static Component? FindCamera(SceneObject obj)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component.GetType().Name == "Camera")
+                return component;
+        }
+        return null;
+    }
+
+    protected override void OnStart()
+    {
+        if (m_State == State.Hidden)
+            Hide();
+    }
+
+    protected virtual void Show()
+    {
+        if (m_State == State.Shown)
+            return;
+        m_State = State.Shown;
+        if (IsSet(m_ShowFeedback))
+            m_ShowFeedback.PlayFeedbacks();
+    }
+
+    protected virtual void Hide()
+    {
+        m_State = State.Hidden;
+        if (IsSet(m_HideFeedback))
+            m_HideFeedback.PlayFeedbacks();
+    }
+
+    /// <summary>The screen pattern's event handlers: the parameters are ignored.</summary>
+    protected void ShowOnEvent(Dictionary<string, object> _) => Show();
+
+    protected void HideOnEvent(Dictionary<string, object> _) => Hide();
+
+    public bool IsShown => m_State == State.Shown;
+
+    FeedbackPlayer? IScreenFeedbacks.ShowFeedback { get => m_ShowFeedback; set => m_ShowFeedback = value; }
+
+    FeedbackPlayer? IScreenFeedbacks.HideFeedback { get => m_HideFeedback; set => m_HideFeedback = value; }
+}
