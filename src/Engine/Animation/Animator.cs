@@ -31,10 +31,12 @@ public sealed class Animator : Behaviour
         get => _controller;
         set
         {
+            // Checked before anything changes, so a bad controller fails here and leaves the animator as it was.
+            var graph = value?.Graph;
             _controller = value;
             _graph = null;
-            if (value is not null)
-                Bind(value.Graph);
+            if (graph is not null)
+                Bind(graph);
         }
     }
 
@@ -91,7 +93,10 @@ public sealed class Animator : Behaviour
         return graph is not null && graph.FloatIndex.TryGetValue(name, out var index) ? _floats[index] : 0f;
     }
 
-    /// <summary>Moves to the state now, at a normalised time. An unknown state is logged once per name and ignored.</summary>
+    /// <summary>
+    /// Moves to the state now, at a normalised time. A name that is no state's may be a clip's: the first state playing
+    /// that clip is taken. A name that is neither is logged once per name and ignored.
+    /// </summary>
     public void Play(string stateName, float normalizedTime = 0f)
     {
         var graph = CurrentGraph();
@@ -101,7 +106,7 @@ public sealed class Animator : Behaviour
                 Log.Warning($"Animator on '{Name}' has no controller; cannot play state '{stateName}'.");
             return;
         }
-        if (!graph.StateIndex.TryGetValue(stateName, out var index))
+        if (!graph.StateIndex.TryGetValue(stateName, out var index) && !TryFindStateByClip(graph, stateName, out index))
         {
             if (FirstWarning((false, stateName)))
                 Log.Warning($"Animator on '{Name}' has no state '{stateName}' (controller '{graph.Name}').");
@@ -305,5 +310,15 @@ public sealed class Animator : Behaviour
     {
         _warned ??= [];
         return _warned.Add(key);
+    }
+
+    private static bool TryFindStateByClip(AnimatorGraph graph, string clipName, out int index)
+    {
+        for (index = 0; index < graph.States.Length; index++)
+        {
+            if (graph.States[index].Clip?.name == clipName)
+                return true;
+        }
+        return false;
     }
 }

@@ -40,7 +40,14 @@ internal sealed class AnimatorGraph
         {
             var state = controller.states[i];
             var clip = state.clip;
-            clip?.Validate();
+            try
+            {
+                clip?.Validate();
+            }
+            catch (InvalidOperationException e)
+            {
+                throw new InvalidOperationException($"{label}, state '{state.name}': {e.Message}", e);
+            }
             if (clip is not null && !clips.Contains(clip))
                 clips.Add(clip);
             var events = clip is null ? [] : clip.events.ToArray();

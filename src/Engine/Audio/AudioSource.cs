@@ -79,7 +79,7 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPaused => _paused && _main.Playing;
 
-    /// <summary>The main clip's position in samples. Setting it, before <see cref="Play"/> or while playing, seeks there.</summary>
+    /// <summary>The main clip's position in samples. Setting it seeks there at once, and the next <see cref="Play"/> starts there.</summary>
     public int TimeSamples
     {
         get => (int)_main.Position;
@@ -182,7 +182,7 @@ public sealed class AudioSource : Behaviour
         var last = Math.Max(0, _clip.SampleCount - 1);
         _main.Position = Math.Clamp(position, 0, last);
         _main.RenderPosition = _main.Position;
-        _positionSet = !_main.Playing;
+        _positionSet = true;
     }
 
     private bool CanPlay()
@@ -211,8 +211,9 @@ public sealed class AudioSource : Behaviour
         var busy = false;
         if (_main.Busy)
         {
-            if (_main.Playing && !_paused)
-                _main.Advance(deltaTime * (double)_main.Clip!.Frequency * _pitch, Loop);
+            // A clip that ran out rewinds, so the next play starts afresh, not from a seek made while it played.
+            if (_main.Playing && !_paused && !_main.Advance(deltaTime * (double)_main.Clip!.Frequency * _pitch, Loop))
+                _positionSet = false;
             if (!rendering)
                 _main.Rendering = false;
             busy |= _main.Busy;

@@ -192,13 +192,18 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
-    public void Clips_are_found_by_exact_name()
+    public void Clips_are_found_by_exact_name_and_play_by_it()
     {
-        var (animator, _) = Build(GunController());
+        var controller = GunController();
+        controller.AddState("Fire", new AnimationClip("Shot Clip", 0.3f));
+        var (animator, _) = Build(controller);
 
         Assert.True(animator.TryGetClip("Shoot", out var clip));
         Assert.Equal(0.2f, clip.length);
         Assert.False(animator.TryGetClip("shoot", out _));
+        animator.Play("Shot Clip", 0.5f);
+        Assert.Equal("Fire", animator.GetCurrentStateInfo().Name);
+        Assert.Equal(0.5f, animator.GetCurrentStateInfo().NormalizedTime);
     }
 
     public static TheoryData<string, Action<AnimatorController>> BadControllers => new()
@@ -221,5 +226,9 @@ public class AnimatorTests : EngineTest
         var error = Assert.Throws<InvalidOperationException>(() => animator.Controller = controller);
 
         Assert.Contains(expected, error.Message);
+        Assert.Contains("'Broken Controller'", error.Message);
+        Assert.Null(animator.Controller);
+        Host.Step(2);
+        Assert.Equal(0, Log.ExceptionCount);
     }
 }

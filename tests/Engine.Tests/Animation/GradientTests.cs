@@ -22,7 +22,10 @@ public class GradientTests
     {
         var gradient = new Gradient(
             [new(Color.Red, 0f), new(Color.Blue, 0.5f), new(Color.Green, 1f)],
-            [new(0f, 1f), new(1f, 0.5f)]) { mode = mode };
+            [new(0f, 1f), new(1f, 0.5f)])
+        {
+            mode = mode,
+        };
 
         var color = gradient.Evaluate(time);
 

@@ -65,6 +65,28 @@ public class AudioSourceTests : EngineTest
     }
 
     [Fact]
+    public void Play_starts_afresh_unless_a_position_was_set_since_the_last_play()
+    {
+        var source = Source(Ramp());
+        source.Play();
+        Host.Step(10);
+        source.TimeSamples = 900;
+        Assert.Equal(900, source.TimeSamples);
+        source.Play();
+        Host.Step(3);
+        Assert.InRange(source.TimeSamples, 959, 960);
+
+        // Seeked while playing, then ran out: the next play, backwards, starts from the end again.
+        source.TimeSamples = 980;
+        Host.Step(2);
+        Assert.False(source.IsPlaying);
+        source.Pitch = -1f;
+        source.Play();
+        Host.Step(10);
+        Assert.InRange(source.TimeSamples, 798, 800);
+    }
+
+    [Fact]
     public void Pause_holds_the_position_stop_rewinds_and_loop_wraps()
     {
         var source = Source(Ramp());
