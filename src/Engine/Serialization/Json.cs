@@ -215,7 +215,7 @@ public static class Json
             if (reader.TokenType == JsonTokenType.StartObject)
                 record.ReadFields(ref reader, target, context);
             else if (reader.TokenType != JsonTokenType.Null)
-                throw context.Fail("expected an object, found " + reader.TokenType.ToString().ToLowerInvariant());
+                throw context.Fail("expected an object, found " + JsonShape.DescribeToken(reader.TokenType));
             End(ref reader, context);
         }
         catch (JsonException e)
