@@ -6,10 +6,10 @@ namespace Quorvane.Bench;
 
 /// <summary>
 /// One whole window frame of <see cref="RenderBenchScene"/>: the engine's frame, the drawing, and the present
-/// (unthrottled). Needs a display; run it under xvfb-run where there is none.
+/// (unthrottled). In process, since it owns a window; needs a display (xvfb-run where there is none).
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+[InProcess]
 public class RenderFrameBenchmark
 {
     private RaylibHost? _host;

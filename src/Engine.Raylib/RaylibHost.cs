@@ -24,17 +24,19 @@ public sealed class RaylibHost : IHost
 
     /// <param name="width">Window width in pixels.</param>
     /// <param name="height">Window height in pixels.</param>
-    /// <param name="msaa">Ask for 4× multisampling.</param>
+    /// <param name="msaa">Ask for 4× multisampling: free on a GPU, but it costs software GL about half again per frame.</param>
     /// <param name="targetFps">Frames per second to throttle to while presenting; 0 runs unthrottled.</param>
-    public RaylibHost(int width = 540, int height = 960, bool msaa = true, int targetFps = 60)
+    public RaylibHost(int width = 540, int height = 960, bool msaa = false, int targetFps = 60)
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"Window size must be positive (got {width}x{height}).");
         if (!HasDisplay())
             throw new InvalidOperationException("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset): run headless, or under xvfb-run.");
         RaylibLog.Install();
+        RaylibLog.ListenToStartup();
         SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         InitWindow(width, height, Title);
+        RaylibLog.Install();
         if (!IsWindowReady())
             throw new InvalidOperationException("The window could not be opened; raylib's errors above say why.");
         SetExitKey(KeyboardKey.Null);
@@ -52,6 +54,9 @@ public sealed class RaylibHost : IHost
     public RaylibRenderer Renderer { get; }
 
     public RaylibInput Input { get; }
+
+    /// <summary>The GL renderer in use, as the driver names it ("llvmpipe ..." is software); empty if unknown.</summary>
+    public static string GlRenderer => RaylibLog.GlRenderer;
 
     /// <summary>Whether the last requested screenshot was written.</summary>
     public bool LastScreenshotWritten { get; private set; }

@@ -181,6 +181,27 @@ public sealed class RenderPipelineTests : EngineTest
         Assert.Equal(0, _pipeline.View.Texts.Length);
     }
 
+    [Fact]
+    public void RenderersOfALoadedSceneDrawUntilItUnloads()
+    {
+        Runtime.Scenes.Register("Level", _ =>
+        {
+            NewCamera("Main", 0f);
+            var parent = new SceneObject("Character");
+            var body = NewBox("Body", Vector3.Zero, PrimitiveType.Capsule);
+            body.Transform.SetParent(parent.Transform);
+        });
+        var scene = Runtime.Scenes.LoadScene("Level");
+
+        _pipeline.Render(_drawer);
+        Assert.Equal(PrimitiveMeshes.Capsule, _drawer.Batches.Single().Mesh);
+
+        Runtime.Scenes.UnloadScene(scene);
+        _pipeline.Render(_drawer);
+        Assert.Equal(0, _pipeline.CamerasDrawn);
+        Assert.Equal(0, Camera.ActiveCount);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
