@@ -15,6 +15,9 @@ internal static class RaylibFrame
         IsDrawing = true;
     }
 
+    /// <summary>Forgets a bracket a failed frame of an earlier window left open.</summary>
+    public static void Reset() => IsDrawing = false;
+
     /// <summary>Presents; a frame nothing drew still goes through, since raylib reads input while presenting.</summary>
     public static void End()
     {

@@ -39,6 +39,7 @@ public sealed class RaylibHost : IHost
         RaylibLog.Install();
         if (!IsWindowReady())
             throw new InvalidOperationException("The window could not be opened; raylib's errors above say why.");
+        RaylibFrame.Reset();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Math.Max(targetFps, 0));
         Renderer = new RaylibRenderer();

@@ -55,7 +55,7 @@ public sealed class CameraView
     public int TriangleCount { get; private set; }
 
     /// <summary>Reads the camera, the scene's light and fog and its renderers, as they are now.</summary>
-    public void Prepare(Camera camera, int index)
+    internal void Prepare(Camera camera, int index)
     {
         ArgumentNullException.ThrowIfNull(camera);
         Camera = camera;
