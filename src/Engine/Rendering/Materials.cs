@@ -30,6 +30,8 @@ public static class Materials
             throw new InvalidOperationException($"A different material named '{material.Name}' is already registered.");
         }
         _byName.Add(material.Name, material);
+        // Data assets refer to materials by name.
+        NamedResources.Register(material.Name, material);
         return material;
     }
 
