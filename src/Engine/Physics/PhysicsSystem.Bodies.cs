@@ -290,6 +290,7 @@ public sealed partial class PhysicsSystem
             EndPairs(collider, destroyed: false);
             collider.SyncedLayer = layer;
             collider.QueryStep = _step;
+            ForgetJitterContacts(collider.Body!);
         }
         var transform = collider.Transform;
         if (transform.Version == collider.SyncedVersion)

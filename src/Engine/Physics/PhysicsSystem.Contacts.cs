@@ -248,6 +248,16 @@ public sealed partial class PhysicsSystem
         }
         for (var i = 0; i < _colliders.Count; i++)
             _colliders[i].QueryStep = _step;
+        // Resting contacts persist inside Jitter until rebuilt; rebuild them under the new rules.
+        for (var i = 0; i < _bodies.Count; i++)
+            ForgetJitterContacts(_bodies[i].Body!);
+    }
+
+    private static void ForgetJitterContacts(Jitter2.Dynamics.RigidBody body)
+    {
+        body.ClearContactCache();
+        if (body.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
+            body.SetActivationState(true);
     }
 
     /// <summary>

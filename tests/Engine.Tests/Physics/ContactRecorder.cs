@@ -1,6 +1,6 @@
 using Quorvane.Engine;
 
-namespace Quorvane.Engine.Tests.Physics;
+namespace Quorvane.Engine.Tests.PhysicsTests;
 
 /// <summary>Records every contact callback its object receives, as "Kind Other", in order.</summary>
 public sealed class ContactRecorder : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvane.Engine;
 
-namespace Quorvane.Engine.Tests.Physics;
+namespace Quorvane.Engine.Tests.PhysicsTests;
 
 /// <summary>Small scene pieces built in code.</summary>
 public static class Shapes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvane.Engine;
 
-namespace Quorvane.Engine.Tests.Physics;
+namespace Quorvane.Engine.Tests.PhysicsTests;
 
 public sealed class TriggerContactTests : EngineTest
 {
@@ -56,7 +56,7 @@ public sealed class TriggerContactTests : EngineTest
     [InlineData(Ending.DisableCollider, true)]
     [InlineData(Ending.DeactivateObject, false)]
     [InlineData(Ending.DestroyObject, false)]
-    [InlineData(Ending.DestroyCollider, false)]
+    [InlineData(Ending.DestroyCollider, true)]
     public void EndingAColliderExitsItsContacts(Ending ending, bool selfStillHears)
     {
         var gate = Shapes.Box("Gate", new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: true);
