@@ -4,7 +4,7 @@ namespace Quorvane.Engine;
 
 public sealed partial class ParticleSystem
 {
-    /// <summary>One frame: emission for the time that passed, then ageing, motion, collisions and the lifetime modules.</summary>
+    /// <summary>One frame: ageing, motion, collisions and the lifetime modules of the live particles, then this frame's emission.</summary>
     internal void Simulate(float dt, PhysicsSystem? physics)
     {
         _eventCount = 0;
@@ -17,10 +17,11 @@ public sealed partial class ParticleSystem
         }
         if (_paused || dt <= 0f)
             return;
-        if (_emitting)
-            AdvanceEmission(dt);
+        // The living age first: their deaths make room, and a particle born this frame starts its life whole.
         if (_count > 0)
             UpdateParticles(dt, physics);
+        if (_emitting)
+            AdvanceEmission(dt);
         if (_playing && !_emitting && _count == 0)
             _playing = false;
     }
