@@ -22,8 +22,8 @@ public sealed class PointerEventData
     /// <summary>The graphic under the pointer when the event was raised; null when over no graphic.</summary>
     public Graphic? Target { get; internal set; }
 
-    /// <summary>The handler that received the pointer-down, while the pointer is held.</summary>
-    public Component? PressTarget { get; internal set; }
+    /// <summary>The object whose handlers received the pointer-down, while the pointer is held.</summary>
+    public SceneObject? PressTarget { get; internal set; }
 
     public bool IsPointerDown { get; internal set; }
 

@@ -12,10 +12,10 @@ public sealed partial class UiSystem
     private sealed class PointerState(int id)
     {
         public readonly PointerEventData Data = new() { PointerId = id };
-        public Component? Hovered;
-        public Component? Pressed;
-        public Component? ClickCandidate;
-        public Component? Dragged;
+        public SceneObject? Hovered;
+        public SceneObject? Pressed;
+        public SceneObject? ClickCandidate;
+        public SceneObject? Dragged;
         public bool Down;
         public Vector2 Position;
         public bool HasPosition;
@@ -37,7 +37,7 @@ public sealed partial class UiSystem
         var center = button.RectTransform.ScreenRect.Center;
         system.ProcessPointer(system._injected, center, true);
         system.ProcessPointer(system._injected, center, false);
-        system.LeavePointer(system._injected);
+        LeavePointer(system._injected);
         return button.ClickCount != before;
     }
 
@@ -80,10 +80,8 @@ public sealed partial class UiSystem
         {
             var left = pointer.Hovered;
             pointer.Hovered = hover;
-            if (left is IPointerExitHandler exit && left.IsAlive)
-                exit.OnPointerExit(data);
-            if (hover is IPointerEnterHandler enter)
-                enter.OnPointerEnter(data);
+            Send<IPointerExitHandler>(left, data, static (h, d) => h.OnPointerExit(d));
+            Send<IPointerEnterHandler>(hover, data, static (h, d) => h.OnPointerEnter(d));
         }
 
         if (down && !pointer.Down)
@@ -97,20 +95,17 @@ public sealed partial class UiSystem
             pointer.ClickCandidate = FindHandler<IPointerClickHandler>(hit);
             pointer.Dragged = FindHandler<IDragHandler>(hit);
             data.PressTarget = pointer.Pressed ?? pointer.ClickCandidate;
-            if (pointer.Pressed is IPointerDownHandler press)
-                press.OnPointerDown(data);
+            Send<IPointerDownHandler>(pointer.Pressed, data, static (h, d) => h.OnPointerDown(d));
         }
-        else if (down && data.Delta != Vector2.Zero && pointer.Dragged is IDragHandler drag && pointer.Dragged.IsAlive)
-            drag.OnDrag(data);
+        else if (down && pointer.Down && data.Delta != Vector2.Zero)
+            Send<IDragHandler>(pointer.Dragged, data, static (h, d) => h.OnDrag(d));
         else if (!down && pointer.Down)
         {
             pointer.Down = false;
             data.IsPointerDown = false;
-            if (pointer.Pressed is IPointerUpHandler up && pointer.Pressed.IsAlive)
-                up.OnPointerUp(data);
-            var candidate = pointer.ClickCandidate;
-            if (candidate is IPointerClickHandler click && candidate.IsAlive && FindHandler<IPointerClickHandler>(hit) == candidate)
-                click.OnPointerClick(data);
+            Send<IPointerUpHandler>(pointer.Pressed, data, static (h, d) => h.OnPointerUp(d));
+            if (pointer.ClickCandidate is not null && FindHandler<IPointerClickHandler>(hit) == pointer.ClickCandidate)
+                Send<IPointerClickHandler>(pointer.ClickCandidate, data, static (h, d) => h.OnPointerClick(d));
             pointer.Pressed = null;
             pointer.ClickCandidate = null;
             pointer.Dragged = null;
@@ -119,17 +114,16 @@ public sealed partial class UiSystem
     }
 
     /// <summary>The pointer leaves the window: whatever it hovers gets its exit.</summary>
-    private void LeavePointer(PointerState pointer)
+    private static void LeavePointer(PointerState pointer)
     {
         var left = pointer.Hovered;
         pointer.Hovered = null;
         pointer.HasPosition = false;
-        if (left is IPointerExitHandler exit && left.IsAlive)
-            exit.OnPointerExit(pointer.Data);
+        Send<IPointerExitHandler>(left, pointer.Data, static (h, d) => h.OnPointerExit(d));
     }
 
-    /// <summary>The nearest active handler on the hit graphic's object or its ancestors.</summary>
-    private static Component? FindHandler<T>(Graphic? hit) where T : class
+    /// <summary>The nearest object, from the hit graphic's up through its ancestors, with an active handler of the kind.</summary>
+    private static SceneObject? FindHandler<T>(Graphic? hit) where T : class
     {
         if (hit is null)
             return null;
@@ -138,13 +132,35 @@ public sealed partial class UiSystem
             var components = t.SceneObject.Components;
             for (var i = 0; i < components.Count; i++)
             {
-                var component = components[i];
-                if (component is T && component.IsAlive && (component is not Behaviour b || b.IsActiveAndEnabled))
-                    return component;
+                if (components[i] is T && IsLive(components[i]))
+                    return t.SceneObject;
             }
         }
         return null;
     }
+
+    /// <summary>Delivers to every active handler of the kind on the object, in component order.</summary>
+    private static void Send<T>(SceneObject? target, PointerEventData data, Action<T, PointerEventData> deliver) where T : class
+    {
+        if (target is null || !target.IsAlive)
+            return;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not T handler || !IsLive(components[i]))
+                continue;
+            try
+            {
+                deliver(handler, data);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private static bool IsLive(Component component) => component.IsAlive && (component is not Behaviour b || b.IsActiveAndEnabled);
 
     private void ProcessKeys()
     {
@@ -164,12 +180,12 @@ public sealed partial class UiSystem
         data.Position = data.PressPosition = target.RectTransform.ScreenRect.Center;
         data.Delta = Vector2.Zero;
         data.Target = target.TargetGraphic;
-        data.PressTarget = target;
+        data.PressTarget = target.SceneObject;
         data.IsPointerDown = true;
-        target.OnPointerDown(data);
+        Send<IPointerDownHandler>(target.SceneObject, data, static (h, d) => h.OnPointerDown(d));
         data.IsPointerDown = false;
-        target.OnPointerUp(data);
-        target.OnPointerClick(data);
+        Send<IPointerUpHandler>(target.SceneObject, data, static (h, d) => h.OnPointerUp(d));
+        Send<IPointerClickHandler>(target.SceneObject, data, static (h, d) => h.OnPointerClick(d));
         data.PressTarget = null;
         return true;
     }
