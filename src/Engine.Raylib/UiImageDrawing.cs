@@ -96,11 +96,9 @@ internal static class UiImageDrawing
             return;
         }
         // The full rounded shape clipped to the filled part, so the bar keeps its rounded ends.
-        var x0 = (int)MathF.Floor(part.X);
-        var y0 = (int)MathF.Floor(part.Y);
-        Raylib_cs.Raylib.BeginScissorMode(x0, y0, (int)MathF.Ceiling(part.XMax) - x0, (int)MathF.Ceiling(part.YMax) - y0);
+        UiClip.Push(part);
         DrawBox(rect, radius, color);
-        Raylib_cs.Raylib.EndScissorMode();
+        UiClip.Pop();
     }
 
     /// <summary>A sweep from the top around the centre: a circle sector for round images, else an exact polygon of the rectangle.</summary>

@@ -38,6 +38,9 @@ public sealed class UiOverlayPass : IOverlayPass
                 var graphic = node.Graphic;
                 if (graphic is null || !graphic.IsAlive || !graphic.IsActiveAndEnabled)
                     continue;
+                UiClip.Apply(node.HasClip, node.ClipRect);
+                if (node.HasClip && (node.ClipRect.Width <= 0f || node.ClipRect.Height <= 0f))
+                    continue;
                 var shadow = node.Shadow;
                 if (shadow is not null && shadow.IsAlive && shadow.IsActiveAndEnabled)
                 {
@@ -47,6 +50,7 @@ public sealed class UiOverlayPass : IOverlayPass
                 }
                 DrawGraphic(canvas, node, graphic, Vector2.Zero, null);
             }
+            UiClip.Apply(false, default);
         }
     }
 

@@ -27,6 +27,12 @@ public sealed class PointerEventData
 
     public bool IsPointerDown { get; internal set; }
 
+    /// <summary>True from the drag's begin to its end.</summary>
+    public bool IsDragging { get; internal set; }
+
+    /// <summary>Wheel movement of this frame, in notches (positive away from the user).</summary>
+    public float ScrollDelta { get; internal set; }
+
     /// <summary>Set by a handler to claim the event; the system does not look at it further.</summary>
     public bool Used { get; set; }
 }

@@ -9,6 +9,9 @@ public sealed partial class UiSystem
     private readonly List<Selectable> _focusable = [];
     private Selectable? _selected;
 
+    /// <summary>How far in window pixels the held pointer must move before a drag begins; taps that wobble less stay taps.</summary>
+    public static float DragThreshold { get; set; } = 10f;
+
     private sealed class PointerState(int id)
     {
         public readonly PointerEventData Data = new() { PointerId = id };
@@ -17,6 +20,8 @@ public sealed partial class UiSystem
         public SceneObject? ClickCandidate;
         public SceneObject? Dragged;
         public bool Down;
+        public bool Dragging;
+        public bool EligibleForClick;
         public Vector2 Position;
         public bool HasPosition;
     }
@@ -94,23 +99,61 @@ public sealed partial class UiSystem
             pointer.Pressed = FindHandler<IPointerDownHandler>(hit);
             pointer.ClickCandidate = FindHandler<IPointerClickHandler>(hit);
             pointer.Dragged = FindHandler<IDragHandler>(hit);
+            pointer.EligibleForClick = true;
             data.PressTarget = pointer.Pressed ?? pointer.ClickCandidate;
             Send<IPointerDownHandler>(pointer.Pressed, data, static (h, d) => h.OnPointerDown(d));
         }
-        else if (down && pointer.Down && data.Delta != Vector2.Zero)
-            Send<IDragHandler>(pointer.Dragged, data, static (h, d) => h.OnDrag(d));
+        else if (down && pointer.Down)
+            ContinueDrag(pointer, data, position);
         else if (!down && pointer.Down)
         {
             pointer.Down = false;
             data.IsPointerDown = false;
             Send<IPointerUpHandler>(pointer.Pressed, data, static (h, d) => h.OnPointerUp(d));
-            if (pointer.ClickCandidate is not null && FindHandler<IPointerClickHandler>(hit) == pointer.ClickCandidate)
+            if (pointer.EligibleForClick && pointer.ClickCandidate is not null && FindHandler<IPointerClickHandler>(hit) == pointer.ClickCandidate)
                 Send<IPointerClickHandler>(pointer.ClickCandidate, data, static (h, d) => h.OnPointerClick(d));
+            if (pointer.Dragging)
+                Send<IEndDragHandler>(pointer.Dragged, data, static (h, d) => h.OnEndDrag(d));
+            pointer.Dragging = false;
+            data.IsDragging = false;
             pointer.Pressed = null;
             pointer.ClickCandidate = null;
             pointer.Dragged = null;
             data.PressTarget = null;
         }
+
+        if (pointer == _window && Input.State.ScrollDelta != 0f)
+        {
+            data.ScrollDelta = Input.State.ScrollDelta;
+            Send<IScrollHandler>(FindHandler<IScrollHandler>(hit), data, static (h, d) => h.OnScroll(d));
+            data.ScrollDelta = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Starts the drag once the pointer has moved far enough, then reports each movement. When the drag belongs to
+    /// another object than the press (a list under a button), the press is released and will not click.
+    /// </summary>
+    private static void ContinueDrag(PointerState pointer, PointerEventData data, Vector2 position)
+    {
+        if (pointer.Dragged is null)
+            return;
+        if (!pointer.Dragging)
+        {
+            if (Vector2.Distance(position, data.PressPosition) < DragThreshold)
+                return;
+            pointer.Dragging = true;
+            data.IsDragging = true;
+            Send<IBeginDragHandler>(pointer.Dragged, data, static (h, d) => h.OnBeginDrag(d));
+            if (pointer.Pressed is not null && pointer.Pressed != pointer.Dragged)
+            {
+                Send<IPointerUpHandler>(pointer.Pressed, data, static (h, d) => h.OnPointerUp(d));
+                pointer.Pressed = null;
+            }
+            pointer.EligibleForClick = false;
+        }
+        if (data.Delta != Vector2.Zero)
+            Send<IDragHandler>(pointer.Dragged, data, static (h, d) => h.OnDrag(d));
     }
 
     /// <summary>The pointer leaves the window: whatever it hovers gets its exit.</summary>
