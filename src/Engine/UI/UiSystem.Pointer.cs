@@ -215,7 +215,8 @@ public sealed partial class UiSystem
 
     private bool SubmitNow()
     {
-        var target = _selected is Button focused && IsPressable(focused) ? focused : FindDefaultButton();
+        // A focused control that clicks (a button, a toggle) takes the key; a slider does not.
+        Selectable? target = _selected is IPointerClickHandler && IsPressable(_selected) ? _selected : FindDefaultButton();
         if (target is null)
             return false;
         // A key press acts as a tap on the button itself, so its down, up and click handlers all run.
@@ -233,7 +234,7 @@ public sealed partial class UiSystem
         return true;
     }
 
-    private static bool IsPressable(Button button) => button.IsActiveAndEnabled && button.IsInteractable();
+    private static bool IsPressable(Selectable selectable) => selectable.IsAlive && selectable.IsActiveAndEnabled && selectable.IsInteractable();
 
     private Button? FindDefaultButton()
     {
