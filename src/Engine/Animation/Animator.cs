@@ -1,3 +1,5 @@
+using Quorvane.Engine.Feedbacks;
+
 namespace Quorvane.Engine;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Quorvane.Engine;
 /// playback crosses them, on every loop and however much time a frame skips. Updated once a frame in scaled time.
 /// Without a controller every call is a no-op and the state info is empty.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, IAnimatorTarget
 {
     // A frame that skips more loops than this fires only the last ones' events; it guards against runaway speeds.
     private const int MaxLoopsPerUpdate = 1000;

@@ -121,8 +121,13 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Plays <paramref name="clip"/> over whatever is playing, at this source's pitch and volume times <paramref name="volumeScale"/>.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f) => PlayOneShot(clip, volumeScale, 1f);
+
+    /// <summary>A one-shot at this source's pitch times <paramref name="pitchScale"/>, for that voice only; negative plays it backwards.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale, float pitchScale)
     {
+        if (!float.IsFinite(pitchScale))
+            pitchScale = 1f;
         if (clip is null || !CanPlay())
             return;
         _oneShots ??= new AudioVoice[MaxOneShots];
@@ -142,8 +147,8 @@ public sealed class AudioSource : Behaviour
             _nextOneShot = (_nextOneShot + 1) % _oneShots.Length;
         }
         var audio = Runtime.GetSystem<AudioSystem>();
-        var start = _pitch < 0f ? Math.Max(0, clip.SampleCount - 1) : 0;
-        _oneShots[slot].Start(clip, start, Math.Max(0f, volumeScale), audio.IsRendering);
+        var start = _pitch * pitchScale < 0f ? Math.Max(0, clip.SampleCount - 1) : 0;
+        _oneShots[slot].Start(clip, start, Math.Max(0f, volumeScale), audio.IsRendering, pitchScale);
         List(audio);
     }
 
@@ -226,7 +231,7 @@ public sealed class AudioSource : Behaviour
                 if (!voice.Busy)
                     continue;
                 if (voice.Playing)
-                    voice.Advance(deltaTime * (double)voice.Clip!.Frequency * _pitch, loop: false);
+                    voice.Advance(deltaTime * (double)voice.Clip!.Frequency * _pitch * voice.PitchScale, loop: false);
                 if (!rendering)
                     voice.Rendering = false;
                 busy |= voice.Busy;
@@ -249,7 +254,7 @@ public sealed class AudioSource : Behaviour
         {
             ref var voice = ref _oneShots[i];
             if (voice.Rendering)
-                voice.MixInto(output, _pitch * (double)voice.Clip!.Frequency / sampleRate, gain * voice.VolumeScale, loop: false);
+                voice.MixInto(output, _pitch * voice.PitchScale * (double)voice.Clip!.Frequency / sampleRate, gain * voice.VolumeScale, loop: false);
         }
     }
 }

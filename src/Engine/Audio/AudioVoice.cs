@@ -10,13 +10,17 @@ internal struct AudioVoice
     public double Position;
     public double RenderPosition;
     public float VolumeScale;
+
+    /// <summary>Multiplies the source's pitch for this voice alone (a one-shot's own pitch).</summary>
+    public float PitchScale;
     public bool Playing;
     public bool Rendering;
 
     public readonly bool Busy => Playing || Rendering;
 
-    public void Start(AudioClip clip, double position, float volumeScale, bool render)
+    public void Start(AudioClip clip, double position, float volumeScale, bool render, float pitchScale = 1f)
     {
+        PitchScale = pitchScale;
         Clip = clip;
         Position = position;
         RenderPosition = position;

@@ -4,7 +4,8 @@ namespace Quorvane.Engine.CameraRig;
 
 /// <summary>
 /// Sits on the real camera's object and, after the late calls of each frame, moves it to the live virtual camera's
-/// pose. When the live camera changes it blends from where it was to the new camera over <see cref="BlendTime"/>
+/// pose, so the <see cref="Camera"/> there draws from it that frame (and takes the live camera's field of view, if it
+/// sets one). When the live camera changes it blends from where it was to the new camera over <see cref="BlendTime"/>
 /// seconds, eased in and out, following the outgoing camera while it stays active. The first camera is cut to.
 /// </summary>
 public sealed class CameraBrain : Behaviour
@@ -12,6 +13,7 @@ public sealed class CameraBrain : Behaviour
     private VirtualCamera? _from;
     private Vector3 _fromPosition;
     private Quaternion _fromRotation = Quaternion.Identity;
+    private float _fromFieldOfView;
     private float _blendElapsed;
     private bool _blending;
 
@@ -46,6 +48,7 @@ public sealed class CameraBrain : Behaviour
         var live = LiveCamera!;
         var position = live.Transform.Position;
         var rotation = live.Transform.Rotation;
+        var lens = 1f;
         if (_blending)
         {
             _blendElapsed += IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
@@ -66,9 +69,13 @@ public sealed class CameraBrain : Behaviour
                 var eased = Ease(t);
                 position = Vector3.Lerp(_fromPosition, position, eased);
                 rotation = Quaternion.Slerp(_fromRotation, rotation, eased);
+                lens = eased;
             }
         }
         Transform.SetPositionAndRotation(position, rotation);
+        var camera = GetComponent<Camera>();
+        if (camera is not null && live.FieldOfView > 0f)
+            camera.FieldOfView = _fromFieldOfView + (live.FieldOfView - _fromFieldOfView) * lens;
     }
 
     private void Switch(VirtualCamera next)
@@ -84,6 +91,7 @@ public sealed class CameraBrain : Behaviour
             _from = _blending || !previous.IsActiveAndEnabled ? null : previous;
             _fromPosition = Transform.Position;
             _fromRotation = Transform.Rotation;
+            _fromFieldOfView = GetComponent<Camera>()?.FieldOfView ?? next.FieldOfView;
             _blendElapsed = 0f;
             _blending = true;
         }

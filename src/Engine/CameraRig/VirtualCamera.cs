@@ -15,7 +15,18 @@ public sealed class VirtualCamera : Behaviour
     private TargetGroup? _lookAtGroup;
     private bool _snap = true;
 
+    private float _fieldOfView;
+
     public int Priority { get; set; } = 10;
+
+    /// <summary>Vertical degrees, in (0, 180), that a brain gives its <see cref="Camera"/> while this one is live; 0 leaves the lens alone.</summary>
+    public float FieldOfView
+    {
+        get => _fieldOfView;
+        set => _fieldOfView = value == 0f || value is > 0f and < 180f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"Field of view of virtual camera '{Name}' must be 0 (the lens as it is) or in (0, 180) degrees.");
+    }
 
     /// <summary>The camera keeps <see cref="FollowOffset"/> from it; a target group is followed at its centre.</summary>
     public Transform? Follow

@@ -1,11 +1,13 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Quorvane.Engine.UI;
 
 namespace Quorvane.Engine.Tools;
 
 /// <summary>
-/// Moves a transform's local position to a destination over a duration, linearly. The motion is a routine of the
-/// host behaviour and stops with it; a new tween of the same transform replaces the running one.
+/// Moves a UI object's anchored position (x and y of the vectors, in canvas units) to a destination over a duration,
+/// linearly; an object without a <see cref="RectTransform"/> moves its transform's local position instead. The motion
+/// is a routine of the host behaviour and stops with it; a new tween of the same transform replaces the running one.
 /// </summary>
 public static class RectTransformTween
 {
@@ -43,13 +45,22 @@ public static class RectTransformTween
     {
         if (delay > 0f)
             yield return unscaled ? Wait.SecondsUnscaled(delay) : Wait.Seconds(delay);
+        var rect = target.SceneObject.GetComponent<RectTransform>();
         var elapsed = 0f;
         while (elapsed + EndTolerance < duration)
         {
-            target.LocalPosition = Evaluate(origin, destination, elapsed / duration);
+            Place(target, rect, Evaluate(origin, destination, elapsed / duration));
             yield return Wait.Frame;
             elapsed += unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
         }
-        target.LocalPosition = destination;
+        Place(target, rect, destination);
+    }
+
+    private static void Place(Transform target, RectTransform? rect, Vector3 position)
+    {
+        if (rect is not null && rect.IsAlive)
+            rect.AnchoredPosition = new Vector2(position.X, position.Y);
+        else
+            target.LocalPosition = position;
     }
 }
