@@ -14,6 +14,9 @@ public sealed class AdsScreen : Screen<AdsScreen>
     protected override void OnStart()
     {
         base.OnStart();
+        // The hide just played fades and deactivates over time; stopped here, it cannot undo the activation.
+        if (IsSet(m_HideFeedback))
+            m_HideFeedback.StopFeedbacks();
         ContentRoot?.SetActive(true);
     }
 }
