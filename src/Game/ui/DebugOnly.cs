@@ -8,5 +8,8 @@ public sealed class DebugOnly : Behaviour
 {
     public SceneObject? m_Target;
 
-    protected override void OnActivate() => m_Target?.SetActive(RemoteVariables.Instance?.m_Parameters.m_DebugConsole ?? false);
+    protected override void OnActivate() => Apply();
+
+    /// <summary>Reads the switch again, for code that turns the console on while this object is already active.</summary>
+    public void Apply() => m_Target?.SetActive(RemoteVariables.Instance?.m_Parameters.m_DebugConsole ?? false);
 }

@@ -15,6 +15,8 @@ public sealed class DragTutorialHintTests : GameFlowTest
     private void PlayFirstLevel()
     {
         Boot();
+        // Fingers that start on the loading screen belong to it; play starts once it has gone.
+        Assert.True(Host.StepUntil(() => !ContentOf(SplashScreen.Instance!).ActiveSelf, 100));
         TapToPlay();
         StepUntilState(GameManager.State.Playing);
         Assert.True(Hint.ActiveSelf);

@@ -12,8 +12,8 @@ namespace Quorvane.Content.UI;
 public static class BarsLayout
 {
     public const float BarHeight = 120f;
-    public static readonly Vector2 LevelBarSize = new(380f, BarHeight);
-    public static readonly Vector2 CoinBarSize = new(340f, BarHeight);
+    public static readonly Vector2 LevelBarSize = new(320f, BarHeight);
+    public static readonly Vector2 CoinBarSize = new(300f, BarHeight);
     public static readonly Vector2 CogSize = new(BarHeight, BarHeight);
 
     /// <summary>Top-left cog, centred level caption and top-right coin count, inside the safe margin.</summary>

@@ -30,7 +30,9 @@ public static class DebugConsoleLayout
         panel.RectTransform.SizeDelta = new Vector2(-2f * UiStyle.SafeMargin, Logger.MaxLines * lineHeight + 32f);
         panel.RectTransform.AnchoredPosition = new Vector2(0f, -UiStyle.SafeMargin - 2f * BarsLayout.BarHeight);
 
-        var logger = RectTransform.Create("Logger", panel.Transform).SceneObject.AddComponent<Logger>();
+        var loggerRect = RectTransform.Create("Logger", panel.Transform);
+        loggerRect.Stretch();
+        var logger = loggerRect.SceneObject.AddComponent<Logger>();
         var text = UiStyle.Label(logger.Transform, "LogText", "", LogSize, UiStyle.TextLight, TextAnchor.LowerLeft, FontWeight.Regular);
         text.RectTransform.Stretch(16f);
         text.Wrap = false;

@@ -12,6 +12,9 @@ public static class GameScreenLayout
 {
     public const int GameOrder = 10;
 
+    /// <summary>Just above the advert strip.</summary>
+    public const float DebugRowBottom = 180f;
+
     public static void Build()
     {
         var (screen, content) = UiStyle.CreateScreen<GameScreen>("GameScreen", GameOrder);
@@ -27,15 +30,18 @@ public static class GameScreenLayout
         TutorialsLayout.Build();
     }
 
-    /// <summary>Coin and outcome shortcuts down the left edge, there only while the remote debug console is on.</summary>
+    /// <summary>
+    /// Coin and outcome shortcuts in a row above the advert strip, clear of the hint and the pop-ups; there only while
+    /// the remote debug console is on.
+    /// </summary>
     private static void DebugButtons(GameScreen screen, Transform content)
     {
         var holder = RectTransform.Create("DebugButtons", content);
         holder.Stretch();
         var console = RectTransform.Create("DebugConsole", holder.Transform);
-        const float width = 220f;
+        const float width = 180f;
         const float height = 96f;
-        const float gap = 16f;
+        const float gap = 12f;
         var buttons = new (string Label, Color Color, Action OnClick)[]
         {
             ("+10", UiStyle.Secondary, screen.OnClickIncreaseCoin),
@@ -44,12 +50,13 @@ public static class GameScreenLayout
             ("FAIL", UiStyle.Danger, screen.OnClickFailLevel),
             ("FINISH", UiStyle.PanelLight, screen.OnClickFinishLevel),
         };
-        console.Place(new Vector2(0f, 0.5f), new Vector2(UiStyle.SafeMargin, 0f), new Vector2(width, buttons.Length * (height + gap) - gap));
+        var rowWidth = buttons.Length * (width + gap) - gap;
+        console.Place(new Vector2(0.5f, 0f), new Vector2(0f, DebugRowBottom), new Vector2(rowWidth, height));
         for (var i = 0; i < buttons.Length; i++)
         {
             var (label, color, onClick) = buttons[i];
             var textColor = color == UiStyle.PanelLight ? UiStyle.TextLight : UiStyle.TextDark;
-            var button = UiStyle.Button<CoreButton>(console.Transform, "Debug" + label, label, color, new Vector2(0.5f, 1f), new Vector2(0f, -i * (height + gap)), new Vector2(width, height), UiStyle.SmallSize, textColor);
+            var button = UiStyle.Button<CoreButton>(console.Transform, "Debug" + label, label, color, new Vector2(0f, 0.5f), new Vector2(i * (width + gap), 0f), new Vector2(width, height), UiStyle.SmallSize, textColor);
             button.OnClick.AddListener(onClick);
         }
         holder.SceneObject.AddComponent<DebugOnly>().m_Target = console.SceneObject;
