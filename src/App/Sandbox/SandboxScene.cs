@@ -11,10 +11,13 @@ public static class SandboxScene
 
     private static void Build(Scene scene)
     {
-        // Each showcase adds its objects to the scene being built.
-        SandboxMotion.Build(scene);
-        SandboxFeedbacks.Build(scene);
+        // The stage and the main camera first; each corner then takes its place on it (SandboxLayout), the UI on top.
         SandboxRendering.Build(scene);
+        SandboxCrowd.Build(scene);
+        SandboxParticles.Build(scene);
+        SandboxMotion.Build(scene);
+        SandboxLedge.Build(scene);
+        SandboxFeedbacks.Build(scene);
         SandboxUi.Build();
     }
 }

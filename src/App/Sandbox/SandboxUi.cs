@@ -5,7 +5,7 @@ using Quorvane.Engine.UI;
 namespace Quorvane.App.Sandbox;
 
 /// <summary>
-/// The UI corner of the showcase: a top bar with level and coins, a progress bar and a round timer, and a bottom
+/// The UI corner of the showcase: a top bar with level and coins, a progress bar and a round timer, and a low bottom
 /// card with a chance meter, a grid of shop items, a slider, a toggle and the default play button (Enter presses it).
 /// </summary>
 public static class SandboxUi
@@ -43,11 +43,12 @@ public static class SandboxUi
         timerFill.Type = ImageType.Filled;
         timerFill.FillMethod = FillMethod.Radial360;
 
-        var card = Box(root, "Card", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1020f, 1000f), _panel, 48f);
+        // A low card, so the stage above it stays in view.
+        var card = Box(root, "Card", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1020f, 470f), _panel, 44f);
         var meter = BuildMeter(card.Transform, out var indicator);
-        var grid = Box(card.Transform, "Shop", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(960f, 270f), Color.Clear, 0f);
+        var grid = Box(card.Transform, "Shop", new Vector2(0.5f, 1f), new Vector2(0f, -205f), new Vector2(960f, 110f), Color.Clear, 0f);
         var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(300f, 270f);
+        layout.CellSize = new Vector2(300f, 110f);
         layout.Spacing = new Vector2(30f, 30f);
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = 3;
@@ -56,30 +57,30 @@ public static class SandboxUi
         for (var i = 0; i < names.Length; i++)
             ShopItem(grid.Transform, names[i], prices[i], i == 2);
 
-        var sliderBack = Box(card.Transform, "Volume", new Vector2(0.5f, 1f), new Vector2(-150f, -640f), new Vector2(560f, 24f), Color.FromBytes(255, 255, 255, 50), 12f);
-        var slider = sliderBack.SceneObject.AddComponent<Slider>();
-        var sliderFill = Box(sliderBack.Transform, "Fill", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, Color.FromBytes(90, 160, 255), 12f);
-        sliderFill.RectTransform.Stretch();
-        sliderFill.Type = ImageType.Filled;
-        var handle = Box(sliderBack.Transform, "Handle", new Vector2(0.5f), Vector2.Zero, new Vector2(56f, 56f), Color.White, 28f);
-        slider.FillRect = sliderFill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
-        slider.Value = 0.65f;
-
-        var toggleBack = Box(card.Transform, "Haptics", new Vector2(0.5f, 1f), new Vector2(330f, -640f), new Vector2(140f, 72f), Color.FromBytes(255, 255, 255, 50), 36f);
-        var toggle = toggleBack.SceneObject.AddComponent<Toggle>();
-        var knob = Box(toggleBack.Transform, "On", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(56f, 56f), _green, 28f);
-        toggle.Graphic = knob;
-        toggle.IsOn = true;
-
-        var play = Box(card.Transform, "Play", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(640f, 170f), _green, 85f);
-        play.OutlineWidth = 8f;
+        var play = Box(card.Transform, "Play", new Vector2(0f, 0f), new Vector2(40f, 25f), new Vector2(560f, 120f), _green, 60f);
+        play.OutlineWidth = 7f;
         play.OutlineColor = Color.FromBytes(30, 120, 60);
-        play.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -12f);
-        var playLabel = Label(play.Transform, "Label", "TAP TO PLAY", 72f, TextAnchor.MiddleCenter);
+        play.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -10f);
+        var playLabel = Label(play.Transform, "Label", "TAP TO PLAY", 60f, TextAnchor.MiddleCenter);
         playLabel.RectTransform.Stretch();
         var button = play.SceneObject.AddComponent<Button>();
         button.IsDefault = true;
+
+        var toggleBack = Box(card.Transform, "Haptics", new Vector2(1f, 0f), new Vector2(-40f, 55f), new Vector2(130f, 60f), Color.FromBytes(255, 255, 255, 50), 32f);
+        var toggle = toggleBack.SceneObject.AddComponent<Toggle>();
+        var knob = Box(toggleBack.Transform, "On", new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(46f, 46f), _green, 23f);
+        toggle.Graphic = knob;
+        toggle.IsOn = true;
+
+        var sliderBack = Box(card.Transform, "Volume", new Vector2(1f, 0f), new Vector2(-210f, 74f), new Vector2(190f, 22f), Color.FromBytes(255, 255, 255, 50), 11f);
+        var slider = sliderBack.SceneObject.AddComponent<Slider>();
+        var sliderFill = Box(sliderBack.Transform, "Fill", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, Color.FromBytes(90, 160, 255), 11f);
+        sliderFill.RectTransform.Stretch();
+        sliderFill.Type = ImageType.Filled;
+        var handle = Box(sliderBack.Transform, "Handle", new Vector2(0.5f), Vector2.Zero, new Vector2(44f, 44f), Color.White, 22f);
+        slider.FillRect = sliderFill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.Value = 0.65f;
 
         var animator = canvas.SceneObject.AddComponent<Animator>();
         animator.Bind(coins, progress, timerFill, meter, indicator, playLabel);
@@ -88,18 +89,18 @@ public static class SandboxUi
 
     private static RectTransform BuildMeter(Transform parent, out Image indicator)
     {
-        var meter = Box(parent, "Chance Meter", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 110f), Color.Clear, 0f);
+        var meter = Box(parent, "Chance Meter", new Vector2(0.5f, 1f), new Vector2(0f, -82f), new Vector2(900f, 96f), Color.Clear, 0f);
         int[] values = [2, 3, 5, 3, 2];
         var zoneColors = new[] { Color.FromBytes(230, 90, 80), Color.FromBytes(240, 170, 60), _green, Color.FromBytes(240, 170, 60), Color.FromBytes(230, 90, 80) };
         var width = 900f / values.Length;
         for (var i = 0; i < values.Length; i++)
         {
-            var zone = Box(meter.Transform, "x" + values[i], new Vector2(0f, 0.5f), new Vector2(width * i + 3f, 0f), new Vector2(width - 6f, 110f), zoneColors[i], 18f);
-            var label = Label(zone.Transform, "Value", "<b>x" + values[i] + "</b>", 52f, TextAnchor.MiddleCenter);
+            var zone = Box(meter.Transform, "x" + values[i], new Vector2(0f, 0.5f), new Vector2(width * i + 3f, 0f), new Vector2(width - 6f, 96f), zoneColors[i], 18f);
+            var label = Label(zone.Transform, "Value", "<b>x" + values[i] + "</b>", 46f, TextAnchor.MiddleCenter);
             label.RectTransform.Stretch();
             label.Color = Color.FromBytes(20, 20, 30);
         }
-        indicator = Box(meter.Transform, "Indicator", new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(16f, 150f), Color.White, 8f);
+        indicator = Box(meter.Transform, "Indicator", new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(14f, 126f), Color.White, 7f);
         indicator.OutlineWidth = 3f;
         indicator.OutlineColor = Color.Black;
         return meter.RectTransform;
@@ -107,13 +108,13 @@ public static class SandboxUi
 
     private static void ShopItem(Transform grid, string name, int price, bool locked)
     {
-        var tile = Box(grid, name, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, Color.FromBytes(255, 255, 255, 28), 36f);
+        var tile = Box(grid, name, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, Color.FromBytes(255, 255, 255, 28), 30f);
         tile.OutlineWidth = 4f;
         tile.OutlineColor = Color.FromBytes(255, 255, 255, 60);
-        var title = Label(tile.Transform, "Name", name, 44f, TextAnchor.UpperCenter);
-        title.RectTransform.Stretch(24f);
-        var priceTag = Box(tile.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 80f), locked ? Color.Gray : _accent, 40f);
-        var label = Label(priceTag.Transform, "Value", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 48f, TextAnchor.MiddleCenter);
+        var title = Label(tile.Transform, "Name", name, 34f, TextAnchor.UpperCenter);
+        title.RectTransform.Stretch(12f);
+        var priceTag = Box(tile.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(200f, 48f), locked ? Color.Gray : _accent, 24f);
+        var label = Label(priceTag.Transform, "Value", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 36f, TextAnchor.MiddleCenter);
         label.RectTransform.Stretch();
         label.Color = Color.FromBytes(40, 30, 10);
         var button = tile.SceneObject.AddComponent<Button>();

@@ -11,9 +11,12 @@ public sealed class CameraView
 {
     private readonly List<RenderBatch> _opaque = [];
     private readonly List<RenderBatch> _transparent = [];
-    private readonly List<RenderBatch> _spare = [];
+    // Each mesh keeps its own batch across frames, so its instance array grows once to that mesh's count; batches
+    // of meshes no longer drawn are dropped now and then.
+    private const int ForgetAfterViews = 1024;
     private readonly Dictionary<Mesh, RenderBatch> _opaqueByMesh = [];
     private readonly Dictionary<Mesh, RenderBatch> _transparentByMesh = [];
+    private long _views;
     private readonly List<WorldText> _texts = [];
     private readonly Vector4[] _planes = new Vector4[6];
 
@@ -149,38 +152,42 @@ public sealed class CameraView
     private RenderBatch BatchFor(Mesh mesh, bool transparent)
     {
         var byMesh = transparent ? _transparentByMesh : _opaqueByMesh;
-        if (byMesh.TryGetValue(mesh, out var batch))
-            return batch;
-        if (_spare.Count > 0)
+        if (!byMesh.TryGetValue(mesh, out var batch))
         {
-            batch = _spare[^1];
-            _spare.RemoveAt(_spare.Count - 1);
-            batch.Mesh = mesh;
-            batch.Transparent = transparent;
-        }
-        else
             batch = new RenderBatch(mesh, transparent);
-        byMesh.Add(mesh, batch);
-        (transparent ? _transparent : _opaque).Add(batch);
+            byMesh.Add(mesh, batch);
+        }
+        // Empty means not listed yet in this view: the caller adds its first copy right after.
+        if (batch.Count == 0)
+        {
+            batch.LastView = _views;
+            (transparent ? _transparent : _opaque).Add(batch);
+        }
         return batch;
     }
 
     private void RecycleBatches()
     {
         foreach (var batch in _opaque)
-        {
             batch.Clear();
-            _spare.Add(batch);
-        }
         foreach (var batch in _transparent)
-        {
             batch.Clear();
-            _spare.Add(batch);
-        }
         _opaque.Clear();
         _transparent.Clear();
-        _opaqueByMesh.Clear();
-        _transparentByMesh.Clear();
+        if (++_views % ForgetAfterViews == 0)
+        {
+            Forget(_opaqueByMesh);
+            Forget(_transparentByMesh);
+        }
+    }
+
+    private void Forget(Dictionary<Mesh, RenderBatch> byMesh)
+    {
+        foreach (var (mesh, batch) in byMesh)
+        {
+            if (_views - batch.LastView > ForgetAfterViews)
+                byMesh.Remove(mesh);
+        }
     }
 
     private void CollectTexts()

@@ -27,5 +27,8 @@ public sealed class RenderBatch
         _instances[Count++] = instance;
     }
 
+    /// <summary>The view preparation that last drew this mesh.</summary>
+    internal long LastView { get; set; }
+
     internal void Clear() => Count = 0;
 }
