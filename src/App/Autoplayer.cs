@@ -1,6 +1,4 @@
 using Quorvane.Content;
-using Quorvane.Data.Local;
-using Quorvane.Data.Remote;
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
 using Quorvane.Managers;
@@ -67,6 +65,7 @@ public sealed partial class Autoplayer : Behaviour
         switch (manager.m_State)
         {
             case GameManager.State.WaitingTapToPlay:
+                ShowDebugConsole();
                 // Sometimes spend coins first, as a player browsing the upgrades would.
                 if (_actionsInState < 3 && _random.NextDouble() < 0.5 && TapAffordableUpgrade())
                     return true;
@@ -127,19 +126,10 @@ public sealed partial class Autoplayer : Behaviour
     /// <summary>While levels have nothing to play, the debug console stands in: a few coins, then a completed level.</summary>
     private bool PlayPlaceholderLevel(double secondsInState)
     {
-        var remote = RemoteVariables.Instance;
-        if (remote is { m_Parameters.m_DebugConsole: false })
-        {
-            remote.m_Parameters.m_DebugConsole = true;
-            PerformanceManager.Instance?.Setup();
-            GameScreenDebug(show: true);
-        }
         if (_actionsInState == 0)
             return TapDebugButton(DebugAction.Coins);
         if (secondsInState >= PlaceholderPlaySeconds)
             return TapDebugButton(DebugAction.Complete);
         return false;
     }
-
-    private static long Coins => PlayerData.Instance?.m_Data.m_Currencies.m_Coin.m_Value ?? 0;
 }
