@@ -60,9 +60,10 @@ public static class GameRunner
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
             Runtime.Frame(deltaTime);
+            // Presenting is where a software rasterizer does the drawing, so it counts; a reporting window run is unthrottled.
+            host.EndFrame();
             var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            host.EndFrame();
             stats.Add(elapsed, allocated);
             session.AfterFrame();
             frame++;

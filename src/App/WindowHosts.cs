@@ -1,15 +1,69 @@
 using Quorvane.Engine;
+using Quorvane.Engine.Raylib;
 
 namespace Quorvane.App;
 
-/// <summary>Creates the desktop window host.</summary>
+/// <summary>Creates the desktop window host with its audio.</summary>
 public static class WindowHosts
 {
-    public static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool HasDisplay() => RaylibHost.HasDisplay();
 
-    public static IHost Create(AppOptions options) =>
-        throw new NotSupportedException($"The window host is not built yet; pass --headless ({options.Width}x{options.Height}).");
+    /// <summary>A run that reports its frame times is not throttled, so presenting never waits for the display's pace.</summary>
+    public static IHost Create(AppOptions options) => new DesktopHost(options.Width, options.Height, options.Report is null ? 60 : 0);
+
+    /// <summary>
+    /// False where Linux reports no sound card: opening the device there only floods standard error from the sound
+    /// library before failing, so the game goes silent at once with one warning instead.
+    /// </summary>
+    private static bool MayHaveSoundCard()
+    {
+        const string cards = "/proc/asound/cards";
+        if (!OperatingSystem.IsLinux())
+            return true;
+        // Without the kernel's sound driver there is no card at all (a server, a container).
+        if (!File.Exists(cards))
+            return false;
+        try
+        {
+            return !File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>The window and the sound device together, closed in the reverse order they were opened.</summary>
+    private sealed class DesktopHost : IHost
+    {
+        private readonly RaylibHost _window;
+        private readonly RaylibAudio? _audio;
+
+        public DesktopHost(int width, int height, int targetFps)
+        {
+            _window = new RaylibHost(width, height, targetFps: targetFps);
+            if (MayHaveSoundCard())
+            {
+                _audio = new RaylibAudio();
+                AudioSystem.Backend = _audio;
+            }
+            else
+                Log.Warning("No sound card found; the game runs silent.");
+        }
+
+        public bool IsHeadless => false;
+
+        public bool BeginFrame(out float deltaTime) => _window.BeginFrame(out deltaTime);
+
+        public void EndFrame() => _window.EndFrame();
+
+        public bool RequestScreenshot(string path) => _window.RequestScreenshot(path);
+
+        public void Dispose()
+        {
+            AudioSystem.Backend = null;
+            _audio?.Dispose();
+            _window.Dispose();
+        }
+    }
 }

@@ -13,5 +13,7 @@ public static class SandboxScene
     {
         // Each showcase adds its objects to the scene being built.
         SandboxMotion.Build(scene);
+        SandboxFeedbacks.Build(scene);
+        SandboxRendering.Build(scene);
     }
 }

@@ -91,11 +91,11 @@ public static class RemoteConfig
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
-                return $"holds a JSON {Describe(root.ValueKind)} where an object from key to string was expected";
+                return $"holds {Describe(root.ValueKind)} where an object from key to string was expected";
             foreach (var property in root.EnumerateObject())
             {
                 if (property.Value.ValueKind != JsonValueKind.String)
-                    return $"holds a {Describe(property.Value.ValueKind)} under the key '{property.Name}' where a string (a record's JSON text) was expected";
+                    return $"holds {Describe(property.Value.ValueKind)} under the key '{property.Name}' where a string (a record's JSON text) was expected";
                 values[property.Name] = property.Value.GetString()!;
             }
         }
@@ -104,11 +104,11 @@ public static class RemoteConfig
 
     private static string Describe(JsonValueKind kind) => kind switch
     {
-        JsonValueKind.Object => "object",
-        JsonValueKind.Array => "array",
-        JsonValueKind.Number => "number",
-        JsonValueKind.True or JsonValueKind.False => "boolean",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
         JsonValueKind.Null => "null",
-        _ => "string",
+        _ => "a string",
     };
 }

@@ -30,23 +30,24 @@ public static partial class Assets
         }
 
         var references = new JsonReadContext();
+        var pending = created.ConvertAll(c => c.Asset);
         var filled = new List<(DataAsset Asset, string File)>(created.Count);
         foreach (var (asset, file, text) in created)
         {
-            var context = new JsonReadContext { AllowClassNames = true, Source = file };
+            var context = new JsonReadContext { AllowClassNames = true, Source = file, PendingAssets = pending };
             try
             {
                 Json.ReadInto(text, JsonShapes.GetRecord(asset.GetType()), asset, context);
             }
             catch (JsonFormatException e)
             {
-                Log.Error($"Assets: {file}: {e.Message}; the asset is skipped.");
+                Log.Error($"Assets: {file} skipped: {e.Message}");
                 continue;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 // A nested record's constructor failed.
-                Log.Error($"Assets: {file}: reading the asset failed: {e.GetType().Name}: {e.Message}; the asset is skipped.");
+                Log.Error($"Assets: {file} skipped: reading the asset failed: {e.GetType().Name}: {e.Message}");
                 continue;
             }
             context.MoveFixupsTo(references);
@@ -113,7 +114,7 @@ public static partial class Assets
             // The asset's own constructor failed.
             problem = $"creating the asset failed: {e.GetType().Name}: {e.Message}";
         }
-        Log.Error($"Assets: {file}: {problem}; the asset is skipped.");
+        Log.Error($"Assets: {file} skipped: {problem}");
         return null;
     }
 

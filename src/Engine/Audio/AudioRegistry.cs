@@ -23,9 +23,11 @@ public static class AudioRegistry
         {
             case AudioClip clip:
                 _clips[clip.Name] = clip;
+                NamedResources.Register(clip.Name, clip);
                 break;
             case AudioMixerGroup group:
                 _groups[group.Name] = group;
+                NamedResources.Register(group.Name, group);
                 break;
             default:
                 throw new ArgumentException($"The audio registry holds clips and mixer groups, not {resource.GetType().Name}.", nameof(resource));

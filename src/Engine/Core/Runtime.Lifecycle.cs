@@ -2,12 +2,18 @@ namespace Quorvane.Engine;
 
 public static partial class Runtime
 {
+    private static int _batchStart;
+
     /// <summary>
     /// Inside a batch, new components run no lifecycle step; when the outermost batch ends, each runs its creation
     /// and activation steps in the order it was added. Scene loads and template copies build inside one, so every
     /// object of the batch exists and can be found before any of them is created.
     /// </summary>
-    public static void BeginBatch() => _batchDepth++;
+    public static void BeginBatch()
+    {
+        if (_batchDepth++ == 0)
+            _batchStart = _batchQueue.Count;
+    }
 
     public static void EndBatch()
     {
@@ -15,8 +21,10 @@ public static partial class Runtime
             throw new InvalidOperationException("EndBatch without a matching BeginBatch.");
         if (--_batchDepth > 0)
             return;
-        // Creation steps may add components of their own; those join the end of the queue.
-        for (var i = 0; i < _batchQueue.Count; i++)
+        // A batch begun by a creation step of an outer batch's pass (a template copied in OnCreate) runs only what it
+        // queued, so the outer components keep their order and never run in the middle of that creation step.
+        var start = _batchStart;
+        for (var i = start; i < _batchQueue.Count; i++)
         {
             var component = _batchQueue[i];
             if (!component.IsAlive || !component.SceneObject.ActiveInHierarchy)
@@ -29,7 +37,7 @@ public static partial class Runtime
             else
                 NotifyActivity(component, true);
         }
-        _batchQueue.Clear();
+        _batchQueue.RemoveRange(start, _batchQueue.Count - start);
     }
 
     internal static void OnComponentAdded(Component component)

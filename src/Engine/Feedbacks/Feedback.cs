@@ -109,7 +109,7 @@ public abstract class Feedback
     {
     }
 
-    /// <summary>The player was deactivated; its routines have already stopped and its updates were dropped.</summary>
+    /// <summary>The player was deactivated or disabled; its routines have already stopped and its updates were dropped.</summary>
     protected virtual void CustomDeactivation()
     {
     }

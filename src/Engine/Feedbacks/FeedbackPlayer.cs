@@ -191,6 +191,8 @@ public sealed partial class FeedbackPlayer : Behaviour
 
     protected internal override void OnDeactivate()
     {
+        // Disabling the player alone would leave routines running; feedbacks stop with their player either way.
+        StopAllRoutines();
         DropPlays();
         for (var i = 0; i < Feedbacks.Count; i++)
         {

@@ -4,7 +4,8 @@ namespace Quorvane.Engine.Feedbacks;
 
 /// <summary>
 /// Fades the alpha of a UI graphic from <see cref="StartAlpha"/> to <see cref="EndAlpha"/>, linearly over the duration
-/// (end to start when reversed). Runs on the player's per-frame updates, so a play allocates nothing.
+/// (end to start when reversed); the play intensity is not used. Runs on the player's per-frame updates, so a play
+/// allocates nothing.
 /// </summary>
 public class UiFadeFeedback : Feedback
 {

@@ -5,6 +5,7 @@ namespace Quorvane.Engine;
 /// <summary>
 /// Triangle mesh data: positions, normals, texture coordinates and 16- or 32-bit-safe indices (counter-clockwise
 /// front faces seen from outside). <see cref="Version"/> changes on every edit so a renderer can re-upload.
+/// In this left-handed space a front face (a, b, c) has the outward normal Cross(c - a, b - a).
 /// </summary>
 public sealed class Mesh
 {
@@ -29,11 +30,23 @@ public sealed class Mesh
 
     public (Vector3 Min, Vector3 Max) Bounds { get; private set; }
 
+    /// <summary>Shared meshes (the primitives) refuse edits, since every renderer using them would change.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    public void MarkReadOnly() => IsReadOnly = true;
+
     /// <summary>Replaces the mesh's data. Normals and uvs may be empty (normals are then computed).</summary>
     public void Set(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null)
     {
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(indices);
+        if (IsReadOnly)
+            throw new InvalidOperationException($"Mesh '{Name}' is shared and read-only; build a new mesh instead.");
+        foreach (var vertex in vertices)
+        {
+            if (!float.IsFinite(vertex.X) || !float.IsFinite(vertex.Y) || !float.IsFinite(vertex.Z))
+                throw new ArgumentException($"Mesh '{Name}': vertex {vertex} is not finite.", nameof(vertices));
+        }
         if (indices.Length % 3 != 0)
             throw new ArgumentException($"Mesh '{Name}': index count {indices.Length} is not a multiple of 3.", nameof(indices));
         foreach (var index in indices)
@@ -59,7 +72,8 @@ public sealed class Mesh
         for (var i = 0; i < indices.Length; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-            var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            // Counter-clockwise seen from outside, in a left-handed space.
+            var n = Vector3.Cross(vertices[c] - vertices[a], vertices[b] - vertices[a]);
             normals[a] += n;
             normals[b] += n;
             normals[c] += n;

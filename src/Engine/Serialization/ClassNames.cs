@@ -14,6 +14,7 @@ internal static class ClassNames
     public static readonly JsonEncodedText Key = JsonEncodedText.Encode(KeyText);
 
     private static readonly Lock _lock = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type Type, Type Declared), string?> _suitability = new();
     private static Dictionary<string, Type>? _byFullName;
     private static Dictionary<string, List<Type>>? _bySimpleName;
 
@@ -56,7 +57,7 @@ internal static class ClassNames
     public static Type Resolve(string name, Type declared, JsonReadContext context)
     {
         var type = Find(name, out var problem) ?? throw context.Fail(problem!);
-        problem = Unsuitable(type, declared);
+        problem = _suitability.GetOrAdd((type, declared), static key => Unsuitable(key.Type, key.Declared));
         return problem is null ? type : throw context.Fail($"class \"{name}\" {problem}");
     }
 

@@ -6,5 +6,10 @@ internal interface IReferenceShape
     /// <summary>What the name refers to, for warnings ("LevelAsset", "object template").</summary>
     string Describe { get; }
 
+    /// <summary>The type a name must resolve to.</summary>
+    Type Type { get; }
+
+    bool IsAsset { get; }
+
     object? Resolve(string name);
 }

@@ -59,7 +59,7 @@ public static class Json
         }
     }
 
-    public static object FromJson(string json, Type type)
+    public static object? FromJson(string json, Type type)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(type);
@@ -70,7 +70,7 @@ public static class Json
             context.AllowClassNames = typeof(DataAsset).IsAssignableFrom(type);
             var value = WithUtf8(json, shape, context, static (utf8, shape, context) => ReadBoxedValue(utf8, shape, context));
             context.ResolveFixups();
-            return value!;
+            return value;
         }
         finally
         {
@@ -215,7 +215,7 @@ public static class Json
             if (reader.TokenType == JsonTokenType.StartObject)
                 record.ReadFields(ref reader, target, context);
             else if (reader.TokenType != JsonTokenType.Null)
-                throw context.Fail("expected an object, found " + reader.TokenType.ToString().ToLowerInvariant());
+                throw context.Fail("expected an object, found " + JsonShape.DescribeToken(reader.TokenType));
             End(ref reader, context);
         }
         catch (JsonException e)

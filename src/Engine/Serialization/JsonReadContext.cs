@@ -21,7 +21,8 @@ internal sealed class JsonReadContext
     /// <summary>References are resolved after the read, except inside struct records whose box is gone by then.</summary>
     public bool DefersReferences => _immediateDepth == 0;
 
-    public int FixupCount => _fixups.Count;
+    /// <summary>Assets created by the folder being loaded but not registered yet; references that cannot wait look here too.</summary>
+    public IReadOnlyList<DataAsset>? PendingAssets { get; set; }
 
     public void Push(string key) => _path.Add(new PathSegment(key, -1));
 
@@ -58,14 +59,22 @@ internal sealed class JsonReadContext
     public JsonFormatException Fail(string problem) => new(Path, problem);
 
     public void Defer(IReferenceShape shape, string name, Action<object?> assign) =>
-        _fixups.Add(new Fixup(shape, name, Path, assign));
+        _fixups.Add(new Fixup(shape, name, Source, Path, assign));
 
     /// <summary>Resolves a reference at once, warning when nothing has the name.</summary>
     public object? ResolveNow(IReferenceShape shape, string name)
     {
         var value = shape.Resolve(name);
+        if (value is null && shape.IsAsset && PendingAssets is not null)
+        {
+            foreach (var asset in PendingAssets)
+            {
+                if (asset.Name == name && shape.Type.IsInstanceOfType(asset))
+                    return asset;
+            }
+        }
         if (value is null)
-            WarnMissing(shape, name, Path);
+            WarnMissing(shape, name, Source, Path);
         return value;
     }
 
@@ -75,7 +84,7 @@ internal sealed class JsonReadContext
         {
             var value = fixup.Shape.Resolve(fixup.Name);
             if (value is null)
-                WarnMissing(fixup.Shape, fixup.Name, fixup.Path);
+                WarnMissing(fixup.Shape, fixup.Name, fixup.Source, fixup.Path);
             fixup.Assign(value);
         }
         _fixups.Clear();
@@ -95,12 +104,13 @@ internal sealed class JsonReadContext
         _immediateDepth = 0;
         AllowClassNames = false;
         Source = null;
+        PendingAssets = null;
     }
 
-    private void WarnMissing(IReferenceShape shape, string name, string path) =>
-        Log.Warning($"{Source ?? "JSON text"}: {(path.Length == 0 ? "(root)" : path)}: no {shape.Describe} named \"{name}\"; left empty");
+    private static void WarnMissing(IReferenceShape shape, string name, string? source, string path) =>
+        Log.Warning($"{source ?? "JSON text"}: {(path.Length == 0 ? "(root)" : path)}: no {shape.Describe} named \"{name}\"; left empty");
 
     private readonly record struct PathSegment(string? Key, int Index);
 
-    private readonly record struct Fixup(IReferenceShape Shape, string Name, string Path, Action<object?> Assign);
+    private readonly record struct Fixup(IReferenceShape Shape, string Name, string? Source, string Path, Action<object?> Assign);
 }

@@ -17,7 +17,16 @@ internal abstract class JsonShape
     /// <summary>The reader stands on the value's first token and is left on its last.</summary>
     public abstract object? ReadBoxed(ref Utf8JsonReader reader, object? existing, JsonReadContext context);
 
-    public abstract object? CopyBoxed(object? value, JsonWriteContext context);
+    public static string DescribeToken(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.String => "a string",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "true or false",
+        JsonTokenType.Null => "null",
+        _ => token.ToString(),
+    };
 }
 
 internal abstract class JsonShape<T> : JsonShape
@@ -42,17 +51,4 @@ internal abstract class JsonShape<T> : JsonShape
 
     public sealed override object? ReadBoxed(ref Utf8JsonReader reader, object? existing, JsonReadContext context) =>
         Read(ref reader, existing is null ? default! : (T)existing, context);
-
-    public sealed override object? CopyBoxed(object? value, JsonWriteContext context) => Copy((T)value!, context);
-
-    protected static string DescribeToken(JsonTokenType token) => token switch
-    {
-        JsonTokenType.StartObject => "an object",
-        JsonTokenType.StartArray => "an array",
-        JsonTokenType.String => "a string",
-        JsonTokenType.Number => "a number",
-        JsonTokenType.True or JsonTokenType.False => "true or false",
-        JsonTokenType.Null => "null",
-        _ => token.ToString(),
-    };
 }

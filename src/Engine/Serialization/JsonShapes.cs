@@ -39,9 +39,6 @@ internal static class JsonShapes
             return Guarded(type, BuildValue);
     }
 
-    public static JsonShape<T> Get<T>() =>
-        (JsonShape<T>?)Get(typeof(T)) ?? throw new NotSupportedException($"Json: {typeof(T).FullName} is not written to text.");
-
     /// <summary>The shape of a top-level value: a data asset or a component is its own record here, not a reference.</summary>
     public static JsonShape GetRoot(Type type)
     {

@@ -18,6 +18,8 @@ internal sealed class ReferenceShape<T> : JsonShape<T>, IReferenceShape
 
     public string Describe { get; }
 
+    public bool IsAsset => _kind == ReferenceKind.Asset;
+
     public override void Write(Utf8JsonWriter writer, T value, JsonWriteContext context)
     {
         switch (value)

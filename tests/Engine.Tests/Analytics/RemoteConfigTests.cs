@@ -77,7 +77,7 @@ public sealed class RemoteConfigTests : EngineTest, IDisposable
 
         RemoteConfig.Open(null, _folder.Path);
 
-        Assert.Contains("holds a object under the key 'Incremental'", LogText.ToString().Replace("an object", "a object"));
+        Assert.Contains("holds an object under the key 'Incremental'", LogText.ToString());
     }
 
     [Fact]

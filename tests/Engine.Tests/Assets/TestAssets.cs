@@ -54,6 +54,7 @@ internal sealed class StateAsset : DataAsset
     public List<StateAsset?> m_Links = [];
     public TestClip? m_Clip;
     public TestMaterial? m_Material;
+    public AssetPair m_Pair;
 
     [NonSerializedField]
     public int LoadedCount;
@@ -66,6 +67,12 @@ internal sealed class StateAsset : DataAsset
         LoadedCount++;
         NextWasSetWhenLoaded = m_Next is not null;
     }
+}
+
+internal struct AssetPair
+{
+    public OtherAsset? m_Asset;
+    public int m_Count;
 }
 
 internal sealed class OtherAsset : DataAsset

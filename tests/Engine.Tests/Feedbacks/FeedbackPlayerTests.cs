@@ -314,6 +314,23 @@ public sealed class FeedbackPlayerTests : EngineTest
     }
 
     [Fact]
+    public void Disabling_the_player_stops_the_routines_of_its_feedbacks()
+    {
+        var running = new TimelineFeedback { Duration = 0.1f };
+        var player = MakePlayer(running);
+
+        player.PlayFeedbacks();
+        Host.Step(2);
+        var samples = running.Times.Count;
+        player.Enabled = false;
+        Host.Step(10);
+
+        Assert.Equal(samples, running.Times.Count);
+        Assert.Equal(1, running.Deactivations);
+        Assert.False(player.IsPlaying);
+    }
+
+    [Fact]
     public void Player_that_is_not_active_plays_nothing()
     {
         var feedback = new TimelineFeedback();

@@ -31,6 +31,7 @@ public sealed class JsonAssetFieldTests : EngineTest
             """.Trim(), text, StringComparison.Ordinal);
         Assert.Equal(text, Json.ToJson(Json.FromJson<StateAsset>(text)));
 
+        Assert.IsType<StateAsset>(Json.FromJson<DataAsset>("""{"$class":"StateAsset"}"""));
         state.m_Spawn = new SpawnAction { m_What = "plain" };
         Assert.Contains("""
             "m_Spawn":{"m_Delay":0.0,"m_What":"plain","m_Template":null}

@@ -81,6 +81,30 @@ public sealed class ObjectPoolerTests : EngineTest
         Assert.Equal(2, second.Pool!.PooledObjects.Count);
     }
 
+    private sealed class PoolWatcher : Behaviour
+    {
+        public List<string> Seen { get; } = [];
+
+        protected internal override void OnCreate() => Seen.Add("created with " + ObjectPooler.Instance?.Pool?.PooledObjects.Count);
+    }
+
+    [Fact]
+    public void Pooler_filling_in_a_scene_build_finishes_before_the_next_component_is_created()
+    {
+        PoolWatcher? watcher = null;
+        Runtime.Scenes.Register("Pools", _ =>
+        {
+            var pooler = new SceneObject("Bullets").AddComponent<TestPooler>();
+            pooler.Template = _bullet;
+            pooler.PoolSize = 3;
+            watcher = new SceneObject("Watcher").AddComponent<PoolWatcher>();
+        });
+
+        Runtime.Scenes.LoadScene("Pools");
+
+        Assert.Equal(["created with 3"], watcher!.Seen);
+    }
+
     [Fact]
     public void Creation_registers_the_instance_and_fills_and_destroy_removes_the_container()
     {

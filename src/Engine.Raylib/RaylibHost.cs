@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quorvane.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: a resizable portrait window on real time. It installs its renderer and input as the engine's
+/// backends. F11 toggles full screen, F12 writes a screenshot into the data folder, Esc asks the application to quit
+/// (it never closes the window by itself). Check <see cref="HasDisplay"/> first: without a display the native
+/// window creation ends the process.
+/// </summary>
+public sealed class RaylibHost : IHost
+{
+    public const string Title = "Quorvane Runner";
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastFrameStart = -1;
+    private string? _screenshotPath;
+    private int _screenshotCounter;
+    private int _dpiMonitor = -1;
+    private bool _disposed;
+
+    /// <param name="width">Window width in pixels.</param>
+    /// <param name="height">Window height in pixels.</param>
+    /// <param name="msaa">Ask for 4× multisampling: free on a GPU, but it costs software GL about half again per frame.</param>
+    /// <param name="targetFps">Frames per second to throttle to while presenting; 0 runs unthrottled.</param>
+    public RaylibHost(int width = 540, int height = 960, bool msaa = false, int targetFps = 60)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"Window size must be positive (got {width}x{height}).");
+        if (!HasDisplay())
+            throw new InvalidOperationException("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset): run headless, or under xvfb-run.");
+        RaylibLog.Install();
+        RaylibLog.ListenToStartup();
+        SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        InitWindow(width, height, Title);
+        RaylibLog.Install();
+        if (!IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened; raylib's errors above say why.");
+        RaylibFrame.Reset();
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(Math.Max(targetFps, 0));
+        Renderer = new RaylibRenderer();
+        Input = new RaylibInput();
+        Runtime.RenderBackend = Renderer;
+        Engine.Input.Backend = Input;
+        Runtime.Clock = () => _clock.Elapsed.TotalSeconds;
+        UpdateScreen();
+    }
+
+    public bool IsHeadless => false;
+
+    public RaylibRenderer Renderer { get; }
+
+    public RaylibInput Input { get; }
+
+    /// <summary>The GL renderer in use, as the driver names it ("llvmpipe ..." is software); empty if unknown.</summary>
+    public static string GlRenderer => RaylibLog.GlRenderer;
+
+    /// <summary>Whether the last requested screenshot was written.</summary>
+    public bool LastScreenshotWritten { get; private set; }
+
+    /// <summary>True where a window can open: on Linux, when DISPLAY or WAYLAND_DISPLAY is set.</summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>Real seconds since the last frame began (the first frame counts one 60th).</summary>
+    public bool BeginFrame(out float deltaTime)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var now = _clock.Elapsed.TotalSeconds;
+        deltaTime = _lastFrameStart < 0 ? 1f / 60f : (float)(now - _lastFrameStart);
+        _lastFrameStart = now;
+        if (WindowShouldClose())
+            return false;
+        HandleHostKeys();
+        UpdateScreen();
+        return true;
+    }
+
+    public void EndFrame()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        RaylibFrame.Begin();
+        if (_screenshotPath is not null)
+            WriteScreenshot(_screenshotPath);
+        RaylibFrame.End();
+    }
+
+    /// <summary>The next presented frame is written, after all its drawing, as PNG to <paramref name="path"/> (folders are made).</summary>
+    public bool RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _screenshotPath = Path.GetFullPath(path);
+        return true;
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        _screenshotPath = null;
+        LastScreenshotWritten = false;
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            try
+            {
+                LastScreenshotWritten = ExportImage(image, path);
+            }
+            finally
+            {
+                UnloadImage(image);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot '{path}' could not be written: {e.Message}");
+            return;
+        }
+        if (LastScreenshotWritten)
+            Log.Info($"Screenshot written to {path}");
+        else
+            Log.Error($"Screenshot '{path}' could not be written.");
+    }
+
+    private void HandleHostKeys()
+    {
+        if (IsKeyPressed(KeyboardKey.Escape))
+            Application.Quit();
+        if (IsKeyPressed(KeyboardKey.F11))
+            ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F12))
+        {
+            var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            RequestScreenshot(Path.Combine(Application.PersistentDataPath, $"screenshot-{stamp}-{++_screenshotCounter}.png"));
+        }
+    }
+
+    private void UpdateScreen()
+    {
+        Screen.Width = GetScreenWidth();
+        Screen.Height = GetScreenHeight();
+        Screen.FullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
+        var monitor = GetCurrentMonitor();
+        if (monitor == _dpiMonitor)
+            return;
+        _dpiMonitor = monitor;
+        Screen.Dpi = MonitorDpi(monitor);
+    }
+
+    /// <summary>From the monitor's reported physical width; the usual desktop value where it reports none or nonsense.</summary>
+    private static float MonitorDpi(int monitor)
+    {
+        var millimetres = GetMonitorPhysicalWidth(monitor);
+        var pixels = GetMonitorWidth(monitor);
+        if (millimetres <= 0 || pixels <= 0)
+            return Screen.DefaultDpi;
+        var dpi = pixels / (millimetres / 25.4f);
+        return dpi is >= 50f and <= 800f ? dpi : Screen.DefaultDpi;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        Renderer.Dispose();
+        if (Engine.Input.Backend == Input)
+            Engine.Input.Backend = null;
+        CloseWindow();
+    }
+}

@@ -1,0 +1,55 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quorvane.Engine.Raylib;
+
+/// <summary>Reads the window's mouse and keyboard into the engine's input state.</summary>
+public sealed class RaylibInput : IInputBackend
+{
+    private readonly (Key Key, KeyboardKey Primary, KeyboardKey Alternate)[] _keys;
+
+    public RaylibInput()
+    {
+        var keys = Enum.GetValues<Key>();
+        _keys = new (Key, KeyboardKey, KeyboardKey)[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var (primary, alternate) = Map(keys[i]);
+            _keys[i] = (keys[i], primary, alternate);
+        }
+    }
+
+    public void Poll(InputState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        state.PointerPosition = GetMousePosition();
+        state.PointerDown = IsMouseButtonDown(MouseButton.Left);
+        state.ScrollDelta = GetMouseWheelMove();
+        foreach (var (key, primary, alternate) in _keys)
+        {
+            if (primary == KeyboardKey.Null)
+                continue;
+            state.SetKey(key, IsKeyDown(primary) || (alternate != KeyboardKey.Null && IsKeyDown(alternate)));
+        }
+    }
+
+    private static (KeyboardKey, KeyboardKey) Map(Key key) => key switch
+    {
+        Key.Left => (KeyboardKey.Left, KeyboardKey.Null),
+        Key.Right => (KeyboardKey.Right, KeyboardKey.Null),
+        Key.Up => (KeyboardKey.Up, KeyboardKey.Null),
+        Key.Down => (KeyboardKey.Down, KeyboardKey.Null),
+        Key.A => (KeyboardKey.A, KeyboardKey.Null),
+        Key.D => (KeyboardKey.D, KeyboardKey.Null),
+        Key.W => (KeyboardKey.W, KeyboardKey.Null),
+        Key.S => (KeyboardKey.S, KeyboardKey.Null),
+        Key.Enter => (KeyboardKey.Enter, KeyboardKey.KpEnter),
+        Key.Space => (KeyboardKey.Space, KeyboardKey.Null),
+        Key.Escape => (KeyboardKey.Escape, KeyboardKey.Null),
+        Key.F11 => (KeyboardKey.F11, KeyboardKey.Null),
+        Key.F12 => (KeyboardKey.F12, KeyboardKey.Null),
+        Key.Tab => (KeyboardKey.Tab, KeyboardKey.Null),
+        Key.Backspace => (KeyboardKey.Backspace, KeyboardKey.Null),
+        _ => (KeyboardKey.Null, KeyboardKey.Null),
+    };
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// What one camera sees this frame: its matrices, light and fog, and the visible renderers grouped by mesh
+/// (frustum-culled by bounding sphere). Reused from camera to camera; valid only during the draw call it is given to.
+/// </summary>
+public sealed class CameraView
+{
+    private readonly List<RenderBatch> _opaque = [];
+    private readonly List<RenderBatch> _transparent = [];
+    private readonly List<RenderBatch> _spare = [];
+    private readonly Dictionary<Mesh, RenderBatch> _opaqueByMesh = [];
+    private readonly Dictionary<Mesh, RenderBatch> _transparentByMesh = [];
+    private readonly List<WorldText> _texts = [];
+    private readonly Vector4[] _planes = new Vector4[6];
+
+    public Camera Camera { get; private set; } = null!;
+
+    /// <summary>0 for the first camera drawn this frame, which clears the whole screen.</summary>
+    public int Index { get; private set; }
+
+    public bool IsFirst => Index == 0;
+
+    public Matrix4x4 View { get; private set; }
+
+    public Matrix4x4 Projection { get; private set; }
+
+    /// <summary>World to clip space, row vectors.</summary>
+    public Matrix4x4 ViewProjection { get; private set; }
+
+    public Vector3 Position { get; private set; }
+
+    public Vector3 Right { get; private set; }
+
+    public Vector3 Up { get; private set; }
+
+    public Vector3 Forward { get; private set; }
+
+    public RenderEnvironment Environment { get; private set; }
+
+    public ReadOnlySpan<RenderBatch> OpaqueBatches => CollectionsMarshal.AsSpan(_opaque);
+
+    public ReadOnlySpan<RenderBatch> TransparentBatches => CollectionsMarshal.AsSpan(_transparent);
+
+    /// <summary>Visible world texts in front of the camera.</summary>
+    public ReadOnlySpan<WorldText> Texts => CollectionsMarshal.AsSpan(_texts);
+
+    public int VisibleRenderers { get; private set; }
+
+    public int CulledRenderers { get; private set; }
+
+    public int TriangleCount { get; private set; }
+
+    /// <summary>Reads the camera, the scene's light and fog and its renderers, as they are now.</summary>
+    internal void Prepare(Camera camera, int index)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        Camera = camera;
+        Index = index;
+        var transform = camera.Transform;
+        View = camera.WorldToCameraMatrix;
+        Projection = camera.ProjectionMatrix;
+        ViewProjection = View * Projection;
+        Position = transform.Position;
+        var rotation = transform.Rotation;
+        Right = Vector3.Transform(Vector3.UnitX, rotation);
+        Up = Vector3.Transform(Vector3.UnitY, rotation);
+        Forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        Environment = RenderEnvironment.Capture();
+        ExtractPlanes();
+        CollectRenderers();
+        CollectTexts();
+    }
+
+    /// <summary>True when a world-space sphere is at least partly inside the view.</summary>
+    public bool IsVisible(Vector3 centre, float radius)
+    {
+        for (var i = 0; i < _planes.Length; i++)
+        {
+            var plane = _planes[i];
+            if (plane.X * centre.X + plane.Y * centre.Y + plane.Z * centre.Z + plane.W < -radius)
+                return false;
+        }
+        return true;
+    }
+
+    private void ExtractPlanes()
+    {
+        // Clip-space planes -w <= x, y, z <= w, read from the columns of the row-vector matrix.
+        var m = ViewProjection;
+        var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = Normalized(w + x);
+        _planes[1] = Normalized(w - x);
+        _planes[2] = Normalized(w + y);
+        _planes[3] = Normalized(w - y);
+        _planes[4] = Normalized(w + z);
+        _planes[5] = Normalized(w - z);
+    }
+
+    private static Vector4 Normalized(Vector4 plane)
+    {
+        var length = new Vector3(plane.X, plane.Y, plane.Z).Length();
+        return length > 0f ? plane / length : plane;
+    }
+
+    private void CollectRenderers()
+    {
+        RecycleBatches();
+        int visible = 0, culled = 0, triangles = 0;
+        var renderers = RenderRegistry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = renderer.Mesh;
+            if (!renderer.Enabled || mesh is null || mesh.TriangleCount == 0)
+                continue;
+            var color = renderer.ResolveBaseColor();
+            if (color.A <= 0f)
+                continue;
+            var matrix = renderer.Transform.LocalToWorld;
+            var (min, max) = mesh.Bounds;
+            var centre = Vector3.Transform((min + max) * 0.5f, matrix);
+            var scale = MathF.Sqrt(MathF.Max(
+                new Vector3(matrix.M11, matrix.M12, matrix.M13).LengthSquared(),
+                MathF.Max(new Vector3(matrix.M21, matrix.M22, matrix.M23).LengthSquared(), new Vector3(matrix.M31, matrix.M32, matrix.M33).LengthSquared())));
+            if (!IsVisible(centre, (max - min).Length() * 0.5f * scale))
+            {
+                culled++;
+                continue;
+            }
+            var material = renderer.SharedMaterial ?? Materials.Default;
+            var transparent = color.A < 0.999f;
+            var batch = BatchFor(mesh, transparent);
+            batch.Add(new RenderInstance(matrix, color, renderer.ResolveEmissionColor(), material.Unlit));
+            visible++;
+            triangles += mesh.TriangleCount;
+        }
+        VisibleRenderers = visible;
+        CulledRenderers = culled;
+        TriangleCount = triangles;
+    }
+
+    private RenderBatch BatchFor(Mesh mesh, bool transparent)
+    {
+        var byMesh = transparent ? _transparentByMesh : _opaqueByMesh;
+        if (byMesh.TryGetValue(mesh, out var batch))
+            return batch;
+        if (_spare.Count > 0)
+        {
+            batch = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+            batch.Mesh = mesh;
+            batch.Transparent = transparent;
+        }
+        else
+            batch = new RenderBatch(mesh, transparent);
+        byMesh.Add(mesh, batch);
+        (transparent ? _transparent : _opaque).Add(batch);
+        return batch;
+    }
+
+    private void RecycleBatches()
+    {
+        foreach (var batch in _opaque)
+        {
+            batch.Clear();
+            _spare.Add(batch);
+        }
+        foreach (var batch in _transparent)
+        {
+            batch.Clear();
+            _spare.Add(batch);
+        }
+        _opaque.Clear();
+        _transparent.Clear();
+        _opaqueByMesh.Clear();
+        _transparentByMesh.Clear();
+    }
+
+    private void CollectTexts()
+    {
+        _texts.Clear();
+        var texts = RenderRegistry.Texts;
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            if (!text.Enabled || text.Text.Length == 0 || text.Color.A <= 0f)
+                continue;
+            if (Vector3.Dot(text.Transform.Position - Position, Forward) <= 0f)
+                continue;
+            _texts.Add(text);
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Quorvane.Engine;
+
+public enum PrimitiveType
+{
+    Cube,
+    Sphere,
+    Capsule,
+    Cylinder,
+    Plane,
+    Quad,
+}
