@@ -95,8 +95,8 @@ public class ChanceMeter : Behaviour
         SetButtonsInteractable(true);
         m_BtnCollect?.SceneObject.SetActive(false);
         m_RewardText?.SetNumber(_reward, "+");
-        ShowMultiplier();
         StartMeter(_reward);
+        ShowMultiplier();
         Utilities.DelayedCall(m_BtnCollectShowDelay, () =>
         {
             if (setup == _setupCount && IsSet(m_BtnCollect))
