@@ -7,13 +7,13 @@ namespace Quorvane.App;
 /// <summary>What the run plays: the engine showcase or the game, and what the report says of it.</summary>
 public sealed class RunSession(AppOptions options)
 {
-    private readonly List<LevelRecord> _levels = [];
+    private readonly LevelTracker _tracker = new();
 
     public string SceneName { get; private set; } = SandboxScene.Name;
 
-    public IReadOnlyList<LevelRecord> Levels => _levels;
+    public IReadOnlyList<LevelRecord> Levels => _tracker.Levels;
 
-    public int LevelsFinished => _levels.Count;
+    public int LevelsFinished => _tracker.Levels.Count;
 
     /// <summary>False, with the reason on standard error, when the run cannot start.</summary>
     public bool Boot()
@@ -35,6 +35,9 @@ public sealed class RunSession(AppOptions options)
             Console.Error.WriteLine("error: " + e.Message);
             return false;
         }
+        _tracker.Attach();
+        if (options.Autoplay)
+            Autoplayer.Start(options.Seed);
         return true;
     }
 

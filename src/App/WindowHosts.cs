@@ -42,6 +42,9 @@ public static class WindowHosts
         public DesktopHost(int width, int height, int targetFps)
         {
             _window = new RaylibHost(width, height, targetFps: targetFps);
+            _window.Renderer.AddOverlay(new UiOverlayPass());
+            // World texts are drawn large and scaled down, so one crisp size serves every distance.
+            _window.Renderer.TextFont = Fonts.Get(64);
             if (MayHaveSoundCard())
             {
                 _audio = new RaylibAudio();
@@ -63,6 +66,7 @@ public static class WindowHosts
         {
             AudioSystem.Backend = null;
             _audio?.Dispose();
+            Fonts.UnloadAll();
             _window.Dispose();
         }
     }

@@ -15,5 +15,6 @@ public static class SandboxScene
         SandboxMotion.Build(scene);
         SandboxFeedbacks.Build(scene);
         SandboxRendering.Build(scene);
+        SandboxUi.Build();
     }
 }

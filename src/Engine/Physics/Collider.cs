@@ -1,7 +1,122 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
 namespace Quorvane.Engine;
 
-/// <summary>Base of the 3D colliders.</summary>
+/// <summary>
+/// Base of the 3D colliders. An enabled collider on an active object takes part in physics: on its own it is
+/// static (and may still be moved through its transform); under a <see cref="RigidBody"/> on its object or an
+/// ancestor it moves with that body. Its world size follows the transform's lossy scale.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _enabled = true;
+    private bool _isTrigger;
+    private bool _active;
+    private Vector3 _center;
+
+    // Bookkeeping of the physics system that holds this collider; only that system touches these.
+    internal PhysicsSystem? System;
+    internal int Index = -1;
+    internal int Slot = -1;
+    internal RigidBody? Attached;
+    internal JRigidBody? Body;
+    internal RigidBodyShape? Shape;
+    internal int SyncedVersion;
+    internal Vector3 SyncedScale;
+    internal int SyncedLayer;
+    internal bool HasMoved;
+    internal int QueryStep = -1;
+
+    /// <summary>A disabled collider takes no part in contacts or queries; disabling ends its contacts with exits.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            UpdateRegistration();
+        }
+    }
+
+    /// <summary>A trigger reports overlaps (enter, stay, exit) and never pushes or stops anything.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+                return;
+            _isTrigger = value;
+            System?.OnColliderChanged(this, endContacts: true);
+        }
+    }
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"Center of the {GetType().Name} on '{Name}' must be finite.");
+            if (_center == value)
+                return;
+            _center = value;
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
+    public RigidBody? AttachedRigidBody => Attached;
+
+    /// <summary>True while the collider is enabled on an active object and takes part in physics.</summary>
+    public bool IsRegistered => System is not null;
+
+    /// <summary>The world point of the shape's centre.</summary>
+    public Vector3 WorldCenter => Transform.TransformPoint(_center);
+
+    /// <summary>A new physics shape, in world units, centred on the collider's centre.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 lossyScale);
+
+    protected void GeometryChanged() => System?.OnColliderChanged(this, endContacts: false);
+
+    /// <summary>A positive, finite value, or a clear error naming the object and the property.</summary>
+    protected float CheckPositive(float value, string property)
+    {
+        if (!(value > 0f) || !float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(property, value, $"{property} of the {GetType().Name} on '{Name}' must be positive and finite.");
+        return value;
+    }
+
+    internal static JVector Scaled(float x, float y, float z) =>
+        new(MathF.Max(x, MinimumExtent), MathF.Max(y, MinimumExtent), MathF.Max(z, MinimumExtent));
+
+    /// <summary>A zero scale would give a degenerate shape; it is kept this small instead.</summary>
+    internal const float MinimumExtent = 1e-4f;
+
+    internal override void OnActivityChanged(bool active)
+    {
+        _active = active;
+        UpdateRegistration();
+    }
+
+    internal override void OnEngineDestroy()
+    {
+        _active = false;
+        System?.Unregister(this, destroyed: true);
+    }
+
+    private void UpdateRegistration()
+    {
+        var wanted = _enabled && _active && IsAlive;
+        if (wanted && System is null)
+            Runtime.GetSystem<PhysicsSystem>().Register(this);
+        else if (!wanted && System is not null)
+            System.Unregister(this, destroyed: false);
+    }
 }

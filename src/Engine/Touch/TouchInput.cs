@@ -28,7 +28,7 @@ public sealed class TouchInput : EngineSystem
     public static TouchInput Instance => Runtime.GetSystem<TouchInput>();
 
     /// <summary>Set by the user interface: whether a screen point is over an element that takes the touch.</summary>
-    public Func<Vector2, bool>? IsOverUi { get; set; }
+    public Func<Vector2, bool>? IsOverUi { get; set; } = UI.UiSystem.IsPointerOverUi;
 
     /// <summary>Pixels a second the keyboard's virtual finger moves.</summary>
     public float KeyboardSpeed { get; set; } = 500f;

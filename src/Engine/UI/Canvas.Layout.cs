@@ -47,7 +47,14 @@ public sealed partial class Canvas
     private void Visit(RectTransform node, RectTransform? parent, float alpha, bool interactable, bool blocks, ref int count, ref bool dirty)
     {
         node.RefreshComponents();
-        if (parent is not null)
+        if (node.ParentNode != parent)
+        {
+            // A reparented rectangle starts over: its transform moved with the reparenting, not by a caller.
+            node.ParentNode = parent;
+            node.HasWrittenPosition = false;
+            dirty = true;
+        }
+        else if (parent is not null)
             node.AdoptTransformMove();
         var group = node.Group;
         if (group is not null && group.IsAlive && group.Enabled)
@@ -80,12 +87,6 @@ public sealed partial class Canvas
         else
         {
             _nodes.Add(node);
-            dirty = true;
-        }
-        if (node.ParentNode != parent)
-        {
-            node.ParentNode = parent;
-            node.HasWrittenPosition = false;
             dirty = true;
         }
         dirty |= node.LayoutDirty;

@@ -80,8 +80,10 @@ public abstract class Graphic : Behaviour
         if (!IsFading)
             return false;
         var now = _fadeUnscaled ? Time.UnscaledElapsedPrecise : Time.ElapsedPrecise;
-        var t = (float)((now - _fadeStart) / _fadeDuration);
-        if (t >= 1f || !IsAlive)
+        // The tolerance keeps a fade of whole frames from ending one frame late to rounding.
+        var elapsed = now - _fadeStart + 1e-6;
+        var t = (float)(elapsed / _fadeDuration);
+        if (elapsed >= _fadeDuration || !IsAlive)
         {
             _tint = _fadeTo;
             IsFading = false;

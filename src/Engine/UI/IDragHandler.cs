@@ -1,6 +1,9 @@
 namespace Quorvane.Engine.UI;
 
-/// <summary>Receives the held pointer's movement, once a frame while it moves, when this handler got its pointer-down.</summary>
+/// <summary>
+/// Receives the held pointer's movement once a drag has begun (the pointer moved past the drag threshold from where
+/// it went down), when this object is the nearest with a drag handler above the pressed graphic.
+/// </summary>
 public interface IDragHandler
 {
     void OnDrag(PointerEventData eventData);

@@ -1,6 +1,6 @@
 namespace Quorvane.Engine.UI;
 
-/// <summary>Pointer-click events go to the nearest handler on the top-most graphic's object or its ancestors.</summary>
+/// <summary>A click goes to the object that got the pointer-down when the pointer is released over it again.</summary>
 public interface IPointerClickHandler
 {
     void OnPointerClick(PointerEventData eventData);

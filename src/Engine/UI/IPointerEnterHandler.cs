@@ -1,6 +1,6 @@
 namespace Quorvane.Engine.UI;
 
-/// <summary>Pointer-enter events go to the nearest handler on the top-most graphic's object or its ancestors.</summary>
+/// <summary>Pointer-enter events go to the handlers of the nearest object with one, from the top-most graphic under the pointer up through its ancestors.</summary>
 public interface IPointerEnterHandler
 {
     void OnPointerEnter(PointerEventData eventData);

@@ -1,6 +1,6 @@
 namespace Quorvane.Engine.UI;
 
-/// <summary>Pointer-up events go to the nearest handler on the top-most graphic's object or its ancestors.</summary>
+/// <summary>Pointer-up goes to the object whose handlers got the pointer-down, wherever the pointer is released.</summary>
 public interface IPointerUpHandler
 {
     void OnPointerUp(PointerEventData eventData);

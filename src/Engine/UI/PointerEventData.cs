@@ -22,10 +22,16 @@ public sealed class PointerEventData
     /// <summary>The graphic under the pointer when the event was raised; null when over no graphic.</summary>
     public Graphic? Target { get; internal set; }
 
-    /// <summary>The handler that received the pointer-down, while the pointer is held.</summary>
-    public Component? PressTarget { get; internal set; }
+    /// <summary>The object whose handlers received the pointer-down, while the pointer is held.</summary>
+    public SceneObject? PressTarget { get; internal set; }
 
     public bool IsPointerDown { get; internal set; }
+
+    /// <summary>True from the drag's begin to its end.</summary>
+    public bool IsDragging { get; internal set; }
+
+    /// <summary>Wheel movement of this frame, in notches (positive away from the user).</summary>
+    public float ScrollDelta { get; internal set; }
 
     /// <summary>Set by a handler to claim the event; the system does not look at it further.</summary>
     public bool Used { get; set; }

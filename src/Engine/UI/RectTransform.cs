@@ -21,6 +21,7 @@ public sealed class RectTransform : Component
 
     internal bool LayoutDirty = true;
     internal Rect CanvasRectValue;
+    internal Vector2 LaidOutAnchoredPosition;
     internal Vector2 PivotPoint;
     internal Vector2 DrawScale = Vector2.One;
     internal Vector2 DrawOffset;
@@ -40,6 +41,9 @@ public sealed class RectTransform : Component
     internal Selectable? Selectable;
     internal Shadow? Shadow;
     internal Canvas? OwnCanvas;
+    internal RectMask2D? Mask;
+    internal bool HasClip;
+    internal Rect ClipRect;
 
     public Vector2 AnchorMin
     {
@@ -176,6 +180,7 @@ public sealed class RectTransform : Component
     internal void SetLaidOut(Rect rect)
     {
         CanvasRectValue = rect;
+        LaidOutAnchoredPosition = _anchoredPosition;
         PivotPoint = new Vector2(rect.X + rect.Width * _pivot.X, rect.Y + rect.Height * (1f - _pivot.Y));
         LayoutDirty = false;
     }
@@ -201,6 +206,15 @@ public sealed class RectTransform : Component
         var y0 = r.Y * DrawScale.Y + DrawOffset.Y;
         var y1 = r.YMax * DrawScale.Y + DrawOffset.Y;
         ScreenRectValue = new Rect(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
+
+        // A mask clips its own object and everything below it; masks below a mask clip to the overlap.
+        HasClip = ParentNode is not null && ParentNode.HasClip;
+        ClipRect = HasClip ? ParentNode!.ClipRect : default;
+        if (Mask is not null && Mask.IsAlive && Mask.Enabled)
+        {
+            ClipRect = HasClip ? Rect.Intersect(ClipRect, ScreenRectValue) : ScreenRectValue;
+            HasClip = true;
+        }
     }
 
     /// <summary>Takes a move of the transform made by someone else since the last write as a move of the anchored position.</summary>
@@ -247,6 +261,7 @@ public sealed class RectTransform : Component
         Selectable = null;
         Shadow = null;
         OwnCanvas = null;
+        Mask = null;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -268,6 +283,9 @@ public sealed class RectTransform : Component
                     break;
                 case Canvas c when OwnCanvas is null && c.IsAlive:
                     OwnCanvas = c;
+                    break;
+                case RectMask2D m when Mask is null && m.IsAlive:
+                    Mask = m;
                     break;
             }
         }

@@ -9,14 +9,19 @@ public sealed partial class UiSystem
     private readonly List<Selectable> _focusable = [];
     private Selectable? _selected;
 
+    /// <summary>How far in window pixels the held pointer must move before a drag begins; taps that wobble less stay taps.</summary>
+    public static float DragThreshold { get; set; } = 10f;
+
     private sealed class PointerState(int id)
     {
         public readonly PointerEventData Data = new() { PointerId = id };
-        public Component? Hovered;
-        public Component? Pressed;
-        public Component? ClickCandidate;
-        public Component? Dragged;
+        public SceneObject? Hovered;
+        public SceneObject? Pressed;
+        public SceneObject? ClickCandidate;
+        public SceneObject? Dragged;
         public bool Down;
+        public bool Dragging;
+        public bool EligibleForClick;
         public Vector2 Position;
         public bool HasPosition;
     }
@@ -37,7 +42,7 @@ public sealed partial class UiSystem
         var center = button.RectTransform.ScreenRect.Center;
         system.ProcessPointer(system._injected, center, true);
         system.ProcessPointer(system._injected, center, false);
-        system.LeavePointer(system._injected);
+        LeavePointer(system._injected);
         return button.ClickCount != before;
     }
 
@@ -80,10 +85,8 @@ public sealed partial class UiSystem
         {
             var left = pointer.Hovered;
             pointer.Hovered = hover;
-            if (left is IPointerExitHandler exit && left.IsAlive)
-                exit.OnPointerExit(data);
-            if (hover is IPointerEnterHandler enter)
-                enter.OnPointerEnter(data);
+            Send<IPointerExitHandler>(left, data, static (h, d) => h.OnPointerExit(d));
+            Send<IPointerEnterHandler>(hover, data, static (h, d) => h.OnPointerEnter(d));
         }
 
         if (down && !pointer.Down)
@@ -96,40 +99,74 @@ public sealed partial class UiSystem
             pointer.Pressed = FindHandler<IPointerDownHandler>(hit);
             pointer.ClickCandidate = FindHandler<IPointerClickHandler>(hit);
             pointer.Dragged = FindHandler<IDragHandler>(hit);
+            pointer.EligibleForClick = true;
             data.PressTarget = pointer.Pressed ?? pointer.ClickCandidate;
-            if (pointer.Pressed is IPointerDownHandler press)
-                press.OnPointerDown(data);
+            Send<IPointerDownHandler>(pointer.Pressed, data, static (h, d) => h.OnPointerDown(d));
         }
-        else if (down && data.Delta != Vector2.Zero && pointer.Dragged is IDragHandler drag && pointer.Dragged.IsAlive)
-            drag.OnDrag(data);
+        else if (down && pointer.Down)
+            ContinueDrag(pointer, data, position);
         else if (!down && pointer.Down)
         {
             pointer.Down = false;
             data.IsPointerDown = false;
-            if (pointer.Pressed is IPointerUpHandler up && pointer.Pressed.IsAlive)
-                up.OnPointerUp(data);
-            var candidate = pointer.ClickCandidate;
-            if (candidate is IPointerClickHandler click && candidate.IsAlive && FindHandler<IPointerClickHandler>(hit) == candidate)
-                click.OnPointerClick(data);
+            Send<IPointerUpHandler>(pointer.Pressed, data, static (h, d) => h.OnPointerUp(d));
+            if (pointer.EligibleForClick && pointer.ClickCandidate is not null && FindHandler<IPointerClickHandler>(hit) == pointer.ClickCandidate)
+                Send<IPointerClickHandler>(pointer.ClickCandidate, data, static (h, d) => h.OnPointerClick(d));
+            if (pointer.Dragging)
+                Send<IEndDragHandler>(pointer.Dragged, data, static (h, d) => h.OnEndDrag(d));
+            pointer.Dragging = false;
+            data.IsDragging = false;
             pointer.Pressed = null;
             pointer.ClickCandidate = null;
             pointer.Dragged = null;
             data.PressTarget = null;
         }
+
+        if (pointer == _window && Input.State.ScrollDelta != 0f)
+        {
+            data.ScrollDelta = Input.State.ScrollDelta;
+            Send<IScrollHandler>(FindHandler<IScrollHandler>(hit), data, static (h, d) => h.OnScroll(d));
+            data.ScrollDelta = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Starts the drag once the pointer has moved far enough, then reports each movement. When the drag belongs to
+    /// another object than the press (a list under a button), the press is released and will not click.
+    /// </summary>
+    private static void ContinueDrag(PointerState pointer, PointerEventData data, Vector2 position)
+    {
+        if (pointer.Dragged is null)
+            return;
+        if (!pointer.Dragging)
+        {
+            if (Vector2.Distance(position, data.PressPosition) < DragThreshold)
+                return;
+            pointer.Dragging = true;
+            data.IsDragging = true;
+            Send<IBeginDragHandler>(pointer.Dragged, data, static (h, d) => h.OnBeginDrag(d));
+            if (pointer.Pressed is not null && pointer.Pressed != pointer.Dragged)
+            {
+                Send<IPointerUpHandler>(pointer.Pressed, data, static (h, d) => h.OnPointerUp(d));
+                pointer.Pressed = null;
+            }
+            pointer.EligibleForClick = false;
+        }
+        if (data.Delta != Vector2.Zero)
+            Send<IDragHandler>(pointer.Dragged, data, static (h, d) => h.OnDrag(d));
     }
 
     /// <summary>The pointer leaves the window: whatever it hovers gets its exit.</summary>
-    private void LeavePointer(PointerState pointer)
+    private static void LeavePointer(PointerState pointer)
     {
         var left = pointer.Hovered;
         pointer.Hovered = null;
         pointer.HasPosition = false;
-        if (left is IPointerExitHandler exit && left.IsAlive)
-            exit.OnPointerExit(pointer.Data);
+        Send<IPointerExitHandler>(left, pointer.Data, static (h, d) => h.OnPointerExit(d));
     }
 
-    /// <summary>The nearest active handler on the hit graphic's object or its ancestors.</summary>
-    private static Component? FindHandler<T>(Graphic? hit) where T : class
+    /// <summary>The nearest object, from the hit graphic's up through its ancestors, with an active handler of the kind.</summary>
+    private static SceneObject? FindHandler<T>(Graphic? hit) where T : class
     {
         if (hit is null)
             return null;
@@ -138,13 +175,35 @@ public sealed partial class UiSystem
             var components = t.SceneObject.Components;
             for (var i = 0; i < components.Count; i++)
             {
-                var component = components[i];
-                if (component is T && component.IsAlive && (component is not Behaviour b || b.IsActiveAndEnabled))
-                    return component;
+                if (components[i] is T && IsLive(components[i]))
+                    return t.SceneObject;
             }
         }
         return null;
     }
+
+    /// <summary>Delivers to every active handler of the kind on the object, in component order.</summary>
+    private static void Send<T>(SceneObject? target, PointerEventData data, Action<T, PointerEventData> deliver) where T : class
+    {
+        if (target is null || !target.IsAlive)
+            return;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not T handler || !IsLive(components[i]))
+                continue;
+            try
+            {
+                deliver(handler, data);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private static bool IsLive(Component component) => component.IsAlive && (component is not Behaviour b || b.IsActiveAndEnabled);
 
     private void ProcessKeys()
     {
@@ -164,12 +223,12 @@ public sealed partial class UiSystem
         data.Position = data.PressPosition = target.RectTransform.ScreenRect.Center;
         data.Delta = Vector2.Zero;
         data.Target = target.TargetGraphic;
-        data.PressTarget = target;
+        data.PressTarget = target.SceneObject;
         data.IsPointerDown = true;
-        target.OnPointerDown(data);
+        Send<IPointerDownHandler>(target.SceneObject, data, static (h, d) => h.OnPointerDown(d));
         data.IsPointerDown = false;
-        target.OnPointerUp(data);
-        target.OnPointerClick(data);
+        Send<IPointerUpHandler>(target.SceneObject, data, static (h, d) => h.OnPointerUp(d));
+        Send<IPointerClickHandler>(target.SceneObject, data, static (h, d) => h.OnPointerClick(d));
         data.PressTarget = null;
         return true;
     }

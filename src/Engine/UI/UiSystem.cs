@@ -123,7 +123,7 @@ public sealed partial class UiSystem : EngineSystem
                 var graphic = node.Graphic;
                 if (graphic is null || !graphic.RaycastTarget || !node.GroupBlocksRaycasts || !graphic.IsActiveAndEnabled)
                     continue;
-                if (node.ScreenRectValue.Contains(point))
+                if (node.ScreenRectValue.Contains(point) && (!node.HasClip || node.ClipRect.Contains(point)))
                     return graphic;
             }
         }

@@ -2,7 +2,7 @@ using Quorvane.Engine;
 
 namespace Quorvane.Core;
 
-/// <summary>Relays the contacts of this object's colliders to callbacks, each given the other party and this object.</summary>
+/// <summary>Relays this object's contacts to callbacks, each with the other party and this object.</summary>
 public sealed class CollisionEmitter : Behaviour
 {
     public Action<Collision, SceneObject>? onCollisionEnter;

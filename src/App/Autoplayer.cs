@@ -1,0 +1,145 @@
+using Quorvane.Content;
+using Quorvane.Data.Local;
+using Quorvane.Data.Remote;
+using Quorvane.Engine;
+using Quorvane.Engine.UI;
+using Quorvane.Managers;
+
+namespace Quorvane.App;
+
+/// <summary>
+/// A scripted player for <c>--autoplay</c>: on each screen it waits a human-like moment of game time, then taps that
+/// screen's main button through the UI's own pointer path, so a headless run goes down the same code as a person.
+/// Its waits come from its own seeded random source, so a run repeats.
+/// </summary>
+public sealed partial class Autoplayer : Behaviour
+{
+    private const float MinimumPause = 0.6f;
+    private const float MaximumPause = 1.8f;
+
+    /// <summary>How long a level is played before the debug console completes it, while levels have nothing to play.</summary>
+    public const float PlaceholderPlaySeconds = 3f;
+
+    private readonly List<Button> _buttons = [];
+    private Random _random = new(1);
+    private GameManager.State _seenState = (GameManager.State)(-1);
+    private double _stateSince;
+    private double _nextActionAt;
+    private int _actionsInState;
+
+    public int Taps { get; private set; }
+
+    public static Autoplayer Start(int seed)
+    {
+        var scene = Runtime.Scenes.GetSceneByName(GameScenes.First) ?? Runtime.Scenes.ActiveScene;
+        var player = new SceneObject("Autoplay", scene).AddComponent<Autoplayer>();
+        player._random = new Random(seed);
+        return player;
+    }
+
+    protected override void OnUpdate()
+    {
+        var manager = GameManager.Instance;
+        if (manager is null)
+            return;
+        var now = Time.ElapsedPrecise;
+        if (manager.m_State != _seenState)
+        {
+            _seenState = manager.m_State;
+            _stateSince = now;
+            _actionsInState = 0;
+            _nextActionAt = now + Pause();
+        }
+        if (now < _nextActionAt)
+            return;
+        if (Act(manager, now - _stateSince))
+        {
+            _actionsInState++;
+            _nextActionAt = now + Pause();
+        }
+    }
+
+    private double Pause() => MinimumPause + _random.NextDouble() * (MaximumPause - MinimumPause);
+
+    /// <summary>One decision; true when it tapped something.</summary>
+    private bool Act(GameManager manager, double secondsInState)
+    {
+        switch (manager.m_State)
+        {
+            case GameManager.State.WaitingTapToPlay:
+                // Sometimes spend coins first, as a player browsing the upgrades would.
+                if (_actionsInState < 3 && _random.NextDouble() < 0.5 && TapAffordableUpgrade())
+                    return true;
+                return TapMainButton();
+            case GameManager.State.Playing:
+                return PlayPlaceholderLevel(secondsInState);
+            case GameManager.State.Completed:
+            case GameManager.State.Failed:
+            case GameManager.State.WaitingPlayerAct:
+                return TapMainButton();
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The default button of the top-most canvas that shows one, tapped as a finger would.</summary>
+    private bool TapMainButton()
+    {
+        Button? best = null;
+        var bestOrder = int.MinValue;
+        foreach (var canvas in UiSystem.Canvases)
+        {
+            if (!canvas.IsActiveAndEnabled || canvas.SortingOrder < bestOrder)
+                continue;
+            _buttons.Clear();
+            canvas.SceneObject.GetComponentsInChildren(_buttons);
+            foreach (var button in _buttons)
+            {
+                if (button.IsDefault && button.IsActiveAndEnabled && button.IsInteractable())
+                {
+                    best = button;
+                    bestOrder = canvas.SortingOrder;
+                    break;
+                }
+            }
+        }
+        return best is not null && Tap(best);
+    }
+
+    private bool Tap(Button button)
+    {
+        if (!UiSystem.Click(button))
+            return false;
+        Taps++;
+        Log.Info($"[Autoplay] tapped '{button.Name}'");
+        return true;
+    }
+
+    private bool TapAffordableUpgrade()
+    {
+        var buttons = Objects.FindAllActive<Button>();
+        var candidates = buttons.FindAll(b => b.IsActiveAndEnabled && b.IsInteractable() && IsUpgradeButton(b));
+        if (candidates.Count == 0)
+            return false;
+        return Tap(candidates[_random.Next(candidates.Count)]);
+    }
+
+    /// <summary>While levels have nothing to play, the debug console stands in: a few coins, then a completed level.</summary>
+    private bool PlayPlaceholderLevel(double secondsInState)
+    {
+        var remote = RemoteVariables.Instance;
+        if (remote is { m_Parameters.m_DebugConsole: false })
+        {
+            remote.m_Parameters.m_DebugConsole = true;
+            PerformanceManager.Instance?.Setup();
+            GameScreenDebug(show: true);
+        }
+        if (_actionsInState == 0)
+            return TapDebugButton(DebugAction.Coins);
+        if (secondsInState >= PlaceholderPlaySeconds)
+            return TapDebugButton(DebugAction.Complete);
+        return false;
+    }
+
+    private static long Coins => PlayerData.Instance?.m_Data.m_Currencies.m_Coin.m_Value ?? 0;
+}

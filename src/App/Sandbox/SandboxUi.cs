@@ -1,0 +1,195 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.UI;
+
+namespace Quorvane.App.Sandbox;
+
+/// <summary>
+/// The UI corner of the showcase: a top bar with level and coins, a progress bar and a round timer, and a bottom
+/// card with a chance meter, a grid of shop items, a slider, a toggle and the default play button (Enter presses it).
+/// </summary>
+public static class SandboxUi
+{
+    private static readonly Color _panel = Color.FromBytes(24, 28, 48, 230);
+    private static readonly Color _accent = Color.FromBytes(255, 196, 40);
+    private static readonly Color _green = Color.FromBytes(70, 200, 110);
+
+    public static void Build()
+    {
+        var canvas = new SceneObject("Sandbox UI").AddComponent<Canvas>();
+        canvas.SortingOrder = 10;
+        var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
+        // Phones fit the width, larger displays the height.
+        var diagonal = MathF.Sqrt(Screen.WidthInches * Screen.WidthInches + Screen.HeightInches * Screen.HeightInches);
+        scaler.MatchWidthOrHeight = diagonal < 7.5f ? 0f : 1f;
+        var root = canvas.Transform;
+
+        var bar = Box(root, "Top Bar", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1020f, 150f), _panel, 40f);
+        var level = Label(bar.Transform, "Level", "<color=#FFFFFFB0>LEVEL</color> 7", 56f, TextAnchor.MiddleLeft);
+        level.RectTransform.Stretch(40f);
+        var coinIcon = Box(bar.Transform, "Coin", new Vector2(1f, 0.5f), new Vector2(-330f, 0f), new Vector2(80f, 80f), _accent, 40f);
+        coinIcon.OutlineWidth = 6f;
+        coinIcon.OutlineColor = Color.FromBytes(200, 130, 0);
+        var coins = Label(bar.Transform, "Coins", "0", 64f, TextAnchor.MiddleRight);
+        coins.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(260f, 100f));
+        coins.Color = _accent;
+
+        var progressBack = Box(root, "Progress", new Vector2(0.5f, 1f), new Vector2(-60f, -220f), new Vector2(800f, 44f), Color.FromBytes(0, 0, 0, 120), 22f);
+        var progress = Box(progressBack.Transform, "Fill", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, _green, 22f);
+        progress.RectTransform.Stretch();
+        progress.Type = ImageType.Filled;
+        var timer = Box(root, "Timer", new Vector2(0.5f, 1f), new Vector2(450f, -200f), new Vector2(96f, 96f), Color.FromBytes(255, 255, 255, 60), 48f);
+        var timerFill = Box(timer.Transform, "Sweep", new Vector2(0.5f), Vector2.Zero, new Vector2(84f, 84f), _accent, 42f);
+        timerFill.Type = ImageType.Filled;
+        timerFill.FillMethod = FillMethod.Radial360;
+
+        var card = Box(root, "Card", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1020f, 1000f), _panel, 48f);
+        var meter = BuildMeter(card.Transform, out var indicator);
+        var grid = Box(card.Transform, "Shop", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(960f, 270f), Color.Clear, 0f);
+        var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(300f, 270f);
+        layout.Spacing = new Vector2(30f, 30f);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 3;
+        string[] names = ["Fire Rate", "Damage", "Income"];
+        int[] prices = [120, 450, 2300];
+        for (var i = 0; i < names.Length; i++)
+            ShopItem(grid.Transform, names[i], prices[i], i == 2);
+
+        var sliderBack = Box(card.Transform, "Volume", new Vector2(0.5f, 1f), new Vector2(-150f, -640f), new Vector2(560f, 24f), Color.FromBytes(255, 255, 255, 50), 12f);
+        var slider = sliderBack.SceneObject.AddComponent<Slider>();
+        var sliderFill = Box(sliderBack.Transform, "Fill", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, Color.FromBytes(90, 160, 255), 12f);
+        sliderFill.RectTransform.Stretch();
+        sliderFill.Type = ImageType.Filled;
+        var handle = Box(sliderBack.Transform, "Handle", new Vector2(0.5f), Vector2.Zero, new Vector2(56f, 56f), Color.White, 28f);
+        slider.FillRect = sliderFill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.Value = 0.65f;
+
+        var toggleBack = Box(card.Transform, "Haptics", new Vector2(0.5f, 1f), new Vector2(330f, -640f), new Vector2(140f, 72f), Color.FromBytes(255, 255, 255, 50), 36f);
+        var toggle = toggleBack.SceneObject.AddComponent<Toggle>();
+        var knob = Box(toggleBack.Transform, "On", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(56f, 56f), _green, 28f);
+        toggle.Graphic = knob;
+        toggle.IsOn = true;
+
+        var play = Box(card.Transform, "Play", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(640f, 170f), _green, 85f);
+        play.OutlineWidth = 8f;
+        play.OutlineColor = Color.FromBytes(30, 120, 60);
+        play.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -12f);
+        var playLabel = Label(play.Transform, "Label", "TAP TO PLAY", 72f, TextAnchor.MiddleCenter);
+        playLabel.RectTransform.Stretch();
+        var button = play.SceneObject.AddComponent<Button>();
+        button.IsDefault = true;
+
+        var animator = canvas.SceneObject.AddComponent<Animator>();
+        animator.Bind(coins, progress, timerFill, meter, indicator, playLabel);
+        button.OnClick.AddListener(animator.OnPlay);
+    }
+
+    private static RectTransform BuildMeter(Transform parent, out Image indicator)
+    {
+        var meter = Box(parent, "Chance Meter", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 110f), Color.Clear, 0f);
+        int[] values = [2, 3, 5, 3, 2];
+        var zoneColors = new[] { Color.FromBytes(230, 90, 80), Color.FromBytes(240, 170, 60), _green, Color.FromBytes(240, 170, 60), Color.FromBytes(230, 90, 80) };
+        var width = 900f / values.Length;
+        for (var i = 0; i < values.Length; i++)
+        {
+            var zone = Box(meter.Transform, "x" + values[i], new Vector2(0f, 0.5f), new Vector2(width * i + 3f, 0f), new Vector2(width - 6f, 110f), zoneColors[i], 18f);
+            var label = Label(zone.Transform, "Value", "<b>x" + values[i] + "</b>", 52f, TextAnchor.MiddleCenter);
+            label.RectTransform.Stretch();
+            label.Color = Color.FromBytes(20, 20, 30);
+        }
+        indicator = Box(meter.Transform, "Indicator", new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(16f, 150f), Color.White, 8f);
+        indicator.OutlineWidth = 3f;
+        indicator.OutlineColor = Color.Black;
+        return meter.RectTransform;
+    }
+
+    private static void ShopItem(Transform grid, string name, int price, bool locked)
+    {
+        var tile = Box(grid, name, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, Color.FromBytes(255, 255, 255, 28), 36f);
+        tile.OutlineWidth = 4f;
+        tile.OutlineColor = Color.FromBytes(255, 255, 255, 60);
+        var title = Label(tile.Transform, "Name", name, 44f, TextAnchor.UpperCenter);
+        title.RectTransform.Stretch(24f);
+        var priceTag = Box(tile.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 80f), locked ? Color.Gray : _accent, 40f);
+        var label = Label(priceTag.Transform, "Value", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 48f, TextAnchor.MiddleCenter);
+        label.RectTransform.Stretch();
+        label.Color = Color.FromBytes(40, 30, 10);
+        var button = tile.SceneObject.AddComponent<Button>();
+        button.Interactable = !locked;
+    }
+
+    private static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.Place(anchor, position, size);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        return image;
+    }
+
+    private static Text Label(Transform parent, string name, string content, float size, TextAnchor alignment)
+    {
+        var rect = RectTransform.Create(name, parent);
+        var text = rect.SceneObject.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Alignment = alignment;
+        return text;
+    }
+
+    /// <summary>Keeps the page alive: coins count up, bars fill, the indicator swings over the zones.</summary>
+    private sealed class Animator : Behaviour
+    {
+        private Text? _coins;
+        private Image? _progress;
+        private Image? _timer;
+        private RectTransform? _meter;
+        private Image? _indicator;
+        private Text? _playLabel;
+        private float _t;
+        private float _direction = 1f;
+        private int _plays;
+
+        public void Bind(Text coins, Image progress, Image timer, RectTransform meter, Image indicator, Text playLabel)
+        {
+            _coins = coins;
+            _progress = progress;
+            _timer = timer;
+            _meter = meter;
+            _indicator = indicator;
+            _playLabel = playLabel;
+        }
+
+        public void OnPlay()
+        {
+            _plays++;
+            _playLabel?.SetNumber(_plays, "PLAYED ");
+        }
+
+        protected override void OnUpdate()
+        {
+            var elapsed = Time.Elapsed;
+            _coins?.SetNumber(1250 + (long)(elapsed * 7f));
+            if (_progress is not null)
+                _progress.FillAmount = elapsed * 0.1f % 1f;
+            if (_timer is not null)
+                _timer.FillAmount = 1f - elapsed * 0.25f % 1f;
+
+            // Moves the indicator's transform in window pixels; its rectangle follows.
+            _t += _direction * Time.DeltaTime * 0.6f;
+            if (_t >= 1f)
+                _direction = -1f;
+            else if (_t <= 0f)
+                _direction = 1f;
+            if (_meter is not null && _indicator is not null)
+            {
+                var area = _meter.ScreenRect;
+                var x = area.X + area.Width * Math.Clamp(_t, 0f, 1f);
+                _indicator.Transform.Position = new Vector3(x, area.Center.Y, 0f);
+            }
+        }
+    }
+}

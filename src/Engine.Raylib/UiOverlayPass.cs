@@ -1,0 +1,120 @@
+using System.Numerics;
+using Quorvane.Engine.UI;
+using Raylib_cs;
+using EngineColor = Quorvane.Engine.Color;
+using Image = Quorvane.Engine.UI.Image;
+using Rect = Quorvane.Engine.UI.Rect;
+
+namespace Quorvane.Engine.Raylib;
+
+/// <summary>
+/// Draws every root canvas by sorting order, and inside each its graphics in hierarchy order, from the layout the UI
+/// system made this frame. Creating it makes text layout measure with the fonts it draws with.
+/// </summary>
+public sealed class UiOverlayPass : IOverlayPass
+{
+    public const int DefaultOrder = 1000;
+
+    public UiOverlayPass(int order = DefaultOrder)
+    {
+        Order = order;
+        Text.Measurer = Fonts.Measurer;
+    }
+
+    public int Order { get; }
+
+    public void Draw()
+    {
+        var canvases = UiSystem.Canvases;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!canvas.IsAlive || !canvas.IsActiveAndEnabled)
+                continue;
+            var nodes = canvas.Nodes;
+            for (var i = 0; i < nodes.Count; i++)
+            {
+                var node = nodes[i];
+                var graphic = node.Graphic;
+                if (graphic is null || !graphic.IsAlive || !graphic.IsActiveAndEnabled)
+                    continue;
+                UiClip.Apply(node.HasClip, node.ClipRect);
+                if (node.HasClip && (node.ClipRect.Width <= 0f || node.ClipRect.Height <= 0f))
+                    continue;
+                var shadow = node.Shadow;
+                if (shadow is not null && shadow.IsAlive && shadow.IsActiveAndEnabled)
+                {
+                    var offset = new Vector2(shadow.EffectDistance.X * node.DrawScale.X, -shadow.EffectDistance.Y * node.DrawScale.Y);
+                    var shade = shadow.EffectColor;
+                    DrawGraphic(canvas, node, graphic, offset, shade with { A = shade.A * graphic.DisplayColor.A });
+                }
+                DrawGraphic(canvas, node, graphic, Vector2.Zero, null);
+            }
+            UiClip.Apply(false, default);
+        }
+    }
+
+    /// <summary>One graphic, moved by <paramref name="offset"/> pixels, in one colour when <paramref name="only"/> is given (a shadow).</summary>
+    private static void DrawGraphic(Canvas canvas, RectTransform node, Graphic graphic, Vector2 offset, EngineColor? only)
+    {
+        var rect = node.ScreenRectValue;
+        rect = rect with { X = rect.X + offset.X, Y = rect.Y + offset.Y };
+        var unit = MathF.Min(MathF.Abs(node.DrawScale.X), MathF.Abs(node.DrawScale.Y));
+        switch (graphic)
+        {
+            case Image image:
+                UiImageDrawing.Draw(image, rect, unit, only);
+                break;
+            case Text text:
+                DrawText(canvas, node, text, rect, only);
+                break;
+        }
+    }
+
+    private static void DrawText(Canvas canvas, RectTransform node, Text text, Rect rect, EngineColor? only)
+    {
+        if (text.PixelSize <= 0)
+            return;
+        var canvasScale = canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
+        // Local scales (a pop animation) stretch the laid-out lines without breaking them again.
+        var k = MathF.Abs(node.DrawScale.Y) / canvasScale;
+        var size = text.PixelSize * k;
+        var drawSize = Math.Max(1, (int)MathF.Round(size));
+        var runs = text.GlyphRuns;
+        var styles = text.RunList;
+        var codepoints = text.Codepoints;
+        var tint = text.Tint;
+        var groupAlpha = node.GroupAlpha;
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            var style = styles[run.Run];
+            var weight = style.Bold ? FontWeight.Bold : text.Weight;
+            var entry = Fonts.Entry(drawSize, weight);
+            EngineColor color;
+            if (only is { } fixedColor)
+                color = fixedColor;
+            else
+            {
+                var baseColor = style.Color is { } tagged ? tagged with { A = tagged.A * text.Color.A } : text.Color;
+                color = baseColor * tint;
+                color = color with { A = color.A * groupAlpha };
+            }
+            if (color.A <= 0f)
+                continue;
+            var tintColor = ToRaylib(color);
+            var x = rect.X + run.X * k;
+            var y = MathF.Round(rect.Y + run.Y * k);
+            for (var i = run.Start; i < run.Start + run.Length; i++)
+            {
+                var codepoint = codepoints[i];
+                if (codepoint != ' ')
+                    Raylib_cs.Raylib.DrawTextCodepoint(entry.Font, codepoint, new Vector2(MathF.Round(x), y), size, tintColor);
+                x += entry.Advance(codepoint, size);
+            }
+        }
+    }
+
+    internal static Raylib_cs.Color ToRaylib(EngineColor c) =>
+        new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+}
