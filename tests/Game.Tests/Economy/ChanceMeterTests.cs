@@ -19,11 +19,17 @@ public sealed class ChanceMeterTests : GameTest
         Analytics.Open(DataFolder);
         _player = PlayerData.Instance!;
         _player.LoadData();
-        var canvas = RectTransform.Create("Canvas");
-        canvas.SceneObject.AddComponent<Canvas>();
-        canvas.SceneObject.AddComponent<CanvasScaler>();
-        var rewardText = UiStyle.Label(canvas.Transform, "Reward", "", 40f, UiStyle.TextLight);
-        _meter = ChanceMeterLayout.Build(canvas.Transform, rewardText);
+        ChanceMeter? meter = null;
+        Runtime.Scenes.Register("Meter", _ =>
+        {
+            var canvas = RectTransform.Create("Canvas");
+            canvas.SceneObject.AddComponent<Canvas>();
+            canvas.SceneObject.AddComponent<CanvasScaler>();
+            var rewardText = UiStyle.Label(canvas.Transform, "Reward", "", 40f, UiStyle.TextLight);
+            meter = ChanceMeterLayout.Build(canvas.Transform, rewardText);
+        });
+        Runtime.Scenes.LoadScene("Meter");
+        _meter = meter!;
         Host.Step();
     }
 
@@ -77,7 +83,7 @@ public sealed class ChanceMeterTests : GameTest
         }
         Assert.InRange(reachedEnd, 0.32f, 0.36f);
         Assert.InRange(backAtStart, 0.66f, 0.72f);
-        Assert.Equal([2, 3, 4, 5, 4, 3], seen);
+        Assert.Equal([2, 3, 4, 5, 4, 3, 2], seen);
         Assert.True(_meter.m_IsWorking);
     }
 
