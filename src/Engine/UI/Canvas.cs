@@ -8,15 +8,10 @@ namespace Quorvane.Engine.UI;
 public sealed partial class Canvas : Behaviour
 {
     private RectTransform? _rectTransform;
-    private int _sortingOrder;
 
     public RectTransform RectTransform => _rectTransform ??= RectTransform.Of(SceneObject);
 
-    public int SortingOrder
-    {
-        get => _sortingOrder;
-        set => _sortingOrder = value;
-    }
+    public int SortingOrder { get; set; }
 
     /// <summary>
     /// The camera bound to this canvas (any camera component). Drawing stays a screen overlay; game code that binds

@@ -41,7 +41,7 @@ public sealed class RectTransform : Component
     internal Selectable? Selectable;
     internal Shadow? Shadow;
     internal Canvas? OwnCanvas;
-    internal RectMask2D? Mask;
+    internal RectMask? Mask;
     internal bool HasClip;
     internal Rect ClipRect;
 
@@ -284,7 +284,7 @@ public sealed class RectTransform : Component
                 case Canvas c when OwnCanvas is null && c.IsAlive:
                     OwnCanvas = c;
                     break;
-                case RectMask2D m when Mask is null && m.IsAlive:
+                case RectMask m when Mask is null && m.IsAlive:
                     Mask = m;
                     break;
             }

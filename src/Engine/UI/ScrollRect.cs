@@ -4,7 +4,7 @@ namespace Quorvane.Engine.UI;
 
 /// <summary>
 /// Lets the pointer drag (and the wheel scroll) a content rectangle inside a viewport, with inertia after a release.
-/// Put a <see cref="RectMask2D"/> on the viewport to hide what lies outside it. A drag that starts on a button in
+/// Put a <see cref="RectMask"/> on the viewport to hide what lies outside it. A drag that starts on a button in
 /// the content scrolls and does not click it.
 /// </summary>
 public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler

@@ -8,9 +8,14 @@ public sealed partial class UiSystem
     private readonly PointerState _injected = new(1);
     private readonly List<Selectable> _focusable = [];
     private Selectable? _selected;
+    private float _dragThreshold = 10f;
 
     /// <summary>How far in window pixels the held pointer must move before a drag begins; taps that wobble less stay taps.</summary>
-    public static float DragThreshold { get; set; } = 10f;
+    public static float DragThreshold
+    {
+        get => Instance._dragThreshold;
+        set => Instance._dragThreshold = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
 
     private sealed class PointerState(int id)
     {
@@ -134,13 +139,13 @@ public sealed partial class UiSystem
     /// Starts the drag once the pointer has moved far enough, then reports each movement. When the drag belongs to
     /// another object than the press (a list under a button), the press is released and will not click.
     /// </summary>
-    private static void ContinueDrag(PointerState pointer, PointerEventData data, Vector2 position)
+    private void ContinueDrag(PointerState pointer, PointerEventData data, Vector2 position)
     {
         if (pointer.Dragged is null)
             return;
         if (!pointer.Dragging)
         {
-            if (Vector2.Distance(position, data.PressPosition) < DragThreshold)
+            if (Vector2.Distance(position, data.PressPosition) < _dragThreshold)
                 return;
             pointer.Dragging = true;
             data.IsDragging = true;
@@ -215,7 +220,8 @@ public sealed partial class UiSystem
 
     private bool SubmitNow()
     {
-        var target = _selected is Button focused && IsPressable(focused) ? focused : FindDefaultButton();
+        // A focused control that clicks (a button, a toggle) takes the key; a slider does not.
+        Selectable? target = _selected is IPointerClickHandler && IsPressable(_selected) ? _selected : FindDefaultButton();
         if (target is null)
             return false;
         // A key press acts as a tap on the button itself, so its down, up and click handlers all run.
@@ -233,7 +239,7 @@ public sealed partial class UiSystem
         return true;
     }
 
-    private static bool IsPressable(Button button) => button.IsActiveAndEnabled && button.IsInteractable();
+    private static bool IsPressable(Selectable selectable) => selectable.IsAlive && selectable.IsActiveAndEnabled && selectable.IsInteractable();
 
     private Button? FindDefaultButton()
     {

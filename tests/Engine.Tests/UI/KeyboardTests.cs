@@ -48,6 +48,27 @@ public sealed class KeyboardTests : UiTest
     }
 
     [Fact]
+    public void A_focused_toggle_flips_and_a_focused_slider_leaves_the_key_to_the_default_button()
+    {
+        var canvas = CreateCanvas();
+        var play = CreateButton(canvas, 0f, 0f, 100f, 100f, "play");
+        play.IsDefault = true;
+        var toggle = CreateImage(canvas, 200f, 0f, 100f, 50f, "toggle").SceneObject.AddComponent<Toggle>();
+        var slider = CreateImage(canvas, 0f, 200f, 300f, 50f, "slider").SceneObject.AddComponent<Slider>();
+        slider.Value = 0.9f;
+        Host.Step();
+
+        toggle.Select();
+        Press(Key.Space);
+        Assert.True(toggle.IsOn);
+
+        slider.Select();
+        Press(Key.Space);
+        Assert.Equal(0.9f, slider.Value);
+        Assert.Equal(1, play.ClickCount);
+    }
+
+    [Fact]
     public void Tab_moves_the_focus_through_the_interactable_controls()
     {
         var canvas = CreateCanvas();

@@ -56,7 +56,7 @@ public sealed class ScrollTests : UiTest
     {
         var canvas = CreateCanvas();
         var viewport = CreateImage(canvas, 0f, 0f, 200f, 200f, "viewport");
-        viewport.SceneObject.AddComponent<RectMask2D>();
+        viewport.SceneObject.AddComponent<RectMask>();
         var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         var content = RectTransform.Create("content", viewport.Transform);
         content.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));

@@ -1,4 +1,4 @@
 namespace Quorvane.Engine.UI;
 
 /// <summary>Clips the drawing and the pointer hits of everything below its object to its rectangle.</summary>
-public sealed class RectMask2D : Behaviour;
+public sealed class RectMask : Behaviour;
