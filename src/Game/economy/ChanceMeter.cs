@@ -99,7 +99,7 @@ public class ChanceMeter : Behaviour
         ShowMultiplier();
         Utilities.DelayedCall(m_BtnCollectShowDelay, () =>
         {
-            if (setup == _setupCount && IsSet(m_BtnCollect))
+            if (setup == _setupCount && !IsChosen && IsSet(m_BtnCollect))
                 m_BtnCollect.SceneObject.SetActive(true);
         });
     }

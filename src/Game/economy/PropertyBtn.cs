@@ -73,6 +73,7 @@ public class PropertyBtn : Behaviour
             UpdateState();
     }
 
+    /// <summary>The look is switched before the button's state, so the button's tint covers the look just shown.</summary>
     public virtual void UpdateState()
     {
         var property = IncrementalManager.Instance?.GetProperty(m_PropertyId);
@@ -87,8 +88,8 @@ public class PropertyBtn : Behaviour
             return;
         }
         var affordable = next.m_Cost <= PlayerData.Instance!.m_Data.m_Currencies.m_Coin.m_Value;
-        SetInteractable(affordable);
         SetStates(affordable ? m_ValidState : m_InValidState);
+        SetInteractable(affordable);
 
         if (next.m_Cost != _shownCost || m_PrettyValue != _shownPretty)
         {

@@ -27,26 +27,26 @@ public static class ChanceMeterLayout
         meter.m_Container = container.SceneObject;
         meter.m_RewardText = rewardText;
 
-        var panel = UiStyle.Box(container.Transform, "Panel", UiStyle.Panel, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(980f, 420f), 48f);
+        var panel = UiStyle.Box(container.Transform, "Panel", UiStyle.Panel, new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(980f, 420f), 48f);
         panel.RaycastTarget = false;
-        var caption = UiStyle.Label(panel.Transform, "Caption", "BONUS", UiStyle.BodySize, UiStyle.TextDim, TextAnchor.MiddleRight);
-        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-150f, -40f), new Vector2(260f, 90f));
-        EconomyStyle.CoinMark(panel.Transform, "Coin", new Vector2(0.5f, 1f), new Vector2(-60f, -48f), 74f);
+        var caption = UiStyle.Label(panel.Transform, "Caption", "CLAIM TO GET", UiStyle.SmallSize, UiStyle.TextDim);
+        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(400f, 44f));
+        EconomyStyle.CoinMark(panel.Transform, "Coin", new Vector2(0.5f, 1f), new Vector2(-72f, -82f), 74f);
         var bonus = UiStyle.Label(panel.Transform, "Bonus", "+0", UiStyle.HeadingSize, UiStyle.Coin, TextAnchor.MiddleLeft);
-        bonus.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(150f, -40f), new Vector2(300f, 90f));
+        bonus.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(140f, -74f), new Vector2(320f, 90f));
         bonus.Wrap = false;
         meter.m_BonusRewardText = bonus;
 
         Bar(panel.Transform, meter);
 
-        var claim = UiStyle.Button<CoreButton>(container.Transform, "ClaimButton", "CLAIM x2", UiStyle.Primary, new Vector2(0.5f), new Vector2(0f, -330f), new Vector2(720f, 190f), 80f);
+        var claim = UiStyle.Button<CoreButton>(container.Transform, "ClaimButton", "CLAIM x2", UiStyle.Primary, new Vector2(0.5f), new Vector2(0f, -400f), new Vector2(720f, 190f), 80f);
         claim.IsDefault = true;
         claim.OnClick.AddListener(meter.OnBtnClickRewardClaim);
         meter.m_BtnClaim = claim;
         meter.m_RewardMultiplierText = claim.Transform.Find("Label")!.SceneObject.GetComponent<Text>();
         meter.m_MultiplierPrefix = "CLAIM x";
 
-        var collect = UiStyle.Button<CoreButton>(container.Transform, "CollectButton", "No thanks", UiStyle.PanelLight, new Vector2(0.5f), new Vector2(0f, -540f), new Vector2(440f, 110f), UiStyle.BodySize, UiStyle.TextDim);
+        var collect = UiStyle.Button<CoreButton>(container.Transform, "CollectButton", "No thanks", UiStyle.PanelLight, new Vector2(0.5f), new Vector2(0f, -610f), new Vector2(440f, 110f), UiStyle.BodySize, UiStyle.TextDim);
         collect.OnClick.AddListener(meter.OnBtnClickRewardCollect);
         collect.SceneObject.SetActive(false);
         meter.m_BtnCollect = collect;
@@ -60,7 +60,7 @@ public static class ChanceMeterLayout
     /// <summary>The zones side by side from the left end, the path's two ends, and the indicator with its thin trigger tip.</summary>
     private static void Bar(Transform panel, ChanceMeter meter)
     {
-        var frame = UiStyle.Box(panel, "BarFrame", UiStyle.Backdrop, new Vector2(0.5f), new Vector2(0f, -50f), BarSize + new Vector2(28f), 30f);
+        var frame = UiStyle.Box(panel, "BarFrame", UiStyle.Backdrop, new Vector2(0.5f), new Vector2(0f, -72f), BarSize + new Vector2(28f), 30f);
         frame.RaycastTarget = false;
         var bar = RectTransform.Create("Bar", frame.Transform);
         bar.Place(new Vector2(0.5f), Vector2.Zero, BarSize);

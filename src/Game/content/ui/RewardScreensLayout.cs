@@ -15,7 +15,7 @@ namespace Quorvane.Content.UI;
 public static class RewardScreensLayout
 {
     public const string UpgradeRowName = "UpgradeRow";
-    public const int CompletedSortingOrder = 40;
+    public const int CompletedSortingOrder = 30;
 
     public static void Build()
     {
@@ -54,7 +54,7 @@ public static class RewardScreensLayout
         title.AutoSize = true;
         title.Wrap = false;
 
-        var rewardPanel = UiStyle.Box(root, "Reward", UiStyle.Panel, new Vector2(0.5f), new Vector2(0f, 420f), new Vector2(640f, 190f), 48f);
+        var rewardPanel = UiStyle.Box(root, "Reward", UiStyle.Panel, new Vector2(0.5f), new Vector2(0f, 390f), new Vector2(640f, 190f), 48f);
         rewardPanel.RaycastTarget = false;
         EconomyStyle.CoinMark(rewardPanel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(60f, 0f), 130f);
         var rewardText = UiStyle.Label(rewardPanel.Transform, "Amount", "+0", UiStyle.TitleSize, UiStyle.TextLight, TextAnchor.MiddleLeft);
@@ -69,7 +69,7 @@ public static class RewardScreensLayout
 
         // Last child, so the flying coins draw over everything on the screen.
         var spawn = RectTransform.Create("CoinSpawn", root);
-        spawn.Place(new Vector2(0.5f), new Vector2(-255f, 420f), new Vector2(10f));
+        spawn.Place(new Vector2(0.5f), new Vector2(-255f, 390f), new Vector2(10f));
         screen.m_CurrencySpawnPoint = spawn.Transform;
         screen.m_CurrencyTemplate = new ObjectTemplate("CurrencyIcon", CurrencyIcon);
         screen.m_BurstRadius = 170f;

@@ -9,7 +9,7 @@ namespace Quorvane.Content.UI;
 /// <summary>The three upgrade cards side by side: an emblem, the name, the level, the gain and the price of the next level.</summary>
 public static class UpgradeRowLayout
 {
-    public static readonly Vector2 CardSize = new(300f, 400f);
+    public static readonly Vector2 CardSize = new(300f, 300f);
     public const float CardSpacing = 36f;
 
     private static readonly (string Id, string Name, string Emblem, Color Color)[] _cards =
@@ -42,23 +42,25 @@ public static class UpgradeRowLayout
         cardImage.OutlineColor = UiStyle.PanelLight;
 
         var title = card.Find("Label")!.SceneObject.GetComponent<Text>()!;
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -146f), new Vector2(CardSize.X - 24f, 46f));
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -102f), new Vector2(CardSize.X - 24f, 40f));
         title.AutoSize = true;
         title.Wrap = false;
 
-        var badge = UiStyle.Box(card, "Emblem", color, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(110f), 55f);
+        var badge = UiStyle.Box(card, "Emblem", color, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(84f), 42f);
         badge.RaycastTarget = false;
-        var glyph = UiStyle.Label(badge.Transform, "Glyph", emblem, 64f, UiStyle.TextLight);
+        var glyph = UiStyle.Label(badge.Transform, "Glyph", emblem, 50f, UiStyle.TextLight);
         glyph.RectTransform.Stretch();
 
-        var level = UiStyle.Label(card, "Level", "Level 1", UiStyle.SmallSize - 6f, UiStyle.TextDim);
-        level.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(CardSize.X - 24f, 36f));
-        var gain = UiStyle.Label(card, "Gain", "", UiStyle.SmallSize - 4f, UiStyle.Secondary);
-        gain.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -236f), new Vector2(CardSize.X - 24f, 36f));
+        var level = UiStyle.Label(card, "Level", "Level 1", UiStyle.SmallSize - 8f, UiStyle.TextDim, TextAnchor.MiddleLeft);
+        level.RectTransform.Place(new Vector2(0f, 1f), new Vector2(24f, -146f), new Vector2(150f, 34f));
+        var gain = UiStyle.Label(card, "Gain", "", UiStyle.SmallSize - 8f, UiStyle.Secondary, TextAnchor.MiddleRight);
+        gain.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-24f, -146f), new Vector2(110f, 34f));
+        gain.AutoSize = true;
+        gain.Wrap = false;
 
         var pillAnchor = new Vector2(0.5f, 0f);
-        var pillPosition = new Vector2(0f, 22f);
-        var pillSize = new Vector2(CardSize.X - 44f, 84f);
+        var pillPosition = new Vector2(0f, 18f);
+        var pillSize = new Vector2(CardSize.X - 44f, 76f);
         var (valid, validCost) = EconomyStyle.PricePill(card, "CanBuy", UiStyle.Primary, UiStyle.TextDark, pillAnchor, pillPosition, pillSize);
         var (invalid, invalidCost) = EconomyStyle.PricePill(card, "CannotAfford", UiStyle.PanelLight, UiStyle.Danger, pillAnchor, pillPosition, pillSize);
         var free = EconomyStyle.WordPill(card, "Free", "FREE", UiStyle.Secondary, UiStyle.TextDark, pillAnchor, pillPosition, pillSize);
