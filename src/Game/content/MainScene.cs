@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Content.UI;
 using Quorvane.Core;
 using Quorvane.Engine;
 using Quorvane.IncrementalIdle;
@@ -6,7 +7,7 @@ using Quorvane.Managers;
 
 namespace Quorvane.Content;
 
-/// <summary>The first scene: the managers, the logger inside the debug console, and the two cameras. It stays loaded.</summary>
+/// <summary>The first scene: the managers, the debug console with the logger, the frame-rate counter and the two cameras. It stays loaded.</summary>
 public static class MainScene
 {
     public static void Build(Scene scene)
@@ -20,13 +21,11 @@ public static class MainScene
 
         var performance = new SceneObject("PerformanceManager").AddComponent<PerformanceManager>();
         performance.Transform.SetParent(managers.Transform);
-        var fpsCounter = new SceneObject("FPSCounter");
-        var debugConsole = new SceneObject("DebugConsole");
-        var logger = new SceneObject("Logger").AddComponent<Logger>();
+        var fpsCounter = DebugConsoleLayout.FpsCounter();
+        var (debugConsole, logger) = DebugConsoleLayout.Console();
         logger.EnableTextColor = true;
         logger.WarningColor = new Color(1f, 0.85f, 0.3f);
         logger.ErrorColor = new Color(1f, 0.35f, 0.3f);
-        logger.Transform.SetParent(debugConsole.Transform);
         fpsCounter.SetActive(false);
         debugConsole.SetActive(false);
         performance.m_FPSCounter = fpsCounter;

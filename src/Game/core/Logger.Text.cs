@@ -1,14 +1,79 @@
+using Quorvane.Engine;
+
 namespace Quorvane.Core;
 
 public sealed partial class Logger
 {
-    private string? _pendingText;
+    /// <summary>The on-screen text keeps this many of the newest lines, so it cannot grow without end.</summary>
+    public const int MaxLines = 12;
+
+    private const string ColorOpen = "<color=";
+    private const string ColorClose = "</color>";
 
     private partial bool TryGetText(out string current)
     {
-        current = _pendingText ?? "";
-        return _pendingText is not null;
+        if (!EngineObject.IsSet(logText))
+        {
+            current = "";
+            return false;
+        }
+        current = logText.Content;
+        return true;
     }
 
-    private partial void SetText(string text) => _pendingText = text;
+    private partial void SetText(string text) => logText!.Content = KeepLastLines(text, MaxLines);
+
+    /// <summary>
+    /// The last <paramref name="maxLines"/> lines of <paramref name="text"/> (without a leading empty one). A colour
+    /// span cut in two keeps its opening tag, so the kept half still shows in its colour.
+    /// </summary>
+    public static string KeepLastLines(string text, int maxLines)
+    {
+        var start = text.Length > 0 && text[0] == '\n' ? 1 : 0;
+        var cut = text.Length;
+        var lines = 1;
+        while (cut > start)
+        {
+            var newline = text.LastIndexOf('\n', cut - 1, cut - start);
+            if (newline < 0)
+                break;
+            if (lines == maxLines)
+            {
+                start = newline + 1;
+                return Reopen(text, start);
+            }
+            lines++;
+            cut = newline;
+        }
+        return start == 0 ? text : text[start..];
+    }
+
+    /// <summary>The text from <paramref name="start"/> on, led by the colour tags still open at that point.</summary>
+    private static string Reopen(string text, int start)
+    {
+        var open = new List<string>();
+        var i = 0;
+        while (i < start)
+        {
+            if (string.CompareOrdinal(text, i, ColorClose, 0, ColorClose.Length) == 0)
+            {
+                if (open.Count > 0)
+                    open.RemoveAt(open.Count - 1);
+                i += ColorClose.Length;
+                continue;
+            }
+            if (string.CompareOrdinal(text, i, ColorOpen, 0, ColorOpen.Length) == 0)
+            {
+                var end = text.IndexOf('>', i);
+                if (end >= 0)
+                {
+                    open.Add(text[i..(end + 1)]);
+                    i = end + 1;
+                    continue;
+                }
+            }
+            i++;
+        }
+        return open.Count == 0 ? text[start..] : string.Concat(string.Concat(open), text.AsSpan(start));
+    }
 }

@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.UI;
 
 namespace Quorvane.Core;
 
@@ -18,6 +19,9 @@ public sealed partial class Logger : Behaviour
     [SerializeField]
     private Color errorColor = Color.White;
 
+    [SerializeField]
+    private Text? logText;
+
     static Logger()
     {
         Runtime.RegisterStaticReset(() => instance = null);
@@ -28,6 +32,9 @@ public sealed partial class Logger : Behaviour
     public Color WarningColor { get => warningColor; set => warningColor = value; }
 
     public Color ErrorColor { get => errorColor; set => errorColor = value; }
+
+    /// <summary>The on-screen text the lines are appended to; none keeps them in the engine log only.</summary>
+    public Text? LogText { get => logText; set => logText = value; }
 
     public static Logger? Instance
     {

@@ -3,6 +3,7 @@ using Quorvane.Core.UI;
 using Quorvane.Engine;
 using Quorvane.Engine.Feedbacks;
 using Quorvane.Engine.UI;
+using Quorvane.UI;
 
 namespace Quorvane.Content.UI;
 
@@ -12,6 +13,7 @@ namespace Quorvane.Content.UI;
 /// </summary>
 public static class UiStyle
 {
+    public static readonly Color Night = Color.FromBytes(16, 22, 40);
     public static readonly Color Backdrop = Color.FromBytes(16, 22, 40, 200);
     public static readonly Color Panel = Color.FromBytes(30, 40, 66, 235);
     public static readonly Color PanelLight = Color.FromBytes(52, 66, 104, 240);
@@ -51,30 +53,40 @@ public static class UiStyle
         content.SceneObject.AddComponent<CanvasGroup>();
         var screen = root.AddComponent<T>();
         if (screen is IScreenFeedbacks feedbacks)
-        {
-            feedbacks.ShowFeedback = ShowFeedback(root, content.SceneObject);
-            feedbacks.HideFeedback = HideFeedback(root, content.SceneObject);
-        }
+            (feedbacks.ShowFeedback, feedbacks.HideFeedback) = FadeFeedbacks(root.Transform, content.SceneObject);
         return (screen, content);
     }
 
-    private static FeedbackPlayer ShowFeedback(SceneObject root, SceneObject content)
+    /// <summary>
+    /// A show player (activate, fade in) and a hide player (fade out, deactivate) for <paramref name="target"/>, hosted
+    /// under <paramref name="host"/>. Each play stops the other's, so a show right after a hide is not undone by the
+    /// hide's late deactivation.
+    /// </summary>
+    public static (FeedbackPlayer Show, FeedbackPlayer Hide) FadeFeedbacks(Transform host, SceneObject target)
     {
-        var player = new SceneObject("Show Feedback").AddComponent<FeedbackPlayer>();
-        player.Transform.SetParent(root.Transform, worldPositionStays: false);
-        player.Feedbacks.Add(new SetActiveFeedback { Target = content, OnPlay = ActiveChange.Activate, Label = "Activate content" });
-        player.Feedbacks.Add(Fade(content, 0f, 1f));
-        return player;
+        var show = new SceneObject("Show Feedback").AddComponent<FeedbackPlayer>();
+        show.Transform.SetParent(host, worldPositionStays: false);
+        show.Feedbacks.Add(new SetActiveFeedback { Target = target, OnPlay = ActiveChange.Activate, Label = "Activate content" });
+        show.Feedbacks.Add(Fade(target, 0f, 1f));
+
+        var hide = new SceneObject("Hide Feedback").AddComponent<FeedbackPlayer>();
+        hide.Transform.SetParent(host, worldPositionStays: false);
+        hide.Feedbacks.Add(Fade(target, 1f, 0f));
+        hide.Feedbacks.Add(new PauseFeedback { PauseDuration = FadeSeconds, Label = "Wait for the fade", Timing = new FeedbackTiming { TimescaleMode = FeedbackTimescale.Unscaled } });
+        hide.Feedbacks.Add(new SetActiveFeedback { Target = target, OnPlay = ActiveChange.Deactivate, Label = "Deactivate content" });
+
+        show.Played += _ => hide.StopFeedbacks();
+        hide.Played += _ => show.StopFeedbacks();
+        return (show, hide);
     }
 
-    private static FeedbackPlayer HideFeedback(SceneObject root, SceneObject content)
+    /// <summary>A canvas of its own for an overlay that is not a screen, scaled as the screens are on this display.</summary>
+    public static Canvas Overlay(SceneObject obj, int sortingOrder)
     {
-        var player = new SceneObject("Hide Feedback").AddComponent<FeedbackPlayer>();
-        player.Transform.SetParent(root.Transform, worldPositionStays: false);
-        player.Feedbacks.Add(Fade(content, 1f, 0f));
-        player.Feedbacks.Add(new PauseFeedback { PauseDuration = FadeSeconds, Label = "Wait for the fade", Timing = new FeedbackTiming { TimescaleMode = FeedbackTimescale.Unscaled } });
-        player.Feedbacks.Add(new SetActiveFeedback { Target = content, OnPlay = ActiveChange.Deactivate, Label = "Deactivate content" });
-        return player;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        obj.AddComponent<CanvasScaler>().MatchWidthOrHeight = Screen<SplashScreen>.MatchWeight(Engine.Screen.Width, Engine.Screen.Height, Engine.Screen.Dpi);
+        return canvas;
     }
 
     private static UiFadeFeedback Fade(SceneObject content, float from, float to) => new()

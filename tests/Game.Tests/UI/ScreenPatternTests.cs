@@ -1,0 +1,93 @@
+using Quorvane.Core.UI;
+using Quorvane.Engine.UI;
+using Quorvane.UI;
+using static Quorvane.Game.Tests.UI.UiFixture;
+
+namespace Quorvane.Game.Tests.UI;
+
+public sealed class ScreenPatternTests : GameTest
+{
+    [Theory]
+    [InlineData("TapToPlayScreen", "WaitTapToPlayStart", "WaitTapToPlayEnd")]
+    [InlineData("WaitPlayerActScreen", "WaitPlayerActStart", "WaitPlayerActEnd")]
+    [InlineData("FailedScreen", "LevelFailStart", "LevelFailEnd")]
+    [InlineData("JoystickScreen", "PlayStart", "PlayEnd")]
+    [InlineData("GameScreen", "PlayStart", "PlayEnd")]
+    public void A_screen_hides_on_its_first_frame_shows_once_and_hides_every_time(string name, string showEvent, string hideEvent)
+    {
+        LoadUiOnBareBus();
+        var root = Root(name);
+        var screen = root.GetComponent<IScreenFeedbacks>()!;
+        var content = ContentOf((Component)screen);
+        var (shows, hides) = CountPlays(screen);
+
+        Host.Step();
+        Assert.Equal((0, 1), (shows(), hides()));
+        Assert.False(content.ActiveSelf);
+
+        Raise(showEvent);
+        Raise(showEvent);
+        Host.Step(15);
+        Assert.Equal((1, 1), (shows(), hides()));
+        Assert.True(content.ActiveSelf);
+        Assert.Equal(1f, content.GetComponent<CanvasGroup>()!.Alpha);
+
+        Raise(hideEvent);
+        Raise(hideEvent);
+        Host.Step(25);
+        Assert.Equal((1, 3), (shows(), hides()));
+        Assert.False(content.ActiveSelf);
+
+        // A show right after a hide is not undone by the hide's late deactivation.
+        Raise(hideEvent);
+        Raise(showEvent);
+        Host.Step(25);
+        Assert.True(content.ActiveSelf);
+        Assert.Equal(1f, content.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
+    public void A_deactivated_screen_ignores_its_events_and_listens_once_again_when_reactivated()
+    {
+        LoadUiOnBareBus();
+        Host.Step();
+        var screen = TapToPlayScreen.Instance!;
+        var (shows, _) = CountPlays(screen);
+
+        screen.SceneObject.SetActive(false);
+        Raise("WaitTapToPlayStart");
+        Assert.False(screen.IsShown);
+
+        screen.SceneObject.SetActive(true);
+        screen.SceneObject.SetActive(false);
+        screen.SceneObject.SetActive(true);
+        Raise("WaitTapToPlayStart");
+        Assert.True(screen.IsShown);
+        Raise("WaitTapToPlayEnd");
+        Raise("WaitTapToPlayStart");
+        Assert.Equal(2, shows());
+        Assert.Single(Quorvane.Managers.EventManager.Instance!.EventDictionary!["WaitTapToPlayStart"]);
+    }
+
+    [Fact]
+    public void The_ads_overlay_shows_its_content_from_the_first_frame_and_stays_hidden_as_a_screen()
+    {
+        LoadUiOnBareBus();
+        Host.Step(30);
+        var ads = AdsScreen.Instance!;
+        Assert.True(ContentOf(ads).ActiveSelf);
+        Assert.Equal(1f, ContentOf(ads).GetComponent<CanvasGroup>()!.Alpha);
+        Assert.False(ads.IsShown);
+        Assert.False(ads.m_BannerLine!.ActiveSelf);
+
+        // The reward pop-up stays up for its delay of game time, then takes itself away.
+        var popup = ads.m_RewardStatePopup!;
+        popup.m_HideDelay = 0.5f;
+        popup.Show();
+        Assert.True(popup.m_Container!.ActiveSelf);
+        Host.Step(24);
+        Assert.True(popup.m_Container.ActiveSelf);
+        Host.Step(2);
+        Assert.False(popup.m_Container.ActiveSelf);
+    }
+}
