@@ -25,8 +25,7 @@ public sealed class ChanceMeterTests : GameTest
             var canvas = RectTransform.Create("Canvas");
             canvas.SceneObject.AddComponent<Canvas>();
             canvas.SceneObject.AddComponent<CanvasScaler>();
-            var rewardText = UiStyle.Label(canvas.Transform, "Reward", "", 40f, UiStyle.TextLight);
-            meter = ChanceMeterLayout.Build(canvas.Transform, rewardText);
+            meter = ChanceMeterLayout.Build(canvas.Transform);
         });
         Runtime.Scenes.LoadScene("Meter");
         _meter = meter!;

@@ -16,8 +16,11 @@ public static class ChanceMeterLayout
 {
     public static readonly Vector2 BarSize = new(900f, 110f);
 
-    /// <summary>Builds the meter under <paramref name="root"/>; <paramref name="rewardText"/> shows the base reward.</summary>
-    public static ChanceMeter Build(Transform root, Text rewardText)
+    /// <summary>The centre of the level's coins above the meter, relative to the screen's centre: the coin burst starts there.</summary>
+    public static readonly Vector2 RewardCoinPosition = new(-195f, 390f);
+
+    /// <summary>Builds the meter, with the level's coins above it, under <paramref name="root"/>.</summary>
+    public static ChanceMeter Build(Transform root)
     {
         var holder = RectTransform.Create("ChanceMeter", root);
         holder.Stretch();
@@ -25,6 +28,14 @@ public static class ChanceMeterLayout
         container.Stretch();
         var meter = holder.SceneObject.AddComponent<ChanceMeter>();
         meter.m_Container = container.SceneObject;
+
+        var rewardPanel = UiStyle.Box(container.Transform, "Reward", UiStyle.Panel, new Vector2(0.5f), new Vector2(0f, RewardCoinPosition.Y), new Vector2(640f, 190f), 48f);
+        rewardPanel.RaycastTarget = false;
+        EconomyStyle.CoinMark(rewardPanel.Transform, "Coin", new Vector2(0.5f), new Vector2(RewardCoinPosition.X, 0f), 130f);
+        var rewardText = UiStyle.Label(rewardPanel.Transform, "Amount", "+0", UiStyle.TitleSize, UiStyle.TextLight, TextAnchor.MiddleLeft);
+        rewardText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(230f, 0f), new Vector2(380f, 150f));
+        rewardText.Wrap = false;
+        rewardText.AutoSize = true;
         meter.m_RewardText = rewardText;
 
         var panel = UiStyle.Box(container.Transform, "Panel", UiStyle.Panel, new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(980f, 420f), 48f);

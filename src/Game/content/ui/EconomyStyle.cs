@@ -7,8 +7,8 @@ namespace Quorvane.Content.UI;
 /// <summary>The pieces the reward and upgrade screens share on top of <see cref="UiStyle"/>: the coin mark, price pills and zone colours.</summary>
 public static class EconomyStyle
 {
-    public static readonly Color CoinEdge = Color.FromBytes(214, 146, 24);
-    public static readonly Color Gold = Color.FromBytes(255, 196, 40);
+    public static readonly Color CoinEdge = Color.FromBytes(214, 150, 24);
+    public static readonly Color Shine = Color.FromBytes(255, 240, 160);
 
     /// <summary>The multiplier zones from the bar's left end to its right end, and their colours (warmer pays more).</summary>
     public static readonly int[] Zones = [2, 3, 4, 5, 4, 3, 2];
@@ -21,18 +21,15 @@ public static class EconomyStyle
         _ => UiStyle.Danger,
     };
 
-    /// <summary>A round coin: a gold disc with a darker rim and an inner ring.</summary>
+    /// <summary>A round coin as the coin bars draw it: a gold disc with a darker rim and a pale shine.</summary>
     public static Image CoinMark(Transform parent, string name, Vector2 anchor, Vector2 position, float diameter)
     {
         var coin = UiStyle.Box(parent, name, UiStyle.Coin, anchor, position, new Vector2(diameter), diameter * 0.5f);
         coin.OutlineWidth = MathF.Max(2f, diameter * 0.09f);
         coin.OutlineColor = CoinEdge;
         coin.RaycastTarget = false;
-        var ring = UiStyle.Box(coin.Transform, "Ring", Gold, new Vector2(0.5f), Vector2.Zero, new Vector2(diameter * 0.56f), diameter * 0.28f);
-        ring.FillCenter = false;
-        ring.OutlineWidth = MathF.Max(2f, diameter * 0.06f);
-        ring.OutlineColor = CoinEdge;
-        ring.RaycastTarget = false;
+        var shine = UiStyle.Box(coin.Transform, "Shine", Shine, new Vector2(0.5f), Vector2.Zero, new Vector2(diameter * 0.34f), diameter * 0.17f);
+        shine.RaycastTarget = false;
         return coin;
     }
 

@@ -54,22 +54,14 @@ public static class RewardScreensLayout
         title.AutoSize = true;
         title.Wrap = false;
 
-        var rewardPanel = UiStyle.Box(root, "Reward", UiStyle.Panel, new Vector2(0.5f), new Vector2(0f, 390f), new Vector2(640f, 190f), 48f);
-        rewardPanel.RaycastTarget = false;
-        EconomyStyle.CoinMark(rewardPanel.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(60f, 0f), 130f);
-        var rewardText = UiStyle.Label(rewardPanel.Transform, "Amount", "+0", UiStyle.TitleSize, UiStyle.TextLight, TextAnchor.MiddleLeft);
-        rewardText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(230f, 0f), new Vector2(380f, 150f));
-        rewardText.Wrap = false;
-        rewardText.AutoSize = true;
-
-        screen.m_ChanceMeter = ChanceMeterLayout.Build(root, rewardText);
+        screen.m_ChanceMeter = ChanceMeterLayout.Build(root);
         screen.m_RewardBox = RewardBox(root, screen).SceneObject;
         screen.m_RewardBox.SetActive(false);
         screen.m_ProgressiveUnlockContainer = RectTransform.Create("ProgressiveUnlock", root).SceneObject;
 
         // Last child, so the flying coins draw over everything on the screen.
         var spawn = RectTransform.Create("CoinSpawn", root);
-        spawn.Place(new Vector2(0.5f), new Vector2(-255f, 390f), new Vector2(10f));
+        spawn.Place(new Vector2(0.5f), ChanceMeterLayout.RewardCoinPosition, new Vector2(10f));
         screen.m_CurrencySpawnPoint = spawn.Transform;
         screen.m_CurrencyTemplate = new ObjectTemplate("CurrencyIcon", CurrencyIcon);
         screen.m_BurstRadius = 170f;
@@ -78,38 +70,26 @@ public static class RewardScreensLayout
         return screen;
     }
 
-    /// <summary>The coin counter at the top; its coin mark is where the flying coins land.</summary>
+    /// <summary>The coin counter at the top, as on the other screens; its coin is where the flying coins land.</summary>
     private static (CurrencyBar Bar, Transform Target) CoinCounter(Transform root)
     {
-        var pill = UiStyle.Box(root, "CoinCounter", UiStyle.Panel, new Vector2(0.5f, 1f), new Vector2(0f, -UiStyle.SafeMargin - 40f), new Vector2(460f, 120f), 60f);
-        pill.OutlineWidth = 4f;
-        pill.OutlineColor = UiStyle.PanelLight;
-        pill.RaycastTarget = false;
-        var coin = EconomyStyle.CoinMark(pill.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(18f, 0f), 92f);
-        var count = UiStyle.Label(pill.Transform, "Count", "0", UiStyle.HeadingSize, UiStyle.TextLight);
-        count.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(310f, 100f));
-        count.Wrap = false;
-        count.AutoSize = true;
-        var bar = pill.SceneObject.AddComponent<CurrencyBar>();
-        bar.m_CurrencyText = count;
-        bar.m_ShowFeedback = Player(pill.Transform, "Counter Feedback");
-        bar.m_DataType = PlayerDataType.Specific;
+        var bar = BarsLayout.CoinBar(root, new Vector2(0.5f, 1f), new Vector2(0f, -UiStyle.SafeMargin), PlayerDataType.Specific, pretty: false);
         bar.m_AutoUpdate = false;
         // Counts for as long as the ten coins take to land: 0.9 s of staggered starts and a 0.55 s flight.
         bar.m_IncreaseSpeed = 0.75f;
-        return (bar, coin.Transform);
+        return (bar, bar.Transform.Find("CoinIcon")!);
     }
 
     /// <summary>Prototype builds: the level's coins, counted live, and a next button.</summary>
     private static Image RewardBox(Transform root, CompletedScreen screen)
     {
-        var box = UiStyle.Box(root, "RewardBox", UiStyle.Panel, new Vector2(0.5f), new Vector2(0f, -150f), new Vector2(820f, 560f), 48f);
+        var box = UiStyle.Box(root, "RewardBox", UiStyle.Panel, new Vector2(0.5f), new Vector2(0f, 150f), new Vector2(820f, 560f), 48f);
         box.RaycastTarget = false;
         var caption = UiStyle.Label(box.Transform, "Caption", "REWARD", UiStyle.HeadingSize, UiStyle.TextDim);
         caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 80f));
         EconomyStyle.CoinMark(box.Transform, "Coin", new Vector2(0.5f), new Vector2(-150f, 40f), 120f);
         var amount = UiStyle.Label(box.Transform, "Amount", "0", UiStyle.TitleSize, UiStyle.TextLight, TextAnchor.MiddleLeft);
-        amount.RectTransform.Place(new Vector2(0.5f), new Vector2(60f, 40f), new Vector2(300f, 130f));
+        amount.RectTransform.Place(new Vector2(0.5f), new Vector2(90f, 40f), new Vector2(300f, 130f));
         var levelCoins = amount.SceneObject.AddComponent<CurrencyBar>();
         levelCoins.m_CurrencyText = amount;
         levelCoins.m_ShowFeedback = Player(box.Transform, "Amount Feedback");
