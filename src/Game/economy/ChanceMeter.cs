@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quorvane.Core;
 using Quorvane.Core.UI;
@@ -56,6 +57,9 @@ public class ChanceMeter : Behaviour
     private int _setupCount;
 
     private Action<Collider2D, SceneObject>? _onMultiplierChanged;
+    private readonly List<int> _cachedValues = [];
+    private readonly List<string> _multiplierTexts = [];
+    private readonly List<string> _bonusTexts = [];
 
     public float m_IndicatorSpeed
     {
@@ -107,7 +111,10 @@ public class ChanceMeter : Behaviour
     public void StartMeter(int _reward)
     {
         m_BaseReward = _reward;
+        CacheTexts();
         m_IsWorking = true;
+        // One swing at a time, also when a meter left running is started again.
+        StopRoutine(m_IndicatorRoutine);
         m_IndicatorRoutine = StartRoutine(DOAnimateIndicator());
     }
 
@@ -161,8 +168,43 @@ public class ChanceMeter : Behaviour
 
     private void ShowMultiplier()
     {
-        m_RewardMultiplierText?.SetNumber(m_SelectedMultiplyValue, m_MultiplierPrefix.Length > 0 ? m_MultiplierPrefix : null);
-        m_BonusRewardText?.SetNumber((long)m_BaseReward * m_SelectedMultiplyValue, "+");
+        var i = FindCached(m_SelectedMultiplyValue);
+        if (i < 0)
+        {
+            m_RewardMultiplierText?.SetNumber(m_SelectedMultiplyValue, m_MultiplierPrefix.Length > 0 ? m_MultiplierPrefix : null);
+            m_BonusRewardText?.SetNumber((long)m_BaseReward * m_SelectedMultiplyValue, "+");
+            return;
+        }
+        if (m_RewardMultiplierText is not null)
+            m_RewardMultiplierText.Content = _multiplierTexts[i];
+        if (m_BonusRewardText is not null)
+            m_BonusRewardText.Content = _bonusTexts[i];
+    }
+
+    /// <summary>The texts of every zone value for this reward, built once per set-up: the swing changes them several times a second.</summary>
+    private void CacheTexts()
+    {
+        _cachedValues.Clear();
+        _multiplierTexts.Clear();
+        _bonusTexts.Clear();
+        foreach (var zone in m_Multipliers)
+        {
+            if (_cachedValues.Contains(zone.m_Value))
+                continue;
+            _cachedValues.Add(zone.m_Value);
+            _multiplierTexts.Add(m_MultiplierPrefix + zone.m_Value.ToString(CultureInfo.InvariantCulture));
+            _bonusTexts.Add("+" + ((long)m_BaseReward * zone.m_Value).ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private int FindCached(int value)
+    {
+        for (var i = 0; i < _cachedValues.Count; i++)
+        {
+            if (_cachedValues[i] == value)
+                return i;
+        }
+        return -1;
     }
 
     /// <summary>

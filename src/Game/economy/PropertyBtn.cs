@@ -37,14 +37,6 @@ public class PropertyBtn : Behaviour
     private float _shownValue = float.NaN;
     private bool _shownPretty;
 
-    protected override void OnActivate()
-    {
-    }
-
-    protected override void OnDeactivate()
-    {
-    }
-
     protected override void OnStart()
     {
         if (!m_AutoUpdate)

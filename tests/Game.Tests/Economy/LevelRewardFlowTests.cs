@@ -56,6 +56,19 @@ public sealed class LevelRewardFlowTests : GameFlowTest
     }
 
     [Fact]
+    public void The_swinging_meter_allocates_nothing_while_it_changes_zones()
+    {
+        var meter = WinLevelWith(50).m_ChanceMeter!;
+        Host.Step(30);
+        var changes = 0;
+        meter.m_OnChangeValueFeedback!.Played += _ => changes++;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(changes >= 10, $"only {changes} zone changes");
+    }
+
+    [Fact]
     public void A_reward_sequence_that_ends_after_the_player_left_the_screen_does_not_skip_a_level()
     {
         var screen = WinLevelWith(10);
