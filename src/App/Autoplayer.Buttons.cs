@@ -2,6 +2,7 @@ using Quorvane.Data.Remote;
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
 using Quorvane.Managers;
+using Quorvane.UI;
 
 namespace Quorvane.App;
 
@@ -15,14 +16,15 @@ public sealed partial class Autoplayer
 
     private static string DebugButtonName(DebugAction action) => action == DebugAction.Coins ? "Debug+10" : "DebugWIN";
 
-    private static bool IsUpgradeButton(Button button)
+    /// <summary>An upgrade card's button it can press now (interactable means affordable and not at the last level).</summary>
+    private void CollectUpgradeButtons(List<Button> into)
     {
-        foreach (var component in button.SceneObject.Components)
+        into.Clear();
+        foreach (var card in Objects.FindAllActive<PropertyBtn>())
         {
-            if (component.GetType().Name is "IncrementalPropertyButton" or "PropertyBtn")
-                return true;
+            if (card.m_Btn is { } button && button.IsActiveAndEnabled && button.IsInteractable())
+                into.Add(button);
         }
-        return false;
     }
 
     /// <summary>The debug console shows from the next time the game screen opens.</summary>

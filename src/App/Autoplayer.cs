@@ -15,6 +15,9 @@ public sealed partial class Autoplayer : Behaviour
     private const float MinimumPause = 0.6f;
     private const float MaximumPause = 1.8f;
 
+    /// <summary>Nothing to tap yet (a screen still fading in): look again shortly, not every frame.</summary>
+    private const float RetrySeconds = 0.25f;
+
     /// <summary>How long a level is played before the debug console completes it, while levels have nothing to play.</summary>
     public const float PlaceholderPlaySeconds = 3f;
 
@@ -55,6 +58,8 @@ public sealed partial class Autoplayer : Behaviour
             _actionsInState++;
             _nextActionAt = now + Pause();
         }
+        else
+            _nextActionAt = now + RetrySeconds;
     }
 
     private double Pause() => MinimumPause + _random.NextDouble() * (MaximumPause - MinimumPause);
@@ -86,8 +91,10 @@ public sealed partial class Autoplayer : Behaviour
     {
         Button? best = null;
         var bestOrder = int.MinValue;
-        foreach (var canvas in UiSystem.Canvases)
+        var canvases = UiSystem.Canvases;
+        for (var c = 0; c < canvases.Count; c++)
         {
+            var canvas = canvases[c];
             if (!canvas.IsActiveAndEnabled || canvas.SortingOrder < bestOrder)
                 continue;
             _buttons.Clear();
@@ -116,11 +123,8 @@ public sealed partial class Autoplayer : Behaviour
 
     private bool TapAffordableUpgrade()
     {
-        var buttons = Objects.FindAllActive<Button>();
-        var candidates = buttons.FindAll(b => b.IsActiveAndEnabled && b.IsInteractable() && IsUpgradeButton(b));
-        if (candidates.Count == 0)
-            return false;
-        return Tap(candidates[_random.Next(candidates.Count)]);
+        CollectUpgradeButtons(_buttons);
+        return _buttons.Count > 0 && Tap(_buttons[_random.Next(_buttons.Count)]);
     }
 
     /// <summary>While levels have nothing to play, the debug console stands in: a few coins, then a completed level.</summary>
