@@ -341,7 +341,8 @@ public sealed partial class PhysicsSystem
         var sinHalf = axis.Length();
         if (sinHalf < 1e-7f)
         {
-            jbody.AngularVelocity = Vector3.Zero;
+            if (jbody.AngularVelocity != JVector.Zero)
+                jbody.AngularVelocity = JVector.Zero;
             return;
         }
         var angle = 2f * MathF.Atan2(sinHalf, turn.W);

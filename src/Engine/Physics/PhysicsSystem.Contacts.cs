@@ -54,6 +54,10 @@ public sealed partial class PhysicsSystem
                 continue;
             if (Layers.Ignores(collider.SyncedLayer, other.SyncedLayer))
                 continue;
+            // The tree answers with padded boxes; the exact ones rule most candidates out before the shape test.
+            var otherBox = other.Shape!.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(in box, in otherBox))
+                continue;
             var key = PairKey(collider, other);
             _pairMap.TryGetValue(key, out var pair);
             if (pair is not null && (pair.TestedStep == _step || pair.IsTrigger != trigger))
