@@ -331,7 +331,12 @@ public sealed partial class PhysicsSystem
     private static void DriveKinematic(RigidBody body, JRigidBody jbody, float dt)
     {
         var delta = (Vector3)body.TargetPosition - (Vector3)jbody.Position;
-        jbody.Velocity = delta / dt;
+        JVector velocity = delta / dt;
+        // An awake body takes the raw write; the setter's extra work is only needed to wake a sleeping one.
+        if (jbody.IsActive)
+            jbody.Data.Velocity = velocity;
+        else if (velocity != JVector.Zero)
+            jbody.Velocity = velocity;
         var current = (Quaternion)jbody.Orientation;
         var target = (Quaternion)body.TargetOrientation;
         var turn = target * Quaternion.Conjugate(current);
