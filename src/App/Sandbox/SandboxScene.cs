@@ -12,5 +12,6 @@ public static class SandboxScene
     private static void Build(Scene scene)
     {
         // Each showcase adds its objects to the scene being built.
+        SandboxPhysics.Build(scene);
     }
 }
