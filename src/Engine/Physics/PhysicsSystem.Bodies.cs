@@ -169,6 +169,7 @@ public sealed partial class PhysicsSystem
         var transform = collider.Transform;
         collider.SyncedScale = transform.LossyScale;
         collider.SyncedVersion = transform.Version;
+        collider.SyncedParent = transform.Parent;
         var shape = collider.CreateShape(collider.SyncedScale);
         if (body is null)
         {
@@ -296,7 +297,8 @@ public sealed partial class PhysicsSystem
         if (transform.Version == collider.SyncedVersion)
             return;
         collider.SyncedVersion = transform.Version;
-        if (transform.LossyScale != collider.SyncedScale)
+        // A new scale needs a new shape; a new parent may bring the collider under (or out of) a rigid body.
+        if (transform.LossyScale != collider.SyncedScale || transform.Parent != collider.SyncedParent)
         {
             Detach(collider);
             Attach(collider, FindBody(collider));

@@ -39,6 +39,8 @@ public sealed partial class PhysicsSystem
     {
         GetPose(collider, out var position, out var orientation);
         collider.Shape!.CalculateBoundingBox(orientation, position, out var box);
+        // Grown by the skin, so solid neighbours a hair apart are still found and tested.
+        box = new JBoundingBox(box.Min - new JVector(ContactSkin), box.Max + new JVector(ContactSkin));
         _candidates.Count = 0;
         _world.DynamicTree.Query(ref _candidates, in box);
         var candidates = _candidates.Items;
