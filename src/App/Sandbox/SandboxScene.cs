@@ -16,5 +16,6 @@ public static class SandboxScene
         SandboxFeedbacks.Build(scene);
         SandboxRendering.Build(scene);
         SandboxUi.Build();
+        SandboxPhysics.Build(scene);
     }
 }
