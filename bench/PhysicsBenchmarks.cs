@@ -9,6 +9,7 @@ namespace Quorvane.Bench;
 /// which the out-of-process toolchain needs.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [InProcess]
 public class PhysicsBenchmarks
 {

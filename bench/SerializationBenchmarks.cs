@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Quorvane.Data.Local;
 using Quorvane.Engine;
 
 namespace Quorvane.Bench;
@@ -7,20 +8,20 @@ namespace Quorvane.Bench;
 [MemoryDiagnoser]
 public class SerializationBenchmarks
 {
-    private SaveRecord _fresh = null!;
-    private SaveRecord _played = null!;
+    private GameData _fresh = null!;
+    private GameData _played = null!;
     private string _playedText = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        _fresh = new SaveRecord();
-        _played = new SaveRecord { m_CurrentLevelIndex = 37, m_Damage = 12, m_EvolveId = 3, HighScore = 812.25f };
+        _fresh = new GameData();
+        _played = new GameData { m_CurrentLevelIndex = 37, m_Damage = 12, m_EvolveId = 3, HighScore = 812.25f };
         _played.m_Settings.m_IsHapticOn = false;
         _played.m_Currencies.m_Coin.m_Value = 1_234_567_890L;
         _played.m_InGameCurrencies.m_Coin.m_Value = 245;
-        foreach (var id in new[] { "income", "stamina", "fire_rate", "range", "damage" })
-            _played.m_IncrementalData.m_Data.Add(new IncrementalEntry { m_Id = id, m_LevelIndex = id.Length });
+        foreach (var id in new[] { "FireRate", "Damage", "Income", "EvolveDamageValues", "Stamina" })
+            _played.m_IncrementalData.m_Data.Add(new IncrementalProperty { m_Id = id, m_LevelIndex = id.Length });
         _playedText = Json.ToJson(_played);
     }
 
@@ -31,7 +32,7 @@ public class SerializationBenchmarks
     public string WritePlayed() => Json.ToJson(_played);
 
     [Benchmark]
-    public object ReadPlayed() => Json.FromJson<SaveRecord>(_playedText);
+    public object ReadPlayed() => Json.FromJson<GameData>(_playedText);
 
     [Benchmark]
     public object? DeepCopyPlayed() => Json.DeepCopy(_played);

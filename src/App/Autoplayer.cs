@@ -1,6 +1,4 @@
 using Quorvane.Content;
-using Quorvane.Data.Local;
-using Quorvane.Data.Remote;
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
 using Quorvane.Managers;
@@ -16,6 +14,9 @@ public sealed partial class Autoplayer : Behaviour
 {
     private const float MinimumPause = 0.6f;
     private const float MaximumPause = 1.8f;
+
+    /// <summary>Nothing to tap yet (a screen still fading in): look again shortly, not every frame.</summary>
+    private const float RetrySeconds = 0.25f;
 
     /// <summary>How long a level is played before the debug console completes it, while levels have nothing to play.</summary>
     public const float PlaceholderPlaySeconds = 3f;
@@ -57,6 +58,8 @@ public sealed partial class Autoplayer : Behaviour
             _actionsInState++;
             _nextActionAt = now + Pause();
         }
+        else
+            _nextActionAt = now + RetrySeconds;
     }
 
     private double Pause() => MinimumPause + _random.NextDouble() * (MaximumPause - MinimumPause);
@@ -67,6 +70,7 @@ public sealed partial class Autoplayer : Behaviour
         switch (manager.m_State)
         {
             case GameManager.State.WaitingTapToPlay:
+                ShowDebugConsole();
                 // Sometimes spend coins first, as a player browsing the upgrades would.
                 if (_actionsInState < 3 && _random.NextDouble() < 0.5 && TapAffordableUpgrade())
                     return true;
@@ -87,8 +91,10 @@ public sealed partial class Autoplayer : Behaviour
     {
         Button? best = null;
         var bestOrder = int.MinValue;
-        foreach (var canvas in UiSystem.Canvases)
+        var canvases = UiSystem.Canvases;
+        for (var c = 0; c < canvases.Count; c++)
         {
+            var canvas = canvases[c];
             if (!canvas.IsActiveAndEnabled || canvas.SortingOrder < bestOrder)
                 continue;
             _buttons.Clear();
@@ -117,29 +123,17 @@ public sealed partial class Autoplayer : Behaviour
 
     private bool TapAffordableUpgrade()
     {
-        var buttons = Objects.FindAllActive<Button>();
-        var candidates = buttons.FindAll(b => b.IsActiveAndEnabled && b.IsInteractable() && IsUpgradeButton(b));
-        if (candidates.Count == 0)
-            return false;
-        return Tap(candidates[_random.Next(candidates.Count)]);
+        CollectUpgradeButtons(_buttons);
+        return _buttons.Count > 0 && Tap(_buttons[_random.Next(_buttons.Count)]);
     }
 
     /// <summary>While levels have nothing to play, the debug console stands in: a few coins, then a completed level.</summary>
     private bool PlayPlaceholderLevel(double secondsInState)
     {
-        var remote = RemoteVariables.Instance;
-        if (remote is { m_Parameters.m_DebugConsole: false })
-        {
-            remote.m_Parameters.m_DebugConsole = true;
-            PerformanceManager.Instance?.Setup();
-            GameScreenDebug(show: true);
-        }
         if (_actionsInState == 0)
             return TapDebugButton(DebugAction.Coins);
         if (secondsInState >= PlaceholderPlaySeconds)
             return TapDebugButton(DebugAction.Complete);
         return false;
     }
-
-    private static long Coins => PlayerData.Instance?.m_Data.m_Currencies.m_Coin.m_Value ?? 0;
 }

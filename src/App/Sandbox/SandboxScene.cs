@@ -19,5 +19,6 @@ public static class SandboxScene
         SandboxLedge.Build(scene);
         SandboxFeedbacks.Build(scene);
         SandboxUi.Build();
+        SandboxPhysics.Build(scene);
     }
 }

@@ -7,6 +7,7 @@ public sealed class ParticleShape
 {
     private float _radius = 1f;
     private float _angle = 25f;
+    private float _spread = MathF.Tan(25f * (MathF.PI / 180f));
     private Vector3 _boxSize = Vector3.One;
 
     internal ParticleShape()
@@ -28,9 +29,13 @@ public sealed class ParticleShape
     public float Angle
     {
         get => _angle;
-        set => _angle = value is >= 0f and < 90f
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "Cone angle must be in [0, 90) degrees.");
+        set
+        {
+            _angle = value is >= 0f and < 90f
+                ? value
+                : throw new ArgumentOutOfRangeException(nameof(value), value, "Cone angle must be in [0, 90) degrees.");
+            _spread = MathF.Tan(_angle * (MathF.PI / 180f));
+        }
     }
 
     public Vector3 BoxSize
@@ -56,8 +61,7 @@ public sealed class ParticleShape
                 // A point of the unit disc places the particle on the base and tilts it outwards by the same fraction.
                 var disc = InsideUnitDisc(ref random);
                 position = new Vector3(disc * _radius, 0f);
-                var spread = MathF.Tan(_angle * (MathF.PI / 180f));
-                direction = Vector3.Normalize(new Vector3(disc * spread, 1f));
+                direction = Vector3.Normalize(new Vector3(disc * _spread, 1f));
                 return;
             case ParticleShapeType.Box:
                 position = new Vector3(random.NextSigned(), random.NextSigned(), random.NextSigned()) * (_boxSize * 0.5f);

@@ -11,6 +11,10 @@ public sealed partial class ParticleSystem
     private ParticleCollisionEvent[] _events = [];
     private int _eventCount;
     private readonly List<Collider> _candidates = [];
+    private Vector3[] _candidateMin = [];
+    private Vector3[] _candidateMax = [];
+    private Vector3 _reachMin;
+    private Vector3 _reachMax;
     private readonly List<SceneObject> _hitObjects = [];
     private int _candidateCount;
     private bool _perParticleQuery;
@@ -70,6 +74,36 @@ public sealed partial class ParticleSystem
         physics.GatherSolidColliders(new JBoundingBox(min, max), Collision.CollidesWith, _candidates);
         _candidateCount = _candidates.Count;
         _perParticleQuery = _candidateCount > CandidateLimit;
+        if (_perParticleQuery || _candidateCount == 0)
+            return;
+        // The candidates' bounds, copied once, and their union: most particles miss it and cost no more.
+        if (_candidateMin.Length < _candidateCount)
+        {
+            _candidateMin = new Vector3[CandidateLimit];
+            _candidateMax = new Vector3[CandidateLimit];
+        }
+        _reachMin = new Vector3(float.MaxValue);
+        _reachMax = new Vector3(float.MinValue);
+        for (var c = 0; c < _candidateCount; c++)
+        {
+            var bounds = _candidates[c].Shape!.WorldBoundingBox;
+            _candidateMin[c] = bounds.Min;
+            _candidateMax[c] = bounds.Max;
+            _reachMin = Vector3.Min(_reachMin, bounds.Min);
+            _reachMax = Vector3.Max(_reachMax, bounds.Max);
+        }
+    }
+
+    private static bool Disjoint(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
+        maxA.X < minB.X || minA.X > maxB.X || maxA.Y < minB.Y || minA.Y > maxB.Y || maxA.Z < minB.Z || minA.Z > maxB.Z;
+
+    /// <summary>Cheap first look: a world-space path that misses every candidate's bounds together cannot hit.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool MayHit(Vector3 from, Vector3 to)
+    {
+        if (_perParticleQuery || _local)
+            return true;
+        return !Disjoint(Vector3.Min(from, to), Vector3.Max(from, to), _reachMin, _reachMax);
     }
 
     private void Collide(ref Particle p, Vector3 from, Vector3 to, PhysicsSystem physics)
@@ -79,6 +113,10 @@ public sealed partial class ParticleSystem
             from = Vector3.Transform(from, _toWorld);
             to = Vector3.Transform(to, _toWorld);
         }
+        var segmentMin = Vector3.Min(from, to);
+        var segmentMax = Vector3.Max(from, to);
+        if (!_perParticleQuery && Disjoint(segmentMin, segmentMax, _reachMin, _reachMax))
+            return;
         var path = to - from;
         var length = path.Length();
         if (length < 1e-7f)
@@ -98,12 +136,12 @@ public sealed partial class ParticleSystem
         }
         else
         {
-            var segmentMin = Vector3.Min(from, to);
-            var segmentMax = Vector3.Max(from, to);
             for (var c = 0; c < _candidateCount; c++)
             {
+                if (Disjoint(segmentMin, segmentMax, _candidateMin[c], _candidateMax[c]))
+                    continue;
                 var candidate = _candidates[c];
-                if (PhysicsSystem.CastAgainst(candidate, from, direction, hitDistance, segmentMin, segmentMax, out var distance, out var normal))
+                if (PhysicsSystem.CastAgainst(candidate, from, direction, hitDistance, out var distance, out var normal))
                 {
                     hitCollider = candidate;
                     hitDistance = distance;

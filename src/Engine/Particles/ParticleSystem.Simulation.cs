@@ -121,6 +121,8 @@ public sealed partial class ParticleSystem
             BeginCollisions(dt, physics!);
         var sizeOverLife = SizeOverLifetime.Enabled;
         var colorOverLife = ColorOverLifetime.Enabled;
+        var (sizeStart, sizeEnd) = (SizeOverLifetime.Start, SizeOverLifetime.End);
+        var (colorStart, colorEnd) = (ColorOverLifetime.Start, ColorOverLifetime.End);
         var i = 0;
         while (i < _count)
         {
@@ -137,7 +139,7 @@ public sealed partial class ParticleSystem
             var to = from + velocity * dt;
             p.Velocity = velocity;
             p.Position = to;
-            if (collide && _candidateCount > 0)
+            if (collide && _candidateCount > 0 && MayHit(from, to))
             {
                 Collide(ref p, from, to, physics!);
                 if (p.RemainingLifetime <= 0f)
@@ -146,9 +148,11 @@ public sealed partial class ParticleSystem
                     continue;
                 }
             }
-            var age = p.NormalizedAge;
-            p.Size = sizeOverLife ? p.StartSize * (SizeOverLifetime.Start + (SizeOverLifetime.End - SizeOverLifetime.Start) * age) : p.StartSize;
-            p.Color = colorOverLife ? p.StartColor * Color.Lerp(ColorOverLifetime.Start, ColorOverLifetime.End, age) : p.StartColor;
+            // Without the modules, size and colour keep what birth (or SetParticles) gave them.
+            if (sizeOverLife)
+                p.Size = p.StartSize * (sizeStart + (sizeEnd - sizeStart) * p.NormalizedAge);
+            if (colorOverLife)
+                p.Color = p.StartColor * Color.Lerp(colorStart, colorEnd, p.NormalizedAge);
             i++;
         }
     }

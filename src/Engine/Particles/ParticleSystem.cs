@@ -175,15 +175,14 @@ public sealed partial class ParticleSystem : Component
     internal override void OnActivityChanged(bool active)
     {
         _active = active;
-        var simulation = Runtime.GetSystem<ParticleSimulation>();
         if (active)
         {
             _awakePending = true;
-            simulation.Register(this);
+            Runtime.GetSystem<ParticleSimulation>().Register(this);
             return;
         }
         Stop(ParticleStopBehavior.StopEmittingAndClear);
-        simulation.Unregister(this);
+        Runtime.FindSystem<ParticleSimulation>()?.Unregister(this);
     }
 
     internal override void OnEngineDestroy()

@@ -9,6 +9,9 @@ namespace Quorvane.Engine;
 /// Base of the 3D colliders. An enabled collider on an active object takes part in physics: on its own it is
 /// static (and may still be moved through its transform); under a <see cref="RigidBody"/> on its object or an
 /// ancestor it moves with that body. Its world size follows the transform's lossy scale.
+/// Contacts are reported after each physics step to the behaviours of the collider's object and of its rigid
+/// body's object. Trigger contacts need one side with a rigid body or moved through its transform, so two static
+/// colliders that never move never report; collision contacts need a dynamic body on one side.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -26,6 +29,7 @@ public abstract class Collider : Component
     internal RigidBodyShape? Shape;
     internal int SyncedVersion;
     internal Vector3 SyncedScale;
+    internal Transform? SyncedParent;
     internal int SyncedLayer;
     internal bool HasMoved;
     internal int QueryStep = -1;

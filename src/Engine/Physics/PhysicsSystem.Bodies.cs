@@ -169,6 +169,7 @@ public sealed partial class PhysicsSystem
         var transform = collider.Transform;
         collider.SyncedScale = transform.LossyScale;
         collider.SyncedVersion = transform.Version;
+        collider.SyncedParent = transform.Parent;
         var shape = collider.CreateShape(collider.SyncedScale);
         if (body is null)
         {
@@ -296,7 +297,8 @@ public sealed partial class PhysicsSystem
         if (transform.Version == collider.SyncedVersion)
             return;
         collider.SyncedVersion = transform.Version;
-        if (transform.LossyScale != collider.SyncedScale)
+        // A new scale needs a new shape; a new parent may bring the collider under (or out of) a rigid body.
+        if (transform.LossyScale != collider.SyncedScale || transform.Parent != collider.SyncedParent)
         {
             Detach(collider);
             Attach(collider, FindBody(collider));
@@ -331,7 +333,12 @@ public sealed partial class PhysicsSystem
     private static void DriveKinematic(RigidBody body, JRigidBody jbody, float dt)
     {
         var delta = (Vector3)body.TargetPosition - (Vector3)jbody.Position;
-        jbody.Velocity = delta / dt;
+        JVector velocity = delta / dt;
+        // An awake body takes the raw write; the setter's extra work is only needed to wake a sleeping one.
+        if (jbody.IsActive)
+            jbody.Data.Velocity = velocity;
+        else if (velocity != JVector.Zero)
+            jbody.Velocity = velocity;
         var current = (Quaternion)jbody.Orientation;
         var target = (Quaternion)body.TargetOrientation;
         var turn = target * Quaternion.Conjugate(current);
@@ -341,7 +348,8 @@ public sealed partial class PhysicsSystem
         var sinHalf = axis.Length();
         if (sinHalf < 1e-7f)
         {
-            jbody.AngularVelocity = Vector3.Zero;
+            if (jbody.AngularVelocity != JVector.Zero)
+                jbody.AngularVelocity = JVector.Zero;
             return;
         }
         var angle = 2f * MathF.Atan2(sinHalf, turn.W);

@@ -39,6 +39,8 @@ public sealed partial class PhysicsSystem
     {
         GetPose(collider, out var position, out var orientation);
         collider.Shape!.CalculateBoundingBox(orientation, position, out var box);
+        // Grown by the skin, so solid neighbours a hair apart are still found and tested.
+        box = new JBoundingBox(box.Min - new JVector(ContactSkin), box.Max + new JVector(ContactSkin));
         _candidates.Count = 0;
         _world.DynamicTree.Query(ref _candidates, in box);
         var candidates = _candidates.Items;
@@ -53,6 +55,10 @@ public sealed partial class PhysicsSystem
             if (trigger ? !(IsMobile(collider) || IsMobile(other)) : !(IsDynamic(collider) || IsDynamic(other)))
                 continue;
             if (Layers.Ignores(collider.SyncedLayer, other.SyncedLayer))
+                continue;
+            // The tree answers with padded boxes; the exact ones rule most candidates out before the shape test.
+            var otherBox = other.Shape!.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(in box, in otherBox))
                 continue;
             var key = PairKey(collider, other);
             _pairMap.TryGetValue(key, out var pair);

@@ -18,21 +18,13 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    /// <summary>
-    /// The segment from <paramref name="origin"/> along the unit <paramref name="direction"/> against one collider, if
-    /// it hits closer than <paramref name="maxDistance"/>. The segment's bounds reject most pairs before the exact test.
-    /// </summary>
-    internal static bool CastAgainst(Collider collider, Vector3 origin, Vector3 direction, float maxDistance, Vector3 segmentMin, Vector3 segmentMax,
-        out float distance, out Vector3 normal)
+    /// <summary>The ray from <paramref name="origin"/> along the unit <paramref name="direction"/> against one collider, if it hits closer than <paramref name="maxDistance"/>.</summary>
+    internal static bool CastAgainst(Collider collider, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = default;
         var shape = collider.Shape;
         if (shape is null)
-            return false;
-        var bounds = shape.WorldBoundingBox;
-        if (segmentMax.X < bounds.Min.X || segmentMin.X > bounds.Max.X || segmentMax.Y < bounds.Min.Y || segmentMin.Y > bounds.Max.Y
-            || segmentMax.Z < bounds.Min.Z || segmentMin.Z > bounds.Max.Z)
             return false;
         JVector from = origin;
         JVector along = direction;

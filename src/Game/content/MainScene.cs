@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvane.Content.UI;
 using Quorvane.Core;
 using Quorvane.Engine;
+using Quorvane.Engine.CameraRig;
 using Quorvane.IncrementalIdle;
 using Quorvane.Managers;
 
@@ -34,7 +35,18 @@ public static class MainScene
         var mainCamera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         mainCamera.Transform.Position = new Vector3(0f, 7f, -9f);
         mainCamera.Transform.EulerAngles = new Vector3(28f, 0f, 0f);
+        var camera = mainCamera.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClipPlane = 400f;
+        camera.ClearColor = Color.FromBytes(120, 186, 236);
+        // The level's virtual cameras drive it; between levels it keeps its last pose.
+        mainCamera.AddComponent<CameraBrain>().BlendTime = 1.2f;
+
+        // The canvases render in screen space over the 3D view; this camera only names them, so it draws nothing.
         var uiCamera = new SceneObject("UI Camera") { Tag = "UICamera" };
+        var uiView = uiCamera.AddComponent<Camera>();
+        uiView.Enabled = false;
+        uiView.Depth = 10f;
         gameManager.m_MainCam = mainCamera;
         gameManager.m_UICamera = uiCamera;
     }

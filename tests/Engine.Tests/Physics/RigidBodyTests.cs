@@ -84,14 +84,17 @@ public sealed class RigidBodyTests : EngineTest
         Assert.Equal(5f, body.Velocity.Z, 0.01f);
     }
 
-    [Fact]
-    public void KinematicBodyPushesADynamicBodyOffALedge()
+    [Theory]
+    [InlineData(10)]
+    [InlineData(300)]
+    public void KinematicBodyPushesADynamicBodyOffALedge(int restingFrames)
     {
         Shapes.Box("Ledge", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
         var crate = DynamicBox("Crate", new Vector3(1, 0.5f, 0));
         var pusher = Shapes.Box("Pusher", new Vector3(-1.2f, 0.6f, 0), new Vector3(1, 1.2f, 3));
         pusher.SceneObject.AddComponent<RigidBody>().IsKinematic = true;
-        Host.Step(10);
+        // Long enough rest puts the crate to sleep: the pusher must wake it.
+        Host.Step(restingFrames);
 
         for (var frame = 0; frame < 100; frame++)
         {
@@ -101,6 +104,22 @@ public sealed class RigidBodyTests : EngineTest
 
         Assert.True(crate.Transform.Position.X > 2f, $"crate at {crate.Transform.Position}");
         Assert.True(crate.Transform.Position.Y < -1f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
+    public void ASleepingBodyFallsWhenItsSupportIsMovedAway()
+    {
+        var ground = Shapes.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var crate = DynamicBox("Crate", new Vector3(0, 0.5f, 0));
+        var log = crate.Record();
+        Host.Step(300);
+        Assert.False(crate.AttachedRigidBody!.Body!.IsActive);
+
+        ground.Transform.Position = new Vector3(50, -0.5f, 0);
+        Host.Step(30);
+
+        Assert.True(crate.Transform.Position.Y < -1f, $"crate at {crate.Transform.Position}");
+        Assert.Equal(1, log.Count("CollisionExit"));
     }
 
     [Fact]

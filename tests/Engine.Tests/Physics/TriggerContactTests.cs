@@ -128,6 +128,27 @@ public sealed class TriggerContactTests : EngineTest
     }
 
     [Fact]
+    public void AColliderParentedUnderABodyJoinsIt()
+    {
+        var gate = Shapes.Box("Gate", new Vector3(0, 1, 10), new Vector3(4, 2, 1), trigger: true);
+        var group = new SceneObject("Group");
+        group.AddComponent<RigidBody>().IsKinematic = true;
+        var groupLog = group.AddComponent<ContactRecorder>();
+        var hand = Shapes.Sphere("Hand", new Vector3(0, 1, 0), 0.3f);
+        Host.Step();
+        Assert.Null(hand.AttachedRigidBody);
+
+        hand.Transform.SetParent(group.Transform);
+        Host.Step();
+        Assert.Same(group.GetComponent<RigidBody>(), hand.AttachedRigidBody);
+        group.Transform.Position = new Vector3(0, 0, 10);
+        Host.Step();
+
+        Assert.Equal(["TriggerEnter Gate"], groupLog.Events);
+        _ = gate;
+    }
+
+    [Fact]
     public void StaticCollidersReportOnlyOnceOneOfThemMoves()
     {
         var pad = Shapes.Box("Pad", new Vector3(0, 0.5f, 0), Vector3.One, trigger: true);

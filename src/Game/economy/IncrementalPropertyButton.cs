@@ -1,0 +1,6 @@
+namespace Quorvane.UI;
+
+/// <summary>The game's upgrade button.</summary>
+public class IncrementalPropertyButton : PropertyBtn
+{
+}

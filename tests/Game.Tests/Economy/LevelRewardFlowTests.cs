@@ -1,0 +1,81 @@
+using Quorvane.Core.UI;
+using Quorvane.Data.Local;
+using Quorvane.Engine.Analytics;
+using Quorvane.Engine.UI;
+using Quorvane.Managers;
+using Quorvane.UI;
+
+namespace Quorvane.Game.Tests.Economy;
+
+/// <summary>The shipped game from a level won with 50 coins to the next level's tap-to-play screen.</summary>
+public sealed class LevelRewardFlowTests : GameFlowTest
+{
+    private CompletedScreen WinLevelWith(int coins)
+    {
+        Analytics.Open(DataFolder);
+        Boot();
+        TapToPlay();
+        StepUntilState(GameManager.State.Playing);
+        PlayerData.Instance!.IncreaseInGameCoin(coins, "Runner");
+        Manager.CompleteLevel();
+        StepUntilCurrent("LevelComplete");
+        var screen = CompletedScreen.Instance!;
+        Assert.True(screen.IsShown);
+        return screen;
+    }
+
+    [Theory]
+    [InlineData(true, 150L, "btn_rewardcalim_tapped at 1", "coin 100 at 1 from chance_meter_bonus")]
+    [InlineData(false, 50L, "btn_rewardcollect_tapped at 1", null)]
+    public void A_meter_choice_plays_the_reward_and_leads_on_to_the_next_level(bool claim, long coins, string tapped, string? bonus)
+    {
+        var screen = WinLevelWith(50);
+        var meter = screen.m_ChanceMeter!;
+        CoreButton button;
+        if (claim)
+        {
+            Assert.True(Host.StepUntil(() => meter.m_SelectedMultiplyValue == 3, 100));
+            button = meter.m_BtnClaim!;
+        }
+        else
+        {
+            Assert.True(Host.StepUntil(() => meter.m_BtnCollect!.SceneObject.ActiveSelf, 200));
+            button = meter.m_BtnCollect!;
+        }
+        Assert.True(UiSystem.Click(button));
+        Assert.True(Host.StepUntil(() => Manager.m_State != GameManager.State.Completed, 150));
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.m_CurrencyBar!.m_CurrencyText!.Content);
+
+        StepUntilState(GameManager.State.WaitingTapToPlay);
+        Assert.Equal((1, coins), (GameManager.m_CurrentLevelIndex, PlayerData.Instance!.m_Data.m_Currencies.m_Coin.m_Value));
+        var lines = AnalyticsLines.Read(DataFolder);
+        var expected = bonus is null
+            ? new[] { "level_completed 1", tapped, "coin 50 at 2 from ingame_coin_save" }
+            : ["level_completed 1", tapped, bonus, "coin 50 at 2 from ingame_coin_save"];
+        Assert.Equal(expected, lines.Where(l => !l.StartsWith("level_started", StringComparison.Ordinal) && !l.Contains("Runner", StringComparison.Ordinal)).Take(expected.Length));
+    }
+
+    [Fact]
+    public void The_swinging_meter_allocates_nothing_while_it_changes_zones()
+    {
+        var meter = WinLevelWith(50).m_ChanceMeter!;
+        Host.Step(30);
+        var changes = 0;
+        meter.m_OnChangeValueFeedback!.Played += _ => changes++;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(changes >= 10, $"only {changes} zone changes");
+    }
+
+    [Fact]
+    public void A_reward_sequence_that_ends_after_the_player_left_the_screen_does_not_skip_a_level()
+    {
+        var screen = WinLevelWith(10);
+        screen.StartReward();
+        Manager.NextLevel();
+        StepUntilState(GameManager.State.WaitingTapToPlay);
+        Host.Step(150);
+        Assert.Equal((GameManager.State.WaitingTapToPlay, 1), (Manager.m_State, GameManager.m_CurrentLevelIndex));
+    }
+}
