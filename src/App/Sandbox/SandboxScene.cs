@@ -16,9 +16,8 @@ public static class SandboxScene
         SandboxCrowd.Build(scene);
         SandboxParticles.Build(scene);
         SandboxMotion.Build(scene);
-        SandboxLedge.Build(scene);
+        SandboxPhysics.Build(scene);
         SandboxFeedbacks.Build(scene);
         SandboxUi.Build();
-        SandboxPhysics.Build(scene);
     }
 }
