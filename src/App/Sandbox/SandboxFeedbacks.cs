@@ -50,12 +50,12 @@ public static class SandboxFeedbacks
         particles.MaxParticles = 120;
         particles.SimulationSpace = ParticleSimulationSpace.World;
         particles.Emission.RateOverTime = 0f;
-        particles.Emission.AddBurst(0f, 90);
+        particles.Emission.AddBurst(0f, 110);
         particles.Shape.Type = ParticleShapeType.Sphere;
         particles.Shape.Radius = 0.3f;
         particles.StartSpeed = new FloatRange(2.5f, 4.5f);
         particles.StartLifetime = new FloatRange(0.9f, 1.4f);
-        particles.StartSize = new FloatRange(0.12f, 0.2f);
+        particles.StartSize = new FloatRange(0.18f, 0.3f);
         particles.StartColor = new ColorRange(new Color(0.4f, 1f, 0.9f), new Color(1f, 0.4f, 0.9f));
         particles.GravityModifier = 0.7f;
         particles.ColorOverLifetime.Enabled = true;

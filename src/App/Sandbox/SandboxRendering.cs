@@ -44,8 +44,8 @@ public static class SandboxRendering
         floor.AddComponent<BoxCollider>().Size = new Vector3(120f, 1f, 120f);
         floor.Transform.Position = new Vector3(0f, -0.5f, 30f);
 
-        Place(PrimitiveType.Cube, "Right Red", new Color(0.9f, 0.15f, 0.12f), new Vector3(7.2f, 0.6f, 0.5f), new Vector3(1.2f));
-        Place(PrimitiveType.Cube, "Left Blue", new Color(0.15f, 0.3f, 0.9f), new Vector3(-7.2f, 0.6f, 0.5f), new Vector3(1.2f));
+        Place(PrimitiveType.Cube, "Right Red", new Color(0.9f, 0.15f, 0.12f), new Vector3(5.3f, 0.4f, 12.5f), new Vector3(0.8f));
+        Place(PrimitiveType.Cube, "Left Blue", new Color(0.15f, 0.3f, 0.9f), new Vector3(-5.3f, 0.4f, 12.5f), new Vector3(0.8f));
         for (var i = 0; i < 8; i++)
         {
             var z = 26f + i * 6f;
@@ -56,8 +56,8 @@ public static class SandboxRendering
         label.Text = "QUORVANE";
         label.Size = 0.6f;
         label.Color = new Color(1f, 1f, 1f);
-        // A sign on the front of the ledge, where both views see it.
-        label.Transform.Position = SandboxLayout.Ledge + new Vector3(0f, 1.2f, -1.15f);
+        // A sign over the ledge, where both views see it.
+        label.Transform.Position = SandboxLayout.Ledge + new Vector3(0.3f, 3.6f, 0f);
     }
 
     private static SceneObject Place(PrimitiveType type, string name, Color color, Vector3 position, Vector3 scale)
