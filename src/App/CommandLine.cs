@@ -10,17 +10,17 @@ public static class CommandLine
 
     private static readonly Option<bool> _headless = new("--headless") { Description = "Run the same game without a window." };
     private static readonly Option<bool> _autoplay = new("--autoplay") { Description = "A scripted player taps the buttons and steers." };
-    private static readonly Option<int?> _levels = new("--levels") { Description = "End the run after N levels." };
-    private static readonly Option<long?> _frames = new("--frames") { Description = "End the run after N frames." };
-    private static readonly Option<double?> _seconds = new("--seconds") { Description = "End the run after S seconds of game time." };
-    private static readonly Option<string?> _scene = new("--scene") { Description = "Play every level in scene NAME (debug); 'Sandbox' runs the engine showcase alone." };
-    private static readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for the save, analytics and remote configuration." };
-    private static readonly Option<string?> _remoteConfig = new("--remote-config") { Description = "Read the remote configuration from FILE." };
-    private static readonly Option<string?> _size = new("--size") { Description = "Window or surface size WxH (default 540x960)." };
+    private static readonly Option<int?> _levels = new("--levels") { HelpName = "N", Description = "End the run after N levels." };
+    private static readonly Option<long?> _frames = new("--frames") { HelpName = "N", Description = "End the run after N frames." };
+    private static readonly Option<double?> _seconds = new("--seconds") { HelpName = "S", Description = "End the run after S seconds of game time." };
+    private static readonly Option<string?> _scene = new("--scene") { HelpName = "NAME", Description = "Play every level in scene NAME (debug); 'Sandbox' runs the engine showcase alone." };
+    private static readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for the save, analytics and remote configuration." };
+    private static readonly Option<string?> _remoteConfig = new("--remote-config") { HelpName = "FILE", Description = "Read the remote configuration from FILE." };
+    private static readonly Option<string?> _size = new("--size") { HelpName = "WxH", Description = "Window or surface size WxH (default 540x960)." };
     private static readonly Option<bool> _verbose = new("--verbose") { Description = "Print info lines of the engine log." };
-    private static readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write the last frame as PNG to FILE." };
-    private static readonly Option<string?> _report = new("--report") { Description = "Write a JSON summary of the run to FILE." };
-    private static readonly Option<int?> _seed = new("--seed") { Description = "Seed of the random sources (autoplay waits, gameplay)." };
+    private static readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write the last frame as PNG to FILE." };
+    private static readonly Option<string?> _report = new("--report") { HelpName = "FILE", Description = "Write a JSON summary of the run to FILE." };
+    private static readonly Option<int?> _seed = new("--seed") { HelpName = "N", Description = "Seed of the random sources (autoplay waits, gameplay)." };
 
     public static RootCommand CreateCommand()
     {
@@ -60,7 +60,8 @@ public static class CommandLine
         {
             if (option.Name is "--version")
                 continue;
-            output.WriteLine($"  {option.Name,-18} {option.Description}");
+            var name = option.HelpName is null ? option.Name : option.Name + " " + option.HelpName;
+            output.WriteLine($"  {name,-22} {option.Description}");
         }
     }
 

@@ -28,7 +28,7 @@ public static class GameRunner
         using var signals = QuitOnSignals();
         var session = new RunSession(options);
         if (!session.Boot())
-            return 1;
+            return CommandLine.UsageExitCode;
         var stats = RunLoop(host, options, session);
 
         var screenshotOk = true;

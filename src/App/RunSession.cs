@@ -32,7 +32,10 @@ public sealed class RunSession(AppOptions options)
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine("error: " + e.Message);
+            // A scene the game does not have is a bad option value: say so with the usage.
+            Console.Error.WriteLine("error: --scene: " + e.Message + " ('Sandbox' runs the engine showcase.)");
+            Console.Error.WriteLine();
+            CommandLine.WriteUsage(CommandLine.CreateCommand(), Console.Error);
             return false;
         }
         _tracker.Attach();

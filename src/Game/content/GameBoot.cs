@@ -14,7 +14,7 @@ public static class GameBoot
     {
         GameScenes.Register();
         if (debugScene is not null && !Runtime.Scenes.IsRegistered(debugScene))
-            throw new ArgumentException($"There is no scene named '{debugScene}'. Scenes: {string.Join(", ", Runtime.Scenes.RegisteredNames)}.", nameof(debugScene));
+            throw new ArgumentException($"There is no scene named '{debugScene}'. Scenes: {string.Join(", ", Runtime.Scenes.RegisteredNames)}.");
         Runtime.Scenes.LoadScene(GameScenes.First);
         if (debugScene is null)
             return;
