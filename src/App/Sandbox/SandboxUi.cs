@@ -82,6 +82,8 @@ public static class SandboxUi
         slider.HandleRect = handle.RectTransform;
         slider.Value = 0.65f;
 
+        SandboxNotice.Build(root);
+
         var animator = canvas.SceneObject.AddComponent<Animator>();
         animator.Bind(coins, progress, timerFill, meter, indicator, playLabel);
         button.OnClick.AddListener(animator.OnPlay);
