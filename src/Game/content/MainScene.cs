@@ -47,7 +47,7 @@ public static class MainScene
         var uiView = uiCamera.AddComponent<Camera>();
         uiView.Enabled = false;
         uiView.Depth = 10f;
-        gameManager.m_MainCam = mainCamera;
-        gameManager.m_UICamera = uiCamera;
+        gameManager.m_MainCam = camera;
+        gameManager.m_UICamera = uiView;
     }
 }

@@ -38,8 +38,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     public LocalVariables? LocalVariables;
     public RemoteVariables? m_RemoteVariables;
     public PlayerData? m_PlayerData;
-    public SceneObject? m_MainCam;
-    public SceneObject? m_UICamera;
+    public Camera? m_MainCam;
+    public Camera? m_UICamera;
     public State m_State = State.Initializing;
     public bool m_IsPlayerAct;
     [SerializeField]

@@ -21,7 +21,7 @@ public abstract class Screen<T> : SingletonComponent<T>, IScreenFeedbacks where 
     public const float TabletDiagonalInches = 7.5f;
 
     public State m_State = State.Hidden;
-    public Component? m_UICamera;
+    public Camera? m_UICamera;
     public Canvas? m_Canvas;
     public FeedbackPlayer? m_ShowFeedback;
     public FeedbackPlayer? m_HideFeedback;
@@ -44,7 +44,7 @@ public abstract class Screen<T> : SingletonComponent<T>, IScreenFeedbacks where 
 
         var uiCamera = Objects.FindWithTag("UICamera");
         if (uiCamera is not null)
-            m_UICamera = FindCamera(uiCamera);
+            m_UICamera = uiCamera.GetComponent<Camera>();
         if (IsSet(m_UICamera))
         {
             m_Canvas = SceneObject.GetComponentInChildren<Canvas>();
@@ -64,16 +64,6 @@ public abstract class Screen<T> : SingletonComponent<T>, IScreenFeedbacks where 
         var h = height / dpi;
         var diagonal = MathF.Sqrt(w * w + h * h);
         return diagonal < TabletDiagonalInches ? 0f : 1f;
-    }
-
-    private static Component? FindCamera(SceneObject obj)
-    {
-        foreach (var component in obj.Components)
-        {
-            if (component.GetType().Name == "Camera")
-                return component;
-        }
-        return null;
     }
 
     protected override void OnStart()
