@@ -17,7 +17,7 @@ public sealed partial class Canvas : Behaviour
     /// The camera bound to this canvas (any camera component). Drawing stays a screen overlay; game code that binds
     /// its UI camera keeps the reference here.
     /// </summary>
-    public Component? RenderCamera { get; set; }
+    public Camera? RenderCamera { get; set; }
 
     /// <summary>Window pixels per canvas unit, from the canvas scaler on this object (1 without one).</summary>
     public float ScaleFactor { get; private set; } = 1f;
