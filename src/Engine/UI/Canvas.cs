@@ -14,7 +14,7 @@ public sealed partial class Canvas : Behaviour
     public int SortingOrder { get; set; }
 
     /// <summary>
-    /// The camera bound to this canvas (any camera component). Drawing stays a screen overlay; game code that binds
+    /// The camera bound to this canvas. Drawing stays a screen overlay; game code that binds
     /// its UI camera keeps the reference here.
     /// </summary>
     public Camera? RenderCamera { get; set; }
