@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Quorvane.Content;
 
 namespace Quorvane.App;
 
@@ -90,6 +91,8 @@ public static class CommandLine
             problems.Add("--seconds must be a positive number.");
         if (options.Scene is { Length: 0 })
             problems.Add("--scene needs a scene name.");
+        else if (options.Scene is { } scene && scene != Sandbox.SandboxScene.Name && !IsGameScene(scene))
+            problems.Add($"--scene: there is no scene named '{scene}'. Scenes: {string.Join(", ", GameScenes.Levels)}, {GameScenes.First}, {GameScenes.UI}, and {Sandbox.SandboxScene.Name} (the engine showcase).");
         foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--remote-config", options.RemoteConfig), ("--screenshot", options.Screenshot), ("--report", options.Report) })
         {
             if (value is { Length: 0 })
@@ -105,6 +108,8 @@ public static class CommandLine
         }
         return options;
     }
+
+    private static bool IsGameScene(string name) => name == GameScenes.First || name == GameScenes.UI || Array.IndexOf(GameScenes.Levels, name) >= 0;
 
     public static bool TryParseSize(string text, out int width, out int height)
     {

@@ -32,10 +32,8 @@ public sealed class RunSession(AppOptions options)
         }
         catch (ArgumentException e)
         {
-            // A scene the game does not have is a bad option value: say so with the usage.
-            Console.Error.WriteLine("error: --scene: " + e.Message + " ('Sandbox' runs the engine showcase.)");
-            Console.Error.WriteLine();
-            CommandLine.WriteUsage(CommandLine.CreateCommand(), Console.Error);
+            // The command line checked the name already; this is the game's own guard.
+            Console.Error.WriteLine("error: --scene: " + e.Message);
             return false;
         }
         _tracker.Attach();

@@ -14,6 +14,7 @@ public sealed class CommandLineTests
     [InlineData("--size", "10x10")]
     [InlineData("--size", "540x960x2")]
     [InlineData("--report", "")]
+    [InlineData("--scene", "Nowhere")]
     public void A_bad_option_is_refused_with_the_problem_and_the_usage(params string[] args)
     {
         var error = new StringWriter();
