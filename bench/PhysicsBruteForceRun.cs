@@ -36,7 +36,7 @@ public sealed class PhysicsBruteForceRun
             }
         }
         if (PhysicsBenchTrace.Events is not null)
-            TraceChanges();
+            PhysicsBenchTrace.RecordChanges(_step, _overlaps, _previous);
         (_previous, _overlaps) = (_overlaps, _previous);
         StepParticles();
         _step++;
@@ -72,20 +72,6 @@ public sealed class PhysicsBruteForceRun
         }
     }
 
-    private void TraceChanges()
-    {
-        PhysicsBenchTrace.Step = _step;
-        foreach (var key in _overlaps)
-        {
-            if (!_previous.Contains(key))
-                PhysicsBenchTrace.Record((int)(key >> 16), (int)(key & 0xFFFF), enter: true);
-        }
-        foreach (var key in _previous)
-        {
-            if (!_overlaps.Contains(key))
-                PhysicsBenchTrace.Record((int)(key >> 16), (int)(key & 0xFFFF), enter: false);
-        }
-    }
 
     private sealed class NoTriggers : Jitter2.Collision.IBroadPhaseFilter
     {

@@ -34,7 +34,7 @@ public sealed class PhysicsPlainJitterRun
         _overlaps.Clear();
         _scene.World.Step(PhysicsBenchScene.Step, multiThread: false);
         if (PhysicsBenchTrace.Events is not null)
-            TraceChanges();
+            PhysicsBenchTrace.RecordChanges(_step, _overlaps, _previous);
         (_previous, _overlaps) = (_overlaps, _previous);
         StepParticles();
         _step++;
@@ -58,20 +58,6 @@ public sealed class PhysicsPlainJitterRun
         }
     }
 
-    private void TraceChanges()
-    {
-        PhysicsBenchTrace.Step = _step;
-        foreach (var key in _overlaps)
-        {
-            if (!_previous.Contains(key))
-                PhysicsBenchTrace.Record((int)(key >> 16), (int)(key & 0xFFFF), enter: true);
-        }
-        foreach (var key in _previous)
-        {
-            if (!_overlaps.Contains(key))
-                PhysicsBenchTrace.Record((int)(key >> 16), (int)(key & 0xFFFF), enter: false);
-        }
-    }
 
     /// <summary>Records capsule-trigger overlaps and keeps every trigger pair out of the contact solver.</summary>
     private sealed class TriggerRecorder(PhysicsPlainJitterRun run) : IBroadPhaseFilter
