@@ -87,30 +87,7 @@ public sealed partial class Autoplayer : Behaviour
     }
 
     /// <summary>The default button of the top-most canvas that shows one, tapped as a finger would.</summary>
-    private bool TapMainButton()
-    {
-        Button? best = null;
-        var bestOrder = int.MinValue;
-        var canvases = UiSystem.Canvases;
-        for (var c = 0; c < canvases.Count; c++)
-        {
-            var canvas = canvases[c];
-            if (!canvas.IsActiveAndEnabled || canvas.SortingOrder < bestOrder)
-                continue;
-            _buttons.Clear();
-            canvas.SceneObject.GetComponentsInChildren(_buttons);
-            foreach (var button in _buttons)
-            {
-                if (button.IsDefault && button.IsActiveAndEnabled && button.IsInteractable())
-                {
-                    best = button;
-                    bestOrder = canvas.SortingOrder;
-                    break;
-                }
-            }
-        }
-        return best is not null && Tap(best);
-    }
+    private bool TapMainButton() => UiSystem.DefaultButton is { } button && Tap(button);
 
     private bool Tap(Button button)
     {

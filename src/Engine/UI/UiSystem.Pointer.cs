@@ -62,6 +62,17 @@ public sealed partial class UiSystem
     /// <summary>Presses the focused control, or else the default button of the top-most canvas that shows one; true when one was pressed.</summary>
     public static bool Submit() => Instance.SubmitNow();
 
+    /// <summary>The default button of the top-most canvas that shows a pressable one (what Enter presses when nothing is focused).</summary>
+    public static Button? DefaultButton
+    {
+        get
+        {
+            var system = Instance;
+            system.SyncAll();
+            return system.FindDefaultButton();
+        }
+    }
+
     internal void SetSelected(Selectable? selectable)
     {
         if (_selected == selectable)
