@@ -7,7 +7,7 @@ namespace Quorvane.Managers;
 /// <summary>Sits in each level scene beside its virtual cameras and makes one of them live by priority.</summary>
 public sealed class LevelManager : SingletonComponent<LevelManager>
 {
-    public Component? m_RunnerController;
+    public RunnerController? m_RunnerController;
 
     public VirtualCamera[] m_Cams = [];
 
