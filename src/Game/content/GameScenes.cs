@@ -1,24 +1,22 @@
+using Quorvane.Content.Levels;
 using Quorvane.Engine;
 
 namespace Quorvane.Content;
 
-/// <summary>The game's scenes: the first scene with the managers, the UI scene and the level scenes.</summary>
+/// <summary>The game's scenes: the first scene with the managers, the UI scene and one scene per level file.</summary>
 public static class GameScenes
 {
     public const string First = "Main";
     public const string UI = "UIScene";
 
-    public static readonly string[] Levels = ["Level01", "Level02", "Level03"];
+    /// <summary>The level scenes, one per file in the resource folder's "Levels".</summary>
+    public static string[] Levels => LevelLibrary.Names();
 
     public static void Register()
     {
         var scenes = Runtime.Scenes;
         scenes.Register(First, MainScene.Build);
         scenes.Register(UI, UIScene.Build);
-        for (var i = 0; i < Levels.Length; i++)
-        {
-            var index = i;
-            scenes.Register(Levels[i], scene => LevelScenes.Build(scene, index));
-        }
+        LevelLibrary.RegisterAll(scenes);
     }
 }
