@@ -42,7 +42,11 @@ public static class LevelSceneBuilder
         RenderSettings.FogStartDistance = theme.fogStart;
         RenderSettings.FogEndDistance = theme.fogEnd;
         if (Camera.Main is { } camera)
+        {
             camera.ClearColor = theme.sky;
+            // Nothing past the fog can be seen, so nothing past it is drawn.
+            camera.FarClipPlane = theme.fogEnd + 10f;
+        }
     }
 
     private static Spline BuildTrack(LevelFile file, MaterialSet materials)
