@@ -72,13 +72,13 @@ public sealed partial class Autoplayer : Behaviour
         switch (manager.m_State)
         {
             case GameManager.State.WaitingTapToPlay:
-                ShowDebugConsole();
                 // Sometimes spend coins first, as a player browsing the upgrades would.
                 if (_actionsInState < 3 && _random.NextDouble() < 0.5 && TapAffordableUpgrade())
                     return true;
                 return TapMainButton();
             case GameManager.State.Playing:
-                return PlayLevel();
+                // Steering runs every frame; the level ends by itself when the group is used up.
+                return false;
             case GameManager.State.Completed:
             case GameManager.State.Failed:
             case GameManager.State.WaitingPlayerAct:
@@ -104,16 +104,5 @@ public sealed partial class Autoplayer : Behaviour
     {
         CollectUpgradeButtons(_buttons);
         return _buttons.Count > 0 && Tap(_buttons[_random.Next(_buttons.Count)]);
-    }
-
-    /// <summary>
-    /// Steering runs every frame; here, a few coins from the debug console at the start, and the console's win once
-    /// the group has reached the end of the track (until levels end by themselves).
-    /// </summary>
-    private bool PlayLevel()
-    {
-        if (_actionsInState == 0)
-            return TapDebugButton(DebugAction.Coins);
-        return AtEndOfTrack() && TapDebugButton(DebugAction.Complete);
     }
 }

@@ -49,7 +49,8 @@ public sealed class EndgameObstacleGenerator : Behaviour
     protected override void OnActivate()
     {
         CreateHighScoreObject(RecordMarkerX, StoredHighScore, RecordMarkerScale);
-        EventManager.StartListening(PlayEndEvent, _onPlayEnd ??= OnPlayEnd);
+        if (EventManager.Instance is not null)
+            EventManager.StartListening(PlayEndEvent, _onPlayEnd ??= OnPlayEnd);
     }
 
     protected override void OnDeactivate()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Content.Endgame;
 using Quorvane.Content.Templates;
 using Quorvane.Engine;
 using Quorvane.Engine.CameraRig;
@@ -30,6 +31,7 @@ public static class LevelSceneBuilder
         var context = new LevelBuildContext(level, track, materials, group);
         BuildObjects(context);
         TrackScenery.Build(context);
+        FinishWatcher.Add(group);
     }
 
     private static void ApplyTheme(LevelTheme theme)
