@@ -72,7 +72,7 @@ public abstract class ShootingTest : GameTest
     {
         var gun = Character("Member", x, minFireRate, joined: true);
         var runner = gun.GetComponent<Runner>()!;
-        if (Runners.m_Runners.Count == 0)
+        if (Runners.m_MostLeftRunner is null)
         {
             Runners.m_MostLeftRunner = runner.Transform;
             Runners.m_MostRightRunner = runner.Transform;
