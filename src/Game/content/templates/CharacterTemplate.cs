@@ -53,8 +53,8 @@ public static class CharacterTemplate
         renderers.Add(TemplateParts.Part(leftArm, LowPolyMeshes.TaperedBox(new Vector2(0.1f, 0.1f), new Vector2(0.13f, 0.13f), 0.42f), shirtMaterial, new Vector3(0f, -0.42f, 0f)));
         renderers.Add(TemplateParts.Part(rightArm, LowPolyMeshes.TaperedBox(new Vector2(0.1f, 0.1f), new Vector2(0.13f, 0.13f), 0.42f), shirtMaterial, new Vector3(0f, -0.42f, 0f)));
         // The gun lies along the arm, so it points where the arm points.
-        TemplateParts.Part(rightArm, LowPolyMeshes.Box(new Vector3(0.1f, 0.46f, 0.16f)), materials.Get(_gun), new Vector3(-0.04f, -0.58f, 0.02f));
-        TemplateParts.Part(rightArm, LowPolyMeshes.Box(new Vector3(0.06f, 0.08f, 0.07f)), materials.Get(_muzzle), new Vector3(-0.04f, -0.84f, 0.02f));
+        TemplateParts.Part(rightArm, LowPolyMeshes.Box(new Vector3(0.12f, 0.56f, 0.18f)), materials.Get(_gun), new Vector3(0.05f, -0.6f, 0.03f));
+        TemplateParts.Part(rightArm, LowPolyMeshes.Box(new Vector3(0.1f, 0.1f, 0.1f)), materials.Get(_muzzle), new Vector3(0.05f, -0.92f, 0.03f));
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller;
