@@ -34,6 +34,7 @@ public sealed partial class Autoplayer
     private double _pendingAt = double.PositiveInfinity;
     private double _nextChoiceAt;
     private LevelLayout? _layout;
+    private float _groupDistance;
 
     /// <summary>The place across the track the player is steering to.</summary>
     public float Aim => _aim;
@@ -49,7 +50,7 @@ public sealed partial class Autoplayer
         }
         if (now >= _nextChoiceAt)
         {
-            _pendingAim = Choose(layout, spline.Distance, steering, group, spline.Speed);
+            _pendingAim = Choose(layout, GroupDistance(group, layout, spline.Distance), steering, group, spline.Speed);
             _pendingAt = now + MinimumReaction + _random.NextDouble() * (MaximumReaction - MinimumReaction);
             _nextChoiceAt = now + 0.25 + _random.NextDouble() * 0.2;
         }
@@ -63,6 +64,21 @@ public sealed partial class Autoplayer
 
     // The level's layout, looked up once per level scene.
     private LevelLayout? Layout() => EngineObject.IsSet(_layout) ? _layout : _layout = Objects.FindFirst<LevelLayout>();
+
+    /// <summary>
+    /// Where the group is along the track, as a player sees it: the nearest track point to the group's middle, looked
+    /// for near the last answer so that the query costs the same on any length of track.
+    /// </summary>
+    private float GroupDistance(RunnerController group, LevelLayout layout, float fallback)
+    {
+        if (layout.m_Track is not { HasPoints: true } track || group.m_CineGroup is not { IsEmpty: false } members)
+            return fallback;
+        if (MathF.Abs(_groupDistance - fallback) > 20f)
+            _groupDistance = fallback;
+        var sample = track.ProjectNear(members.Centre, _groupDistance, 10f);
+        _groupDistance = sample.Percent * track.Length;
+        return _groupDistance;
+    }
 
     /// <summary>The best place across the track for what lies ahead: near things count more, avoiding counts most.</summary>
     private float Choose(LevelLayout layout, float distance, HorizontalMovementSystem steering, RunnerController group, float speed)

@@ -33,7 +33,7 @@ public sealed class ColorGateKind : LevelObjectKind<ColorGateKind.Values>
         gate.m_RunnerColor = context.Materials.Get(values.color);
         gate.OnValidate();
         parts.TypeText.Text = values.label;
-        parts.TypeText.Color = values.color;
+        parts.TypeText.Color = Color.Lerp(values.color, Color.White, 0.3f);
         parts.NumericText.Text = "";
         return parts.Root;
     }

@@ -36,6 +36,8 @@ public sealed class GroundTileKind : LevelObjectKind<GroundTileKind.Values>
         ground.MultiplyText = label;
         ground.SelectionColorGradient = Gradient.Between(values.selected, values.color);
         ground.ChangeColor(values.color, values.multiplier);
+        // Outside a scene being built the tile is already active; show its colour now rather than at the next activation.
+        ground.SetColor();
         return root;
     }
 }

@@ -15,7 +15,7 @@ namespace Quorvane.Content.Levels;
 public static class LevelSceneBuilder
 {
     /// <summary>The running camera: behind and above the group, looking a little ahead of it.</summary>
-    public static readonly Vector3 RunningCameraOffset = new(0f, 7.2f, -8.6f);
+    public static readonly Vector3 RunningCameraOffset = new(0f, 5.6f, -7.2f);
 
     public static readonly Vector3 EndgameCameraOffset = new(0f, 12f, -14f);
 
@@ -42,7 +42,11 @@ public static class LevelSceneBuilder
         RenderSettings.FogStartDistance = theme.fogStart;
         RenderSettings.FogEndDistance = theme.fogEnd;
         if (Camera.Main is { } camera)
+        {
             camera.ClearColor = theme.sky;
+            // Nothing past the fog can be seen, so nothing past it is drawn.
+            camera.FarClipPlane = theme.fogEnd + 10f;
+        }
     }
 
     private static Spline BuildTrack(LevelFile file, MaterialSet materials)
@@ -74,7 +78,7 @@ public static class LevelSceneBuilder
         var target = group.m_CineGroup!.Transform;
         var lookAhead = new SceneObject("Camera Look Ahead");
         lookAhead.Transform.SetParent(target, worldPositionStays: false);
-        lookAhead.Transform.LocalPosition = new Vector3(0f, 0.6f, 7f);
+        lookAhead.Transform.LocalPosition = new Vector3(0f, 0.2f, 6.5f);
 
         var running = new SceneObject("CM Running").AddComponent<VirtualCamera>();
         running.Follow = target;

@@ -34,6 +34,8 @@ public static class CharacterTemplate
         var shirtMaterial = materials.Get(shirt);
         var renderers = new List<MeshRenderer>();
 
+        // A soft dark disc grounds the character; it stays on the floor while the model hops.
+        TemplateParts.Part(root, LowPolyMeshes.Prism(10, 0.36f, 0.01f), materials.Get(new Color(0f, 0f, 0f, 0.28f)), new Vector3(0f, 0.015f, 0f));
         var hips = TemplateParts.Child(model, "Hips", new Vector3(0f, 0.62f, 0f));
         var leftLeg = TemplateParts.Child(hips, "Left Leg", new Vector3(-0.11f, 0f, 0f));
         var rightLeg = TemplateParts.Child(hips, "Right Leg", new Vector3(0.11f, 0f, 0f));

@@ -28,7 +28,9 @@ public static class GateTemplate
         TemplateParts.Renderer(TemplateParts.Child(container, "Top Bar", new Vector3(0f, Height, 0f)), LowPolyMeshes.Box(new Vector3(width + PostRadius * 2f, 0.22f, 0.3f)), frame);
         var panelRenderer = TemplateParts.Renderer(TemplateParts.Child(container, "Panel", new Vector3(0f, Height * 0.5f, 0f)), LowPolyMeshes.Box(new Vector3(width - PostRadius, Height - 0.1f, 0.06f)), Translucent(panel, materials));
 
-        var typeText = Text(container, "Type Text", new Vector3(0f, Height + 0.55f, 0f), 0.55f);
+        // The label sits on a dark board over the frame, so it reads against sky, trees and track alike.
+        TemplateParts.Part(container, LowPolyMeshes.Box(new Vector3(width * 0.92f, 0.7f, 0.08f)), materials.Get(new Color(0.08f, 0.09f, 0.14f, 0.85f)), new Vector3(0f, Height + 0.5f, 0.02f));
+        var typeText = Text(container, "Type Text", new Vector3(0f, Height + 0.5f, -0.05f), 0.6f);
         var numericText = Text(container, "Numeric Text", new Vector3(0f, Height * 0.55f, -0.1f), 0.9f);
 
         var trigger = root.AddComponent<BoxCollider>();
