@@ -51,7 +51,9 @@ public sealed class AutoplayTests : GameFlowTest
             ]);
         }
         // Upgrades bought along the way are the player's choice; everything else is the loop's fixed order.
-        Assert.Equal(expected, events.Where(e => !e.Contains("incremental_", StringComparison.Ordinal) && !e.StartsWith("upgrade_", StringComparison.Ordinal)));
+        // Coins picked up in play come between the scripted ones, as many as the steering reached.
+        Assert.Equal(expected, events.Where(e => !e.Contains("incremental_", StringComparison.Ordinal) && !e.StartsWith("upgrade_", StringComparison.Ordinal) && !e.StartsWith("ingame_coin Runner", StringComparison.Ordinal)));
+        Assert.Contains(events, e => e.StartsWith("ingame_coin Runner", StringComparison.Ordinal));
         Assert.Equal(0, Log.ErrorCount + Log.ExceptionCount);
 
         Assert.Equal(events, PlayThreeLevels(seed: 7));

@@ -8,6 +8,8 @@ using IncrementalProperty = Quorvane.IncrementalIdle.IncrementalProperty;
 
 namespace Quorvane.Game.Tests.Shooting;
 
+using Runner = Quorvane.RunnerGenerator.Runner;
+
 /// <summary>
 /// A small shooting scene: the player data, the upgrade tables (thresholds 10, 20, 40, 80, …), a group with its
 /// runner and upgrade controllers, and characters that each carry a ten-model gun ladder whose shoot animation fires
@@ -71,8 +73,8 @@ public abstract class ShootingTest : GameTest
     protected GunController Member(float x, float minFireRate = 0.1f)
     {
         var gun = Character("Member", x, minFireRate, joined: true);
-        var runner = gun.GetComponent<Quorvane.RunnerGenerator.Runner>()!;
-        if (Runners.m_Runners.Count == 0)
+        var runner = gun.GetComponent<Runner>()!;
+        if (Runners.m_MostLeftRunner is null)
         {
             Runners.m_MostLeftRunner = runner.Transform;
             Runners.m_MostRightRunner = runner.Transform;
@@ -90,7 +92,7 @@ public abstract class ShootingTest : GameTest
             root.Transform.SetParent(Collection, false);
         root.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         var anim = root.AddComponent<AnimController>();
-        var runner = root.AddComponent<Quorvane.RunnerGenerator.Runner>();
+        var runner = root.AddComponent<Runner>();
         runner.m_AnimController = anim;
         var gun = root.AddComponent<GunController>();
         gun.m_AnimController = anim;

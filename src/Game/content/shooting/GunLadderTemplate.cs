@@ -18,6 +18,9 @@ public static class GunLadderTemplate
     public const float BulletSpeed = 30f;
     public const float BulletLifetime = 0.9f;
 
+    /// <summary>How wide the three bullets of a triple shot leave.</summary>
+    public const float TripleShotWidth = 1.1f;
+
     /// <summary>The shortest interval a character's gun may reach.</summary>
     public const float MinFireRate = 0.15f;
 
@@ -30,16 +33,16 @@ public static class GunLadderTemplate
     /// <summary>The ladder, index = evolution step.</summary>
     public static readonly Look[] Ladder =
     [
-        new("Pistol", typeof(Pistol), 0.30f, 1, 0.035f, Color.FromBytes(70, 74, 82), Color.FromBytes(40, 42, 48), 0f, Color.FromBytes(255, 226, 120), 0.20f),
-        new("Revolver", typeof(Revolver), 0.38f, 1, 0.04f, Color.FromBytes(190, 196, 206), Color.FromBytes(120, 78, 44), 0f, Color.FromBytes(255, 200, 80), 0.22f),
-        new("Hand Cannon", typeof(HandGun), 0.44f, 1, 0.06f, Color.FromBytes(232, 182, 48), Color.FromBytes(150, 110, 20), 0.15f, Color.FromBytes(255, 170, 40), 0.25f),
-        new("Shotgun", typeof(Shotgun), 0.62f, 2, 0.045f, Color.FromBytes(132, 84, 46), Color.FromBytes(60, 62, 66), 0f, Color.FromBytes(255, 140, 60), 0.26f),
-        new("Sniper", typeof(Sniper), 0.86f, 1, 0.035f, Color.FromBytes(58, 92, 58), Color.FromBytes(30, 34, 30), 0f, Color.FromBytes(255, 255, 255), 0.24f),
-        new("Grenade Launcher", typeof(GrenadeLauncher), 0.64f, 1, 0.11f, Color.FromBytes(110, 120, 60), Color.FromBytes(70, 76, 40), 0f, Color.FromBytes(255, 110, 40), 0.34f),
-        new("Minigun", typeof(Minigun), 0.74f, 6, 0.035f, Color.FromBytes(240, 120, 40), Color.FromBytes(50, 50, 56), 0.1f, Color.FromBytes(255, 90, 50), 0.26f),
-        new("Lasergun", typeof(Lasergun), 0.78f, 1, 0.07f, Color.FromBytes(60, 220, 240), Color.FromBytes(230, 255, 255), 0.7f, Color.FromBytes(90, 240, 255), 0.30f),
-        new("Plasma Minigun", typeof(Minigun), 0.88f, 8, 0.045f, Color.FromBytes(150, 70, 240), Color.FromBytes(220, 170, 255), 0.6f, Color.FromBytes(200, 110, 255), 0.34f),
-        new("Star Cannon", typeof(Lasergun), 1.02f, 2, 0.1f, Color.FromBytes(255, 60, 170), Color.FromBytes(255, 220, 90), 0.8f, Color.FromBytes(255, 80, 200), 0.42f),
+        new("Pistol", typeof(Pistol), 0.30f, 1, 0.035f, Color.FromBytes(70, 74, 82), Color.FromBytes(40, 42, 48), 0f, Color.FromBytes(255, 226, 120), 0.30f),
+        new("Revolver", typeof(Revolver), 0.38f, 1, 0.04f, Color.FromBytes(190, 196, 206), Color.FromBytes(120, 78, 44), 0f, Color.FromBytes(255, 200, 80), 0.32f),
+        new("Hand Cannon", typeof(HandGun), 0.44f, 1, 0.06f, Color.FromBytes(232, 182, 48), Color.FromBytes(150, 110, 20), 0.15f, Color.FromBytes(255, 170, 40), 0.36f),
+        new("Shotgun", typeof(Shotgun), 0.62f, 2, 0.045f, Color.FromBytes(132, 84, 46), Color.FromBytes(60, 62, 66), 0f, Color.FromBytes(255, 140, 60), 0.36f),
+        new("Sniper", typeof(Sniper), 0.86f, 1, 0.035f, Color.FromBytes(58, 92, 58), Color.FromBytes(30, 34, 30), 0f, Color.FromBytes(255, 255, 255), 0.34f),
+        new("Grenade Launcher", typeof(GrenadeLauncher), 0.64f, 1, 0.11f, Color.FromBytes(110, 120, 60), Color.FromBytes(70, 76, 40), 0f, Color.FromBytes(255, 110, 40), 0.48f),
+        new("Minigun", typeof(Minigun), 0.74f, 6, 0.035f, Color.FromBytes(240, 120, 40), Color.FromBytes(50, 50, 56), 0.1f, Color.FromBytes(255, 90, 50), 0.36f),
+        new("Lasergun", typeof(Lasergun), 0.78f, 1, 0.07f, Color.FromBytes(60, 220, 240), Color.FromBytes(230, 255, 255), 0.7f, Color.FromBytes(90, 240, 255), 0.42f),
+        new("Plasma Minigun", typeof(Minigun), 0.88f, 8, 0.045f, Color.FromBytes(150, 70, 240), Color.FromBytes(220, 170, 255), 0.6f, Color.FromBytes(200, 110, 255), 0.48f),
+        new("Star Cannon", typeof(Lasergun), 1.02f, 2, 0.1f, Color.FromBytes(255, 60, 170), Color.FromBytes(255, 220, 90), 0.8f, Color.FromBytes(255, 80, 200), 0.60f),
     ];
 
     private static AnimatorController? _controller;
@@ -59,7 +62,8 @@ public static class GunLadderTemplate
         // The muzzle rides the character, not the arm, so shots fly level whatever the arm's pose.
         var muzzle = TemplateParts.Child(character, "Bullet Exit", MuzzleOffset);
         gun.m_BulletExitTr = muzzle.Transform;
-        var mount = TemplateParts.Child(rightArm, "Gun Mount", new Vector3(-0.04f, -0.46f, 0.02f));
+        // Beside the body, where the arm holds it.
+        var mount = TemplateParts.Child(rightArm, "Gun Mount", new Vector3(0.05f, -0.46f, 0.03f));
         gun.m_Guns = new BaseGun[Ladder.Length];
         for (var i = 0; i < Ladder.Length; i++)
         {
@@ -168,9 +172,9 @@ public static class GunLadderTemplate
         system.MaxParticles = count * (int)MathF.Ceiling(BulletLifetime / MinFireRate + 2f);
         system.Emission.RateOverTime = 0f;
         system.Emission.AddBurst(0f, count);
-        system.Shape.Type = count == 1 ? ParticleShapeType.Point : ParticleShapeType.Cone;
-        system.Shape.Angle = 9f;
-        system.Shape.Radius = 0.02f;
+        // The three of a triple shot leave side by side across a lane a character wide, level with the ground.
+        system.Shape.Type = count == 1 ? ParticleShapeType.Point : ParticleShapeType.Box;
+        system.Shape.BoxSize = new Vector3(TripleShotWidth, 0f, 0f);
         system.Collision.Enabled = true;
         system.Collision.CollidesWith = LayerMask.FromLayer(ObstacleLayer);
         system.Collision.SendCollisionMessages = true;
