@@ -21,9 +21,11 @@ public sealed class EndgameTemplates
     /// <summary>Share of the spacing an obstacle fills, so that no runner slips between two of a row.</summary>
     public const float ObstacleFill = 0.9f;
 
+    /// <summary>What each money of a locker is worth; a plain obstacle's money is worth ten times its count instead.</summary>
+    public const int LockerMoneyIncome = IncomeLabelTemplate.LabelIncome;
+
     private static readonly Color _metal = Color.FromBytes(72, 78, 96);
     private static readonly Color _gold = Color.FromBytes(255, 200, 40);
-    private static readonly Color _goldRim = Color.FromBytes(214, 150, 20);
 
     private readonly LevelBuildContext _context;
     private readonly float _width;
@@ -59,25 +61,11 @@ public sealed class EndgameTemplates
             body.Material = Materials.Get(color);
     }
 
-    /// <summary>A coin that flies to the group's middle when its obstacle is cleared.</summary>
+    /// <summary>The track's coin, worth <see cref="LockerMoneyIncome"/>, that can also fly to the group's middle.</summary>
     private Money BuildMoney()
     {
-        var root = new SceneObject("Money");
-        var spin = TemplateParts.Child(root, "Coin", new Vector3(0f, 0.55f, 0f));
-        var face = TemplateParts.Child(spin, "Face");
-        face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
-        TemplateParts.Renderer(face, LowPolyMeshes.Prism(12, 0.34f, 0.08f), Materials.Glowing(_gold, 0.45f));
-        TemplateParts.Part(face, LowPolyMeshes.Prism(12, 0.22f, 0.1f), Materials.Get(_goldRim), new Vector3(0f, -0.01f, 0f));
-        spin.AddComponent<Rotate>().eulerAngles = new Vector3(0f, 180f, 0f);
-        var trigger = root.AddComponent<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = 0.5f;
-        trigger.Center = new Vector3(0f, 0.55f, 0f);
-        var money = root.AddComponent<Money>();
-        money.m_MoneyIncome = 10;
-        money.m_Colliders = [trigger];
-        money.m_Container = spin;
-        var flight = TemplateParts.Child(root, "Go To Player").AddComponent<FeedbackPlayer>();
+        var money = ShootingTemplates.Money(LockerMoneyIncome, Materials);
+        var flight = TemplateParts.Child(money.SceneObject, "Go To Player").AddComponent<FeedbackPlayer>();
         flight.Feedbacks.Add(new PositionFeedback { Duration = 0.55f, Curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f) });
         money.m_GoToPlayerFeedbacks = flight;
         return money;
