@@ -65,7 +65,7 @@ internal static class PathChecks
                 break;
         }
         return Path.GetDirectoryName(full) is { Length: > 0 } folder && FolderProblem(folder) is { } problem
-            ? $"cannot be written: its folder {problem}"
+            ? $"cannot be written: its folder '{folder}' {problem}"
             : null;
     }
 }
