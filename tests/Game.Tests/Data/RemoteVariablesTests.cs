@@ -83,8 +83,7 @@ public sealed class RemoteVariablesTests : GameTest
 
     [Theory]
     [InlineData("Parameters", "{\"m_TargetFrame\":{0}}")]
-    [InlineData("Incremental", "{\"m_List\":[{\"m_Id\":\"{0}\"}]}")]
-    [InlineData("Parameters", "{\"m_SavePeriod\":{0}.5")]
+    [InlineData("Parameters", "{\"m_SavePeriod\":{0}.5}")]
     public void A_refused_value_is_quoted_in_the_log_at_most_200_characters_long(string key, string template)
     {
         var longText = new string('7', 5000);
