@@ -7,11 +7,9 @@ public static class TextFiles
 {
     private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public static string ReadAllText(string path) => File.ReadAllText(path);
-
     /// <summary>
-    /// The text of a file; bytes that are not valid UTF-8 become U+FFFD, as <see cref="File.ReadAllText(string)"/>
-    /// would have them, and <paramref name="isValidUtf8"/> says whether there were any.
+    /// The text of a file without its byte-order mark; bytes that are not valid UTF-8 become U+FFFD, as
+    /// <see cref="File.ReadAllText(string)"/> would have them, and <paramref name="isValidUtf8"/> says whether there were any.
     /// </summary>
     public static string ReadAllText(string path, out bool isValidUtf8)
     {

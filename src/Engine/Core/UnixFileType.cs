@@ -27,10 +27,8 @@ internal static class UnixFileType
     }
 
     // A plain import: the generated form would need unsafe code in the engine for this one call.
-#pragma warning disable SYSLIB1054
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
     private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out FileStatus status);
-#pragma warning restore SYSLIB1054
 
     // Room to spare past the two fields read: the record has grown over the runtime's versions, never in front.
     [StructLayout(LayoutKind.Sequential, Size = 256)]
