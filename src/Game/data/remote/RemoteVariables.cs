@@ -21,6 +21,9 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
     public const int EvolveIndex = 3;
     public const int MinimumEvolveLevels = 10;
 
+    /// <summary>The longest part of a refused value's problem that is logged.</summary>
+    public const int MaxLoggedExcerpt = 200;
+
     public bool m_IsReady;
     public bool m_UseRemote;
     public Parameters m_Parameters = new();
@@ -98,9 +101,6 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
         SetOutput(key, Json.ToJson(fallback));
         return fallback;
     }
-
-    /// <summary>The longest part of a refused value's problem that is logged.</summary>
-    public const int MaxLoggedExcerpt = 200;
 
     private static string Excerpt(string? problem) =>
         problem is null ? "no record" : problem.Length <= MaxLoggedExcerpt ? problem : problem[..(MaxLoggedExcerpt - 1)] + "…";
