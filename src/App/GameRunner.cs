@@ -63,7 +63,7 @@ public static class GameRunner
     {
         try
         {
-            RunReport.Write(options.Report!, stats, session.Levels, session.SceneName, host.IsHeadless);
+            RunReport.Write(options.Report!, stats, session, host.IsHeadless);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
