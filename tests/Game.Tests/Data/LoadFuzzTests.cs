@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -195,7 +196,7 @@ public sealed class LoadFuzzTests : GameTest
             var file = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = Json.MaxDepth });
             return Same(file, JsonNode.Parse(written));
         }
-        catch (Exception e) when (e is DecoderFallbackException or JsonException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is DecoderFallbackException or JsonException or ArgumentException or InvalidOperationException or FormatException)
         {
             return false;
         }
@@ -211,11 +212,12 @@ public sealed class LoadFuzzTests : GameTest
         _ => false,
     };
 
+    /// <summary>An integer the same value exactly; a float the same float.</summary>
     private static bool SameNumber(JsonValue file, JsonValue written)
     {
         var raw = written.ToJsonString();
         if (raw.IndexOfAny(['.', 'e', 'E']) < 0)
-            return decimal.TryParse(file.ToJsonString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var a) && a == decimal.Parse(raw, System.Globalization.CultureInfo.InvariantCulture);
+            return decimal.TryParse(file.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var a) && a == decimal.Parse(raw, CultureInfo.InvariantCulture);
         return (float)file.GetValue<double>() == (float)written.GetValue<double>();
     }
 
