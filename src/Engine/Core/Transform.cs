@@ -8,12 +8,15 @@ namespace Quorvane.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    private readonly CompactingList<Transform> _children = new(static t => ref t.ChildSlot);
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+
+    // Where this transform sits in its parent's children, so leaving them is cheap under any parent.
+    internal int ChildSlot = -1;
 
     internal Transform(SceneObject owner)
     {
@@ -24,11 +27,11 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => _children.Items;
 
     public int ChildCount => _children.Count;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => _children.Items[index];
 
     /// <summary>Increments whenever this transform or an ancestor moves; lets caches of world data stay cheap.</summary>
     public int Version { get; private set; }
@@ -143,7 +146,7 @@ public sealed class Transform
 
     public Transform? Find(string name)
     {
-        foreach (var child in _children)
+        foreach (var child in _children.Items)
         {
             if (child.SceneObject.Name == name)
                 return child;
@@ -217,7 +220,7 @@ public sealed class Transform
     {
         _dirty = true;
         Version++;
-        foreach (var child in _children)
+        foreach (var child in _children.Items)
             child.MarkDirty();
     }
 }
