@@ -103,17 +103,20 @@ public class SpawnDestroyBenchmarks
 }
 
 /// <summary>
-/// A level of 16,000 objects (400 sections at the top of the scene, 39 pieces in each, every piece made at the top and
-/// then parented into its section, as builders and templates do) loaded at once and unloaded at once.
+/// A level of 16,000 or 32,000 objects (sections at the top of the scene, 39 pieces in each, every piece made at the
+/// top and then parented into its section, as builders and templates do) loaded at once and unloaded at once: twice
+/// the objects should cost twice the time.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 5, iterationCount: 30, invocationCount: 1)]
 public class SceneLoadBenchmarks
 {
-    private const int Sections = 400;
     private const int PiecesPerSection = 39;
 
     private Scene? _loaded;
+
+    [Params(16_000, 32_000)]
+    public int LevelObjects { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -121,9 +124,10 @@ public class SceneLoadBenchmarks
         Runtime.Reset();
         Log.Output = TextWriter.Null;
         _ = new SceneObject("kept");
-        Runtime.Scenes.Register("Level", static scene =>
+        var sections = LevelObjects / (PiecesPerSection + 1);
+        Runtime.Scenes.Register("Level", scene =>
         {
-            for (var s = 0; s < Sections; s++)
+            for (var s = 0; s < sections; s++)
             {
                 var section = new SceneObject("section");
                 for (var p = 0; p < PiecesPerSection; p++)
