@@ -46,4 +46,32 @@ public sealed class SystemOrderTests : EngineTest
     }
 
     private sealed class Unlisted : EngineSystem;
+
+    /// <summary>Starts the emitter on its object when an animation event calls it.</summary>
+    private sealed class Muzzle : Behaviour
+    {
+        public void Open() => GetComponent<ParticleSystem>()!.Play();
+    }
+
+    [Fact]
+    public void An_emission_started_by_an_animation_event_shows_the_same_frame_though_particles_were_asked_for_first()
+    {
+        var gun = new SceneObject("gun");
+        var particles = gun.AddComponent<ParticleSystem>();
+        particles.PlayOnAwake = false;
+        particles.Emission.RateOverTime = 0f;
+        particles.Emission.AddBurst(0f, 5);
+        gun.AddComponent<Muzzle>();
+        Assert.NotNull(Runtime.FindSystem<ParticleSimulation>());
+        Assert.Null(Runtime.FindSystem<AnimatorSystem>());
+
+        var controller = new AnimatorController("Gun");
+        var shot = new AnimationClip("Shot", 1f);
+        shot.AddEvent(0f, nameof(Muzzle.Open));
+        controller.AddState("Shot", shot);
+        gun.AddComponent<Animator>().Controller = controller;
+
+        Host.Step();
+        Assert.Equal(5, particles.ParticleCount);
+    }
 }
