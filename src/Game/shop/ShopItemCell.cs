@@ -91,7 +91,7 @@ public sealed class ShopItemCell : Behaviour
     }
 
     /// <summary>What is left to pay: adverts as watched of needed, the other methods as the amount still due.</summary>
-    public static string PriceText(ShopItem item)
+    private static string PriceText(ShopItem item)
     {
         var price = item.m_StaticData.m_Price;
         var paid = item.m_DynamicData.m_PaidAmount;

@@ -76,8 +76,7 @@ public static class ShopLayout
             container.Stretch();
             container.OffsetMax = new Vector2(0f, -(GroupRowHeight + RowGap));
             group.m_Container = container.SceneObject;
-            var tabHeight = size.Y - GroupRowHeight - RowGap;
-            BuildTabs(group, container, new Vector2(size.X, tabHeight), tabs, shop);
+            BuildTabs(group, container, new Vector2(size.X, size.Y - GroupRowHeight - RowGap), tabs, shop);
             screen.m_Groups.Add(group);
         }
     }
@@ -105,8 +104,8 @@ public static class ShopLayout
     }
 
     /// <summary>
-    /// A button at the top-left offset <paramref name="position"/> whose selected look (a brighter plate with an accent
-    /// rim and underline) comes and goes with its tab's show and hide feedbacks.
+    /// A button at the top-left offset <paramref name="position"/> whose selected look (a brighter face with an accent
+    /// rim) comes and goes with its tab's show and hide feedbacks.
     /// </summary>
     private static CoreButton SelectButton(Transform parent, string name, string label, Vector2 position, Vector2 size, float labelSize, ShopTab tab)
     {
