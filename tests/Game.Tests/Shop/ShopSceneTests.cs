@@ -85,9 +85,14 @@ public sealed class ShopSceneTests : GameFlowTest
         var skins = ActiveTab(shop);
         var carousel = Child<ShopCarousel>(skins, "Carousel");
         Assert.False(UiSystem.Click(Button(skins, "Item Plasma")));
+        // The arrows grey out at the ends, and the lit dot follows the page.
+        Assert.False(UiSystem.Click(Button(skins, "PrevButton")));
         Assert.True(UiSystem.Click(Button(skins, "NextButton")));
         Host.Step(12);
         Assert.Equal(1, carousel.m_ActivePageIndex);
+        Assert.False(UiSystem.Click(Button(skins, "NextButton")));
+        Assert.Equal((Color.White, Color.White), (Child<Image>(skins, "Dot 2").Color, Child<ShopCarouselNavigation>(skins, "Carousel").m_ActiveDotColor));
+        Assert.NotEqual(Color.White, Child<Image>(skins, "Dot 1").Color);
         // The first page has slid out of the window, the second (a locked item) into it.
         Assert.False(UiSystem.Click(Button(skins, "Item Gold")));
         Assert.False(UiSystem.Click(Button(skins, "Item Plasma")));

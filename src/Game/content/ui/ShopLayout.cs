@@ -22,6 +22,8 @@ public static class ShopLayout
     public const float RowGap = 18f;
     public const float ArrowWidth = 72f;
     public const float CellGap = 20f;
+    public const float DotSize = 22f;
+    public const float DotGap = 14f;
 
     /// <summary>The groups and, per group, its tabs with the category each shows.</summary>
     public static readonly (string Title, (string Title, string Category)[] Tabs)[] Groups =
@@ -179,6 +181,19 @@ public static class ShopLayout
         previous.OnClick.AddListener(carousel.PrevPage);
         var next = UiStyle.Button<CoreButton>(root.Transform, "NextButton", ">", UiStyle.PanelLight, new Vector2(1f, 0.5f), Vector2.Zero, arrowSize, UiStyle.HeadingSize, UiStyle.TextLight);
         next.OnClick.AddListener(carousel.NextPage);
+
+        var navigation = root.SceneObject.AddComponent<ShopCarouselNavigation>();
+        navigation.m_Carousel = carousel;
+        navigation.m_PrevButton = previous;
+        navigation.m_NextButton = next;
+        // The page dots sit at the right end of the tab row above the carousel; one page needs none.
+        for (var i = 0; i < carousel.m_Pages.Count && carousel.m_Pages.Count > 1; i++)
+        {
+            var x = -(carousel.m_Pages.Count - 1 - i) * (DotSize + DotGap);
+            var dot = UiStyle.Box(root.Transform, "Dot " + (i + 1), UiStyle.TextLight, new Vector2(1f, 1f), new Vector2(x, RowGap + (TabRowHeight - DotSize) * 0.5f + DotSize), new Vector2(DotSize), DotSize * 0.5f);
+            dot.RaycastTarget = false;
+            navigation.m_Dots.Add(dot);
+        }
     }
 
     /// <summary>An item card: a badge with the item's initial, its name, and the pill of its state at the bottom.</summary>
@@ -232,7 +247,7 @@ public static class ShopLayout
         coin.Color = method == ShopItem.PayoutMethod.Key ? _key : _advert;
         coin.OutlineColor = UiStyle.Night;
         coin.Transform.Find("Shine")?.SceneObject.SetActive(false);
-        var glyph = UiStyle.Label(coin.Transform, "Glyph", method == ShopItem.PayoutMethod.Key ? "K" : "AD", coin.RectTransform.SizeDelta.Y * (method == ShopItem.PayoutMethod.Key ? 0.7f : 0.5f), UiStyle.TextLight);
+        var glyph = UiStyle.Label(coin.Transform, "Glyph", method == ShopItem.PayoutMethod.Key ? "K" : "AD", coin.RectTransform.SizeDelta.Y * (method == ShopItem.PayoutMethod.Key ? 0.7f : 0.56f), UiStyle.TextLight);
         glyph.RectTransform.Stretch();
     }
 }
