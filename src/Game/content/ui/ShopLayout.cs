@@ -10,7 +10,7 @@ namespace Quorvane.Content.UI;
 
 /// <summary>
 /// The shop's look: a row of group buttons, under it the chosen group's tab buttons, and in each tab a carousel of
-/// the items of one category, a few to a page. The UI scene holds it full-screen and hidden; the Sandbox holds a small one.
+/// the items of one category, a few to a page. The UI scene holds it as a hidden card; the Sandbox holds a small open one.
 /// </summary>
 public static class ShopLayout
 {
@@ -32,15 +32,12 @@ public static class ShopLayout
         ("GUNS", [("SKINS", "GunSkin"), ("TRAILS", "Trail")]),
     ];
 
-    private static readonly Color[] _badgeColors =
-    [
-        UiStyle.Primary, UiStyle.Secondary, UiStyle.Danger, Color.FromBytes(124, 110, 240), UiStyle.Coin, Color.FromBytes(90, 170, 255),
-    ];
-
     private static readonly Color _key = Color.FromBytes(170, 120, 255);
     private static readonly Color _advert = Color.FromBytes(90, 170, 255);
 
-    /// <summary>The UI scene's shop: a full-screen panel with a close button. Nothing in play opens it.</summary>
+    private static readonly Color[] _badgeColors = [UiStyle.Primary, UiStyle.Secondary, UiStyle.Danger, _key, UiStyle.Coin, _advert];
+
+    /// <summary>The UI scene's shop: a card with a close button over a dimmed backdrop. Only the debug console opens it.</summary>
     public static ShopScreen Screen()
     {
         var (screen, content) = UiStyle.CreateScreen<ShopScreen>("ShopScreen", ShopOrder);
