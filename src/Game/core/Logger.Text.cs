@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Quorvane.Engine;
 
 namespace Quorvane.Core;
@@ -21,7 +22,25 @@ public sealed partial class Logger
         return true;
     }
 
-    private partial void SetText(string text) => logText!.Content = KeepLastLines(text, MaxLines);
+    private partial void SetText(string text)
+    {
+        logText!.Content = KeepLastLines(text, MaxLines);
+        if (EngineObject.IsSet(logPanel))
+            logPanel.SetActive(logText.Content.Length > 0);
+    }
+
+    /// <summary>
+    /// A line as the screen shows it: a stack frame's " in FILE:line N" is dropped and any other absolute path is cut
+    /// to its file name, so the console tells nothing of the machine's folders (the engine log keeps them).
+    /// </summary>
+    public static string WithoutPaths(string line) => AbsolutePath().Replace(StackFrameSource().Replace(line, ""), "$1");
+
+    [GeneratedRegex(@" in (?:[A-Za-z]:)?[\\/][^\n]*?:line \d+")]
+    private static partial Regex StackFrameSource();
+
+    // A path begins at a root ("/", "~/", "C:\") after a space, a quote or the line's start, and ends at a space or a quote.
+    [GeneratedRegex(@"(?<=^|[\s'""(=])(?:[A-Za-z]:|~)?[\\/](?:[^\s'""\\/]+[\\/])+([^\s'""\\/]*)", RegexOptions.Multiline)]
+    private static partial Regex AbsolutePath();
 
     /// <summary>
     /// The last <paramref name="maxLines"/> lines of <paramref name="text"/> (without a leading empty one). A colour
