@@ -16,7 +16,7 @@ public static class UpgradeRowLayout
     private static readonly (string Id, string Name, string Emblem, Color Color, string Gain)[] _cards =
     [
         ("FireRate", "FIRE RATE", ">>", UiStyle.Primary, "SEC/SHOT"),
-        ("Damage", "DAMAGE", "+", UiStyle.Danger, "PER HIT"),
+        ("Damage", "DAMAGE", "+", UiStyle.DangerText, "PER HIT"),
         ("Income", "INCOME", "$", UiStyle.Secondary, "COINS x"),
     ];
 
