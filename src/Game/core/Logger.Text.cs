@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Quorvane.Engine;
+using Quorvane.Engine.UI;
 
 namespace Quorvane.Core;
 
@@ -7,6 +8,9 @@ public sealed partial class Logger
 {
     /// <summary>The on-screen text keeps this many of the newest lines, so it cannot grow without end.</summary>
     public const int MaxLines = 12;
+
+    /// <summary>Space between the panel's edges and its text, in canvas units.</summary>
+    public const float PanelInset = 16f;
 
     private const string ColorOpen = "<color=";
     private const string ColorClose = "</color>";
@@ -25,8 +29,26 @@ public sealed partial class Logger
     private partial void SetText(string text)
     {
         logText!.Content = KeepLastLines(text, MaxLines);
-        if (EngineObject.IsSet(logPanel))
-            logPanel.SetActive(logText.Content.Length > 0);
+        if (!EngineObject.IsSet(logPanel))
+            return;
+        var lines = CountLines(logText.Content);
+        logPanel.SetActive(lines > 0);
+        // The panel grows with its lines, so one line does not hide a screenful of the game.
+        var rect = RectTransform.Of(logPanel);
+        rect.SizeDelta = rect.SizeDelta with { Y = lines * logText.FontSize * (Text.BaseLineHeight + logText.LineSpacing) + 2f * PanelInset };
+    }
+
+    private static int CountLines(string text)
+    {
+        if (text.Length == 0)
+            return 0;
+        var lines = 1;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+                lines++;
+        }
+        return lines;
     }
 
     /// <summary>

@@ -58,6 +58,10 @@ public sealed class DebugConsoleTests : GameFlowTest
         }
         Assert.True(logger.LogPanel.ActiveSelf);
         Assert.Contains("boom", logger.LogText.Content);
+        // As tall as its lines: the text's own box fits them exactly.
+        Canvas.ForceUpdateCanvases();
+        var lines = logger.LogText.Content.Split('\n').Length;
+        Assert.Equal(lines * logger.LogText.FontSize * Text.BaseLineHeight, logger.LogText.RectTransform.CanvasRect.Height, 0.01f);
         Assert.DoesNotContain(".cs:line", logger.LogText.Content);
     }
 

@@ -56,6 +56,15 @@ public sealed class LegibilityTests : GameFlowTest
         Settle();
         Check("settings open", failures);
 
+        Raise(WaitPlayerActScreen.ShowEvent);
+        var ads = AdsScreen.Instance!;
+        ads.m_BannerLine!.SetActive(true);
+        ads.m_RewardStatePopup!.Show();
+        Settle();
+        Check("waiting for the player, with the advert strip and the reward pop-up", failures);
+        Raise(WaitPlayerActScreen.HideEvent);
+        ads.m_BannerLine.SetActive(false);
+
         TapToPlay();
         StepUntilState(GameManager.State.Playing);
         Settle();
