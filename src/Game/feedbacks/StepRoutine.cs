@@ -1,0 +1,87 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Feedbacks;
+
+/// <summary>
+/// A step routine of a feedback written as a reusable object instead of an iterator, so the plays of busy effects
+/// allocate nothing: <see cref="Step"/> runs the routine up to its next one-frame wait and returns false when it has
+/// ended. Its feedback runs the first step at once, and the next ones once a frame through its host player.
+/// </summary>
+public abstract class StepRoutine
+{
+    internal long StartedFrame;
+
+    /// <summary>True from its start until it ends or its feedback stops it.</summary>
+    public bool IsRunning { get; internal set; }
+
+    /// <summary>One step; false when the routine has ended.</summary>
+    protected internal abstract bool Step();
+}
+
+/// <summary>The running routines of one kind of a feedback, and the ended ones kept for the next plays.</summary>
+internal sealed class StepRoutines<T> where T : StepRoutine, new()
+{
+    private readonly List<T> _running = [];
+    private readonly List<T> _free = [];
+
+    public int RunningCount => _running.Count;
+
+    /// <summary>A routine ready to be set up and started with <see cref="Start"/>.</summary>
+    public T Take()
+    {
+        if (_free.Count == 0)
+            return new T();
+        var routine = _free[^1];
+        _free.RemoveAt(_free.Count - 1);
+        return routine;
+    }
+
+    /// <summary>Runs the first step now; true when the routine waits and so needs the next frames.</summary>
+    public bool Start(T routine)
+    {
+        routine.IsRunning = true;
+        routine.StartedFrame = Time.FrameCount;
+        _running.Add(routine);
+        if (routine.Step())
+            return true;
+        End(_running.Count - 1);
+        return false;
+    }
+
+    /// <summary>One step of every routine that did not start this frame; true while any is still running.</summary>
+    public bool Advance()
+    {
+        // Routines started by a step (a listener playing again) join the end and wait for the next frame.
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var routine = _running[i];
+            if (!routine.IsRunning)
+            {
+                End(i--);
+                continue;
+            }
+            if (routine.StartedFrame == Time.FrameCount || routine.Step())
+                continue;
+            var at = _running.IndexOf(routine);
+            if (at >= 0)
+                End(at);
+            if (at >= 0 && at <= i)
+                i--;
+        }
+        return _running.Count > 0;
+    }
+
+    public void StopAll()
+    {
+        for (var i = _running.Count - 1; i >= 0; i--)
+            End(i);
+    }
+
+    private void End(int index)
+    {
+        var routine = _running[index];
+        routine.IsRunning = false;
+        _running.RemoveAt(index);
+        _free.Add(routine);
+    }
+}
