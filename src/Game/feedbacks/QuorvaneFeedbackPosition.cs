@@ -114,14 +114,16 @@ public partial class QuorvaneFeedbackPosition : Feedback
     {
         if (Mode == Modes.ToDestination)
             return;
-        if (EngineObject.IsSet(InitialPositionTransform?.SceneObject))
+        var fromTransform = EngineObject.IsSet(InitialPositionTransform?.SceneObject);
+        if (fromTransform)
             InitialPosition = GetPosition(InitialPositionTransform!);
         if (EngineObject.IsSet(DestinationPositionTransform?.SceneObject))
             DestinationPosition = GetPosition(DestinationPositionTransform!);
         for (var i = 0; i < TargetCount; i++)
         {
             var target = Target(i);
-            if (IsZero(InitialPosition))
+            // The zero vector stands for "where the target is"; a start transform at the origin is still an explicit start.
+            if (!fromTransform && IsZero(InitialPosition))
                 InitialPositions[i] = target is null ? Vector3.Zero : GetPosition(target.Transform);
             else
                 InitialPositions[i] = InitialPosition;
