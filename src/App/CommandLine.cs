@@ -21,13 +21,14 @@ public static class CommandLine
     private static readonly Option<bool> _verbose = new("--verbose") { Description = "Print info lines of the engine log." };
     private static readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write the last frame as PNG to FILE." };
     private static readonly Option<string?> _report = new("--report") { HelpName = "FILE", Description = "Write a JSON summary of the run to FILE." };
+    private static readonly Option<string?> _audioOut = new("--audio-out") { HelpName = "FILE", Description = "Record the sound mix instead of playing it, as a WAV file (up to --seconds, else 60 s)." };
     private static readonly Option<int?> _seed = new("--seed") { HelpName = "N", Description = "Seed of the random sources (autoplay waits, gameplay)." };
 
     public static RootCommand CreateCommand()
     {
         var command = new RootCommand("Quorvane Runner: a 3D runner shooter.")
         {
-            _headless, _autoplay, _levels, _frames, _seconds, _scene, _dataDir, _remoteConfig, _size, _verbose, _screenshot, _report, _seed,
+            _headless, _autoplay, _levels, _frames, _seconds, _scene, _dataDir, _remoteConfig, _size, _verbose, _screenshot, _report, _audioOut, _seed,
         };
         return command;
     }
@@ -81,6 +82,7 @@ public static class CommandLine
             Verbose = result.GetValue(_verbose),
             Screenshot = result.GetValue(_screenshot),
             Report = result.GetValue(_report),
+            AudioOut = result.GetValue(_audioOut),
             Seed = result.GetValue(_seed) ?? 1,
         };
         if (options.Levels is <= 0)
@@ -92,8 +94,8 @@ public static class CommandLine
         if (options.Scene is { Length: 0 })
             problems.Add("--scene needs a scene name.");
         else if (options.Scene is { } scene && scene != Sandbox.SandboxScene.Name && !IsGameScene(scene))
-            problems.Add($"--scene: there is no scene named '{scene}'. Scenes: {string.Join(", ", GameScenes.Levels)}, {GameScenes.First}, {GameScenes.UI}, and {Sandbox.SandboxScene.Name} (the engine showcase).");
-        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--remote-config", options.RemoteConfig), ("--screenshot", options.Screenshot), ("--report", options.Report) })
+            problems.Add($"--scene: there is no scene named '{scene}'. Scenes: {string.Join(", ", GameScenes.Levels)}, {GameScenes.EffectsStage}, {GameScenes.First}, {GameScenes.UI}, and {Sandbox.SandboxScene.Name} (the engine showcase).");
+        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--remote-config", options.RemoteConfig), ("--screenshot", options.Screenshot), ("--report", options.Report), ("--audio-out", options.AudioOut) })
         {
             if (value is { Length: 0 })
                 problems.Add($"{name} needs a path.");
@@ -109,7 +111,7 @@ public static class CommandLine
         return options;
     }
 
-    private static bool IsGameScene(string name) => name == GameScenes.First || name == GameScenes.UI || Array.IndexOf(GameScenes.Levels, name) >= 0;
+    private static bool IsGameScene(string name) => name == GameScenes.First || name == GameScenes.UI || name == GameScenes.EffectsStage || Array.IndexOf(GameScenes.Levels, name) >= 0;
 
     public static bool TryParseSize(string text, out int width, out int height)
     {

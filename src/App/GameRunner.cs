@@ -26,6 +26,9 @@ public static class GameRunner
 
         using var host = options.Headless ? new HeadlessHost(HeadlessHost.DefaultFrameTime, options.Width, options.Height) : WindowHosts.Create(options);
         using var signals = QuitOnSignals();
+        var capture = options.AudioOut is null ? null : new AudioCapture((float)Math.Min(options.Seconds ?? DefaultCaptureSeconds, MaxCaptureSeconds));
+        if (capture is not null)
+            AudioSystem.Backend = capture;
         var session = new RunSession(options);
         if (!session.Boot())
             return CommandLine.UsageExitCode;
@@ -35,12 +38,27 @@ public static class GameRunner
         if (options.Screenshot is not null)
             screenshotOk = TakeScreenshot(host, options.Screenshot);
 
+        if (capture is not null)
+            WriteCapture(capture, options.AudioOut!);
         Application.RaiseQuitting();
         session.Shutdown();
         Analytics.Close();
         if (options.Report is not null)
             RunReport.Write(options.Report, stats, session.Levels, session.SceneName, host.IsHeadless);
         return screenshotOk ? 0 : 1;
+    }
+
+    public const double DefaultCaptureSeconds = 60;
+    public const double MaxCaptureSeconds = 600;
+
+    private static void WriteCapture(AudioCapture capture, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        capture.WriteWav(full);
+        Console.WriteLine(FormattableString.Invariant($"audio: {capture.Seconds:0.00} s written to {full}; peak {capture.Peak:0.000} ({capture.PeakDecibels:0.0} dBFS), {capture.ClippedSamples} samples at full scale"));
     }
 
     private static FrameStats RunLoop(IHost host, AppOptions options, RunSession session)

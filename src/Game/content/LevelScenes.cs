@@ -19,7 +19,7 @@ public static class LevelScenes
         (Color.FromBytes(104, 126, 184), Color.FromBytes(70, 76, 104), Color.FromBytes(236, 64, 122)),
     ];
 
-    public static void Build(Scene scene, int index)
+    public static LevelManager Build(Scene scene, int index)
     {
         var theme = _themes[index % _themes.Length];
         var sun = new SceneObject("Directional Light").AddComponent<Light>();
@@ -58,5 +58,6 @@ public static class LevelScenes
         GameAudio.Music(index);
         var level = new SceneObject("LevelManager").AddComponent<LevelManager>();
         level.m_Cams = [running, endgame];
+        return level;
     }
 }

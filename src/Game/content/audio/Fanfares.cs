@@ -14,7 +14,7 @@ internal static class Fanfares
         foreach (var f in (ReadOnlySpan<float>)[523.25f, 659.25f, 783.99f, 1046.5f])
             design.Add(Note(f, 0.85f, 0.4f), 0.36f, 0.55f);
         design.Add(AudioSynth.Tone("sparkle", 2093f, 0.4f, Waveform.Sine, 1f, new AudioEnvelope(0.01f, 0.2f, 0.2f)), 0.38f, 0.2f);
-        return design.Level("Fanfare", 0.45f);
+        return design.Level("Fanfare", 0.4f);
     }
 
     public static AudioClip Fail()
@@ -25,7 +25,7 @@ internal static class Fanfares
             design.Add(Note(fall[i], 0.2f, 0.06f), i * 0.19f);
         design.Add(AudioSynth.Sweep("last", 329.63f, 246.94f, 0.6f, Waveform.Triangle, 1f, new AudioEnvelope(0.005f, 0.25f, 0.35f)), 0.57f);
         design.Add(AudioSynth.Sweep("low", 164.81f, 123.47f, 0.6f, Waveform.Sawtooth, 1f, new AudioEnvelope(0.005f, 0.25f, 0.35f)), 0.57f, 0.25f);
-        return design.LowPass(3000f).Level("FailSting", 0.45f);
+        return design.LowPass(3000f).Level("FailSting", 0.4f);
     }
 
     /// <summary>A soft brassy note: a triangle with a quieter square an octave up.</summary>

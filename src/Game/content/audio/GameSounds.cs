@@ -77,47 +77,47 @@ public static class GameSounds
             Click = new SoundDesign(0.05f)
                 .Add(AudioSynth.Sweep("c", 2200f, 1300f, 0.035f, Waveform.Sine, 1f, new AudioEnvelope(0.001f, 0.01f, 0.012f)), 0f)
                 .Add(AudioSynth.Noise("n", 0.008f, 1f, new AudioEnvelope(0.0005f, 0.004f)), 0f, 0.25f)
-                .Level("Click", 0.3f);
+                .Level("Click", 0.28f);
             GateGain = new SoundDesign(0.42f)
                 .Add(AudioSynth.Sweep("g", 392f, 1175f, 0.3f, Waveform.Triangle, 1f, new AudioEnvelope(0.004f, 0.06f)), 0f)
                 .Add(AudioSynth.Sweep("g2", 784f, 2350f, 0.3f, Waveform.Sine, 1f, new AudioEnvelope(0.004f, 0.06f)), 0f, 0.35f)
                 .Add(AudioSynth.Tone("s", 2093f, 0.12f, Waveform.Sine, 1f, new AudioEnvelope(0.002f, 0.05f, 0.05f)), 0.28f, 0.5f)
-                .Level("GateGain", 0.42f);
+                .Level("GateGain", 0.36f);
             GateLoss = new SoundDesign(0.4f)
                 .Add(AudioSynth.Sweep("l", 620f, 150f, 0.38f, Waveform.Sawtooth, 1f, new AudioEnvelope(0.004f, 0.08f)), 0f, 0.6f)
                 .Add(AudioSynth.Sweep("l2", 310f, 75f, 0.38f, Waveform.Triangle, 1f, new AudioEnvelope(0.004f, 0.08f)), 0f)
                 .LowPass(2400f)
-                .Level("GateLoss", 0.42f);
+                .Level("GateLoss", 0.36f);
             Evolution = new SoundDesign(0.62f)
                 .Add(AudioSynth.Notes("a", [523.25f, 659.25f, 783.99f, 1046.5f, 1318.5f], 0.065f, Waveform.Triangle, 1f, new AudioEnvelope(0.003f, 0.03f)), 0f)
                 .Add(AudioSynth.Sweep("sh", 1200f, 4200f, 0.3f, Waveform.Sine, 1f, new AudioEnvelope(0.02f, 0.1f, 0.2f)), 0.3f, 0.35f)
                 .Add(AudioSynth.Tone("t", 1568f, 0.28f, Waveform.Sine, 1f, new AudioEnvelope(0.005f, 0.1f, 0.12f)), 0.33f, 0.6f)
-                .Level("Evolution", 0.45f);
+                .Level("Evolution", 0.38f);
             Shot = new SoundDesign(0.07f)
                 .Add(AudioSynth.Noise("n", 0.05f, 1f, new AudioEnvelope(0.0005f, 0.01f, 0.009f)), 0f)
                 .Add(AudioSynth.Sweep("p", 1400f, 320f, 0.06f, Waveform.Square, 1f, new AudioEnvelope(0.0005f, 0.015f, 0.012f)), 0f, 0.35f)
                 .LowPass(5200f)
-                .Level("Shot", 0.14f);
+                .Level("Shot", 0.12f);
             HitTick = new SoundDesign(0.04f)
                 .Add(AudioSynth.Tone("t", 2637f, 0.03f, Waveform.Sine, 1f, new AudioEnvelope(0.0005f, 0.01f, 0.006f)), 0f)
                 .Add(AudioSynth.Noise("n", 0.012f, 1f, new AudioEnvelope(0.0005f, 0.006f, 0.003f)), 0f, 0.3f)
-                .Level("HitTick", 0.16f);
+                .Level("HitTick", 0.14f);
             Boom = new SoundDesign(0.8f)
                 .Add(AudioSynth.Noise("n", 0.75f, 1f, new AudioEnvelope(0.002f, 0.2f, 0.16f)), 0f)
                 .LowPass(900f)
                 .Add(AudioSynth.Sweep("b", 130f, 38f, 0.7f, Waveform.Sine, 0.35f, new AudioEnvelope(0.002f, 0.2f, 0.22f)), 0f)
-                .Level("Boom", 0.5f);
+                .Level("Boom", 0.42f);
             MoneyChime = new SoundDesign(0.32f)
                 .Add(AudioSynth.Tone("a", 1318.5f, 0.2f, Waveform.Sine, 1f, new AudioEnvelope(0.002f, 0.05f, 0.06f)), 0f)
                 .Add(AudioSynth.Tone("a2", 3639f, 0.1f, Waveform.Sine, 1f, new AudioEnvelope(0.001f, 0.03f, 0.02f)), 0f, 0.25f)
                 .Add(AudioSynth.Tone("b", 1975.5f, 0.24f, Waveform.Sine, 1f, new AudioEnvelope(0.002f, 0.08f, 0.08f)), 0.07f)
                 .Add(AudioSynth.Tone("b2", 5452f, 0.1f, Waveform.Sine, 1f, new AudioEnvelope(0.001f, 0.03f, 0.02f)), 0.07f, 0.2f)
-                .Level("MoneyChime", 0.32f);
+                .Level("MoneyChime", 0.28f);
             CharacterLost = new SoundDesign(0.36f)
                 .Add(AudioSynth.Sweep("d", 520f, 140f, 0.3f, Waveform.Square, 1f, new AudioEnvelope(0.003f, 0.07f, 0.15f)), 0f, 0.5f)
                 .Add(AudioSynth.Noise("p", 0.2f, 1f, new AudioEnvelope(0.002f, 0.08f, 0.05f)), 0f, 0.6f)
                 .LowPass(1800f)
-                .Level("CharacterLost", 0.4f);
+                .Level("CharacterLost", 0.34f);
             Fanfare = Fanfares.Complete();
             FailSting = Fanfares.Fail();
         }
