@@ -21,8 +21,9 @@ public abstract class StepRoutine
 /// <summary>The running routines of one kind of a feedback, and the ended ones kept for the next plays.</summary>
 internal sealed class StepRoutines<T> where T : StepRoutine, new()
 {
-    private readonly List<T> _running = [];
-    private readonly List<T> _free = [];
+    // Room for a few overlapping plays and one routine made up front: a feedback's first play allocates nothing.
+    private readonly List<T> _running = new(4);
+    private readonly List<T> _free = new(4) { new T() };
 
     public int RunningCount => _running.Count;
 

@@ -21,7 +21,7 @@ public sealed class GameAudio : Behaviour
         Player = new VoiceLimitedSoundPlayer(Transform);
         var listener = SceneObject.GetComponent<SoundEventListener>() ?? SceneObject.AddComponent<SoundEventListener>();
         listener.Player = Player;
-        _ = GameSounds.Sfx;
+        Player.Prepare(GameSounds.Sfx.All);
     }
 
     protected override void OnUpdate()
@@ -42,6 +42,9 @@ public sealed class GameAudio : Behaviour
         source.Clip = GameSounds.Tune(theme);
         source.Loop = true;
         source.OutputGroup = GameSounds.Music;
+        // Built inside a scene's build, it starts on its activation at the end of it; built outside one, it starts now.
+        if (source.IsActiveAndEnabled && !source.IsPlaying)
+            source.Play();
         return source;
     }
 }

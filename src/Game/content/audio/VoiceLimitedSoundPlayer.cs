@@ -20,10 +20,22 @@ public sealed class VoiceLimitedSoundPlayer : ISoundPlayer
     public VoiceLimitedSoundPlayer(Transform host)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
+        // Registered before the first event, so either group can be named.
+        _ = (GameSounds.Effects, GameSounds.Music);
     }
 
     /// <summary>Starts dropped because the clip was at its limit, since the run began.</summary>
     public int Dropped { get; private set; }
+
+    /// <summary>Makes the sources of these clips now, so their first sounds in play allocate nothing.</summary>
+    public void Prepare(IEnumerable<AudioClip> clips)
+    {
+        foreach (var clip in clips)
+        {
+            if (!_voices.ContainsKey(clip))
+                _voices[clip] = new Voices(CreateSource(clip));
+        }
+    }
 
     public void PlaySound(object clip, object? mixerGroup, float volume, float pitch)
     {
