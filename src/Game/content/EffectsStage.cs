@@ -53,8 +53,8 @@ public static class EffectsStage
             driver.m_Pickups[i] = GameFeedbacks.MoneyPicked(coin);
         }
 
-        var gain = Part(PrimitiveType.Cube, "Gate Gain", Color.FromBytes(46, 196, 182), new Vector3(-1.6f, 1.2f, 11f), new Vector3(2.6f, 2.4f, 0.15f));
-        var loss = Part(PrimitiveType.Cube, "Gate Loss", Color.FromBytes(235, 87, 87), new Vector3(1.6f, 1.2f, 11f), new Vector3(2.6f, 2.4f, 0.15f));
+        var gain = Part(PrimitiveType.Cube, "Gate Gain", Color.FromBytes(46, 196, 182), new Vector3(-1.6f, 0.6f, 11f), new Vector3(2.6f, 1.2f, 0.15f));
+        var loss = Part(PrimitiveType.Cube, "Gate Loss", Color.FromBytes(235, 87, 87), new Vector3(1.6f, 0.6f, 11f), new Vector3(2.6f, 1.2f, 0.15f));
         driver.m_GateGain = GameFeedbacks.GatePassed(gain, gain: true);
         driver.m_GateLoss = GameFeedbacks.GatePassed(loss, gain: false);
         return driver;

@@ -16,7 +16,7 @@ public static class GameEffects
     public static readonly Color CoinGold = new(1f, 0.84f, 0.25f);
     public static readonly Color PuffGrey = new(0.85f, 0.85f, 0.9f);
 
-    public static readonly ObjectTemplate MuzzleFlash = new("MuzzleFlash", () => Flash("MuzzleFlash", FlashYellow, 0.06f, 0.18f, 0.42f));
+    public static readonly ObjectTemplate MuzzleFlash = new("MuzzleFlash", () => Flash("MuzzleFlash", FlashYellow, 0.08f, 0.3f, 0.75f));
 
     public static readonly ObjectTemplate EvolutionFlash = new("EvolutionFlash", () => Flash("EvolutionFlash", EvolveCyan, 0.35f, 0.4f, 2.6f));
 
