@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Engine;
+using Quorvane.Engine.Feedbacks;
 
 namespace Quorvane.Content;
 
@@ -20,9 +21,9 @@ public static class EffectsStage
         var driver = new SceneObject("Effects Stage").AddComponent<EffectsStageDriver>();
         var shake = level.m_Cams[0].Transform;
 
-        driver.m_Shots = new Engine.Feedbacks.FeedbackPlayer[Guns];
-        driver.m_Evolutions = new Engine.Feedbacks.FeedbackPlayer[Guns];
-        driver.m_Losses = new Engine.Feedbacks.FeedbackPlayer[Guns];
+        driver.m_Shots = new FeedbackPlayer[Guns];
+        driver.m_Evolutions = new FeedbackPlayer[Guns];
+        driver.m_Losses = new FeedbackPlayer[Guns];
         for (var i = 0; i < Guns; i++)
         {
             var position = new Vector3((i % 4 - 1.5f) * 1.1f, 0.6f, 1.5f + i / 4 * 1.1f);
@@ -36,8 +37,8 @@ public static class EffectsStage
             driver.m_Losses[i] = GameFeedbacks.CharacterLost(body);
         }
 
-        driver.m_Hits = new Engine.Feedbacks.FeedbackPlayer[Obstacles];
-        driver.m_Clears = new Engine.Feedbacks.FeedbackPlayer[Obstacles];
+        driver.m_Hits = new FeedbackPlayer[Obstacles];
+        driver.m_Clears = new FeedbackPlayer[Obstacles];
         for (var i = 0; i < Obstacles; i++)
         {
             var obstacle = Part(PrimitiveType.Cube, "Obstacle", Color.FromBytes(235, 87, 87), new Vector3((i - 2f) * 1.5f, 0.7f, 16f), new Vector3(1.2f, 1.4f, 1.2f));
@@ -45,7 +46,7 @@ public static class EffectsStage
             driver.m_Clears[i] = GameFeedbacks.ObstacleCleared(obstacle, shake);
         }
 
-        driver.m_Pickups = new Engine.Feedbacks.FeedbackPlayer[Coins];
+        driver.m_Pickups = new FeedbackPlayer[Coins];
         for (var i = 0; i < Coins; i++)
         {
             var coin = Part(PrimitiveType.Cylinder, "Money", Color.FromBytes(255, 214, 64), new Vector3((i - 2.5f) * 1.2f, 0.5f, 7f), new Vector3(0.5f, 0.08f, 0.5f));

@@ -38,21 +38,19 @@ public sealed class EffectsStageTests : GameFlowTest
     }
 
     [Fact]
-    public void A_stretch_of_play_runs_each_events_players_and_their_effects()
+    public void A_stretch_of_play_runs_each_events_players_with_their_sounds_haptics_and_effects()
     {
         BootStage(30f);
         var driver = Driver;
-        (string Kind, FeedbackPlayer[] Players)[] kinds =
-        [
-            ("shot", driver.m_Shots), ("hit", driver.m_Hits), ("clear", driver.m_Clears), ("pickup", driver.m_Pickups),
-            ("gate", [driver.m_GateGain!, driver.m_GateLoss!]), ("evolution", driver.m_Evolutions), ("loss", driver.m_Losses),
-        ];
-        var counters = kinds.Select(k => (k.Kind, Counts: k.Players.Select(Plays).ToList())).ToList();
+        var shots = Plays(driver.m_Shots[0]);
+        var heard = new HashSet<string>();
+        SoundEvent.Register((clip, _, _, _) => heard.Add(((AudioClip)clip).Name));
         Haptic.Recorder!.Clear();
         Host.Step(400);
-        Assert.All(counters, c => Assert.True(c.Counts.Sum(p => p()) > 0, $"no {c.Kind} feedback played"));
-        Assert.True(counters[0].Counts[0]() >= 35, "a gun fires five times a second");
-        Assert.Contains(Haptic.Recorder.Calls, c => c.Type == HapticTypes.HeavyImpact);
+        var sfx = Content.Audio.GameSounds.Sfx;
+        Assert.Subset(heard, new[] { sfx.Shot, sfx.HitTick, sfx.Boom, sfx.MoneyChime, sfx.GateGain, sfx.GateLoss, sfx.Evolution, sfx.CharacterLost }.Select(c => c.Name).ToHashSet());
+        Assert.True(shots() >= 35, "a gun fires five times a second");
+        Assert.Subset(Haptic.Recorder.Calls.Select(c => c.Type).ToHashSet(), new HashSet<HapticTypes> { HapticTypes.HeavyImpact, HapticTypes.LightImpact, HapticTypes.Warning, HapticTypes.MediumImpact });
         Assert.Contains(Objects.FindAll<PooledEffect>(), e => e.Name.StartsWith("ObstacleBurst"));
         Assert.Contains(Objects.FindAll<PooledEffect>(), e => e.Name.StartsWith("MuzzleFlash") && e.SceneObject.ActiveInHierarchy);
     }
