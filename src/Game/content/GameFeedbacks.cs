@@ -12,7 +12,9 @@ namespace Quorvane.Content;
 /// The dressing of every game event, ready to attach: each method adds a feedback player on a child of the given object
 /// (named after the event) holding that event's motion, sound, haptic and spawned effect, and returns it for the
 /// component's feedback field; the component only plays it. Sounds go by sound event through the voice-limited
-/// player; effects that come often are handed out by pools shared between all objects of their kind.
+/// player; effects that come often are handed out by pools shared between all objects of their kind. A player plays
+/// only while its object is active, so play it before switching the object off: what the events that end an object
+/// start (a burst, a puff, a sound, the shake) happens at once or lives elsewhere, and outlasts it.
 /// </summary>
 public static class GameFeedbacks
 {
@@ -65,6 +67,8 @@ public static class GameFeedbacks
     /// <summary>
     /// An obstacle cleared: a burst of pieces, a boom, a heavy tap and, when <paramref name="shake"/> is given, a small
     /// shake of that transform's local position (give a camera or a holder whose local position nothing else writes).
+    /// The shake runs on a player of its own under <paramref name="shake"/>, shared by every obstacle, so the obstacle
+    /// may be switched off in the frame it is cleared.
     /// </summary>
     public static FeedbackPlayer ObstacleCleared(SceneObject obstacle, Transform? shake = null)
     {
@@ -73,9 +77,24 @@ public static class GameFeedbacks
         player.Feedbacks.Add(Sound(GameSounds.Sfx.Boom, 0.95f, 1.05f));
         player.Feedbacks.Add(Haptic(HapticTypes.HeavyImpact));
         if (shake is not null)
-            player.Feedbacks.Add(CameraShake(shake));
+        {
+            var shaker = Shaker(shake);
+            player.Played += _ => shaker.PlayFeedbacks();
+        }
         return player;
     }
+
+    /// <summary>The shake player of a transform: made once, under it, and shared.</summary>
+    public static FeedbackPlayer Shaker(Transform target)
+    {
+        if (target.Find(ShakerName)?.SceneObject.GetComponent<FeedbackPlayer>() is { } existing)
+            return existing;
+        var player = Player(target.SceneObject, ShakerName);
+        player.Feedbacks.Add(CameraShake(target));
+        return player;
+    }
+
+    private const string ShakerName = "Shake Feedback";
 
     /// <summary>Money picked up: a gold sparkle, a chime and a light tap.</summary>
     public static FeedbackPlayer MoneyPicked(SceneObject money)
