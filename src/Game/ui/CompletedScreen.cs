@@ -16,7 +16,7 @@ namespace Quorvane.UI;
 /// start the chance meter with the level's coins, and either choice on it plays the sequence and leads on.
 /// The coins are banked by the level loop (and the meter's bonus by the meter); the screen only shows them.
 /// </summary>
-public class CompletedScreen : Screen<CompletedScreen>
+public class CompletedScreen() : Screen<CompletedScreen>(ShowEvent, HideEvent)
 {
     public const string ShowEvent = "LevelCompleteStart";
     public const string HideEvent = "LevelCompleteEnd";
@@ -35,8 +35,6 @@ public class CompletedScreen : Screen<CompletedScreen>
     /// <summary>How far the burst throws the icons, in canvas units (the canvas scale turns them into window pixels).</summary>
     public float m_BurstRadius = 20f;
 
-    private Action<Dictionary<string, object>>? _show;
-    private Action<Dictionary<string, object>>? _hide;
     private Action<int>? _claimed;
     private Action<int>? _collected;
     private ChanceMeter? _listenedMeter;
@@ -50,10 +48,7 @@ public class CompletedScreen : Screen<CompletedScreen>
 
     protected override void OnActivate()
     {
-        _show ??= ShowOnEvent;
-        _hide ??= HideOnEvent;
-        EventManager.StartListening(ShowEvent, _show);
-        EventManager.StartListening(HideEvent, _hide);
+        base.OnActivate();
         if (m_ChanceMeter is null)
             return;
         _listenedMeter = m_ChanceMeter;
@@ -69,8 +64,7 @@ public class CompletedScreen : Screen<CompletedScreen>
 
     protected override void OnDeactivate()
     {
-        EventManager.StopListening(ShowEvent, _show!);
-        EventManager.StopListening(HideEvent, _hide!);
+        base.OnDeactivate();
         if (_listenedMeter is null)
             return;
         _listenedMeter.onRewardCollected -= _collected;
