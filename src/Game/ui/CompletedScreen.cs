@@ -76,7 +76,7 @@ public class CompletedScreen() : Screen<CompletedScreen>(ShowEvent, HideEvent)
     {
         var wasShown = IsShown;
         base.Show();
-        var data = PlayerData.Instance!.m_Data;
+        var data = PlayerData.Required.m_Data;
         _shownCoins = data.m_Currencies.m_Coin.m_Value;
         m_CurrencyBar?.SetCurrencyText(_shownCoins);
         m_RewardBox?.SetActive(IsPrototype);
@@ -87,7 +87,7 @@ public class CompletedScreen() : Screen<CompletedScreen>(ShowEvent, HideEvent)
     public void OnClickNextBtn()
     {
         Analytics.CustomEvent("btn_nextlevel_tapped", GameManager.m_CurrentLevelIndex + 1);
-        GameManager.Instance!.NextLevel();
+        GameManager.Required.NextLevel();
     }
 
     public void OnChanceMeterRewardCollected(int _reward) => StartReward();
@@ -137,7 +137,7 @@ public class CompletedScreen() : Screen<CompletedScreen>(ShowEvent, HideEvent)
             m_CurrencySpawnHaptic.PlayFeedbacks();
         yield return Wait.Seconds(0.2f);
 
-        var data = PlayerData.Instance!.m_Data;
+        var data = PlayerData.Required.m_Data;
         m_CurrencyBar?.UpdateCurrency(_shownCoins, data.m_Currencies.m_Coin.m_Value + data.m_InGameCurrencies.m_Coin.m_Value);
 
         Routine? last = null;

@@ -13,6 +13,7 @@ namespace Quorvane.Core.UI;
 /// </summary>
 /// <param name="showEvent">The event that shows the screen; null for a screen shown by other means.</param>
 /// <param name="hideEvent">The event that hides the screen; null for one never hidden by an event.</param>
+[SingletonHome("its screen's canvas in the UIScene")]
 public abstract class Screen<T>(string? showEvent = null, string? hideEvent = null) : SingletonComponent<T>, IScreenFeedbacks where T : Component
 {
     public enum State

@@ -12,6 +12,6 @@ public sealed class ActionNextLevel : StateAction
     {
         GameManager.m_CurrentLevelIndex++;
         yield return Wait.Frame;
-        PlayerData.Instance!.SaveInGameCurrencies();
+        PlayerData.Required.SaveInGameCurrencies();
     }
 }
