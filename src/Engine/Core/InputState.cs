@@ -16,6 +16,12 @@ public sealed class InputState
 
     public bool PointerWasDown { get; private set; }
 
+    /// <summary>
+    /// The button went down and came up again since the last frame, so it reads up at both (a quick click, a
+    /// touchpad tap). Set by the backend; whatever reads presses takes it as a press and a release in this frame.
+    /// </summary>
+    public bool PointerTapped { get; set; }
+
     public float ScrollDelta { get; set; }
 
     public void SetKey(Key key, bool down) => _down[(int)key] = down;
@@ -26,15 +32,16 @@ public sealed class InputState
 
     public bool WasKeyReleased(Key key) => !_down[(int)key] && _previous[(int)key];
 
-    public bool WasPointerPressed => PointerDown && !PointerWasDown;
+    public bool WasPointerPressed => (PointerDown && !PointerWasDown) || PointerTapped;
 
-    public bool WasPointerReleased => !PointerDown && PointerWasDown;
+    public bool WasPointerReleased => (!PointerDown && PointerWasDown) || PointerTapped;
 
     /// <summary>Keeps this frame's state as the previous one, before the backend writes the next.</summary>
     internal void BeginFrame()
     {
         Array.Copy(_down, _previous, _down.Length);
         PointerWasDown = PointerDown;
+        PointerTapped = false;
         ScrollDelta = 0f;
     }
 
@@ -44,6 +51,7 @@ public sealed class InputState
         Array.Clear(_previous);
         PointerDown = false;
         PointerWasDown = false;
+        PointerTapped = false;
         PointerPosition = Vector2.Zero;
     }
 }

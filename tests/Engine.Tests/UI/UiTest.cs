@@ -57,9 +57,21 @@ public abstract class UiTest : EngineTest
         Host.Step();
     }
 
+    /// <summary>A press and release that both fall between two frames, as a quick click or a touchpad tap gives.</summary>
+    protected void QuickTap(Vector2 position)
+    {
+        SetPointer(position, false);
+        Keys.TapPointer();
+        Host.Step();
+    }
+
     protected sealed class TestKeys : IInputBackend
     {
         private readonly HashSet<Key> _down = [];
+        private bool _tap;
+
+        /// <summary>The next poll reports a pointer tap between frames.</summary>
+        public void TapPointer() => _tap = true;
 
         public void Press(Key key) => _down.Add(key);
 
@@ -69,6 +81,8 @@ public abstract class UiTest : EngineTest
         {
             foreach (var key in Enum.GetValues<Key>())
                 state.SetKey(key, _down.Contains(key));
+            state.PointerTapped = _tap;
+            _tap = false;
         }
     }
 }
