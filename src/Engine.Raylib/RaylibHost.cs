@@ -177,6 +177,7 @@ public sealed class RaylibHost : IHost
         Renderer.Dispose();
         if (Engine.Input.Backend == Input)
             Engine.Input.Backend = null;
+        Input.Dispose();
         CloseWindow();
     }
 }
