@@ -16,13 +16,13 @@ public sealed class RaylibHost : IHost
 {
     public const string Title = "Quorvane Runner";
 
+    /// <summary>Frames between two checks of where the window stands (a quarter second at 60 frames a second).</summary>
+    private const int PositionCheckFrames = 15;
+
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrameStart = -1;
     private string? _screenshotPath;
     private int _screenshotCounter;
-    /// <summary>Frames between two checks of where the window stands (a quarter second at 60 frames a second).</summary>
-    private const int PositionCheckFrames = 15;
-
     private int _dpiMonitor = -1;
     private int _width = -1;
     private int _height = -1;
