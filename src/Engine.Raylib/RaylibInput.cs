@@ -35,6 +35,23 @@ public sealed class RaylibInput : IInputBackend, IDisposable
                 continue;
             state.SetKey(key, IsKeyDown(primary) || (alternate != KeyboardKey.Null && IsKeyDown(alternate)));
         }
+        ReadKeyTaps(state);
+    }
+
+    /// <summary>
+    /// Raylib queues every key pressed since its last poll, even one released again before it: such a key reads up
+    /// now, and without this it would never count as pressed.
+    /// </summary>
+    private void ReadKeyTaps(InputState state)
+    {
+        for (var pressed = (KeyboardKey)GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)GetKeyPressed())
+        {
+            foreach (var (key, primary, alternate) in _keys)
+            {
+                if ((pressed == primary || pressed == alternate) && !state.IsKeyDown(key))
+                    state.SetKeyTapped(key);
+            }
+        }
     }
 
     /// <summary>

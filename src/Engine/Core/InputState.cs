@@ -9,6 +9,7 @@ public sealed class InputState
 
     private readonly bool[] _down = new bool[_keyCount];
     private readonly bool[] _previous = new bool[_keyCount];
+    private readonly bool[] _tapped = new bool[_keyCount];
 
     public Vector2 PointerPosition { get; set; }
 
@@ -28,9 +29,12 @@ public sealed class InputState
 
     public bool IsKeyDown(Key key) => _down[(int)key];
 
-    public bool WasKeyPressed(Key key) => _down[(int)key] && !_previous[(int)key];
+    /// <summary>The key went down and came up again since the last frame; it counts as pressed and released in this one.</summary>
+    public void SetKeyTapped(Key key) => _tapped[(int)key] = true;
 
-    public bool WasKeyReleased(Key key) => !_down[(int)key] && _previous[(int)key];
+    public bool WasKeyPressed(Key key) => (_down[(int)key] && !_previous[(int)key]) || _tapped[(int)key];
+
+    public bool WasKeyReleased(Key key) => (!_down[(int)key] && _previous[(int)key]) || _tapped[(int)key];
 
     public bool WasPointerPressed => (PointerDown && !PointerWasDown) || PointerTapped;
 
@@ -40,6 +44,7 @@ public sealed class InputState
     internal void BeginFrame()
     {
         Array.Copy(_down, _previous, _down.Length);
+        Array.Clear(_tapped);
         PointerWasDown = PointerDown;
         PointerTapped = false;
         ScrollDelta = 0f;
@@ -49,6 +54,7 @@ public sealed class InputState
     {
         Array.Clear(_down);
         Array.Clear(_previous);
+        Array.Clear(_tapped);
         PointerDown = false;
         PointerWasDown = false;
         PointerTapped = false;

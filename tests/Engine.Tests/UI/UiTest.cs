@@ -69,9 +69,13 @@ public abstract class UiTest : EngineTest
     {
         private readonly HashSet<Key> _down = [];
         private bool _tap;
+        private Key? _tappedKey;
 
         /// <summary>The next poll reports a pointer tap between frames.</summary>
         public void TapPointer() => _tap = true;
+
+        /// <summary>The next poll reports the key pressed and released again between frames.</summary>
+        public void TapKey(Key key) => _tappedKey = key;
 
         public void Press(Key key) => _down.Add(key);
 
@@ -83,6 +87,9 @@ public abstract class UiTest : EngineTest
                 state.SetKey(key, _down.Contains(key));
             state.PointerTapped = _tap;
             _tap = false;
+            if (_tappedKey is { } tapped)
+                state.SetKeyTapped(tapped);
+            _tappedKey = null;
         }
     }
 }
