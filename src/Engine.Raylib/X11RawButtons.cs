@@ -54,7 +54,7 @@ internal sealed unsafe partial class X11RawButtons : IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Log.Info($"Quick taps between frames are not seen: {e.Message}");
+            Log.Debug($"Quick taps between frames are not seen: {e.Message}");
             return null;
         }
     }
