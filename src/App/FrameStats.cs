@@ -7,7 +7,8 @@ namespace Quorvane.App;
 public sealed class FrameStats
 {
     // Allocation histograms cover equal stretches of the run; when all are full, neighbours merge and each covers twice
-    // as many frames. The warm-up then ends on a stretch boundary, at most one stretch (an eighth of the run) late.
+    // as many frames. The warm-up then ends on the stretch boundary nearest to it: at most half a stretch off, a sixteenth
+    // of the run (32 frames in a short one).
     private const int Stretches = 16;
 
     private readonly LogHistogram _milliseconds = new(1e-4, 1e6, 1.01);
