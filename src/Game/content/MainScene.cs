@@ -8,7 +8,10 @@ using Quorvane.Managers;
 
 namespace Quorvane.Content;
 
-/// <summary>The first scene: the managers, the debug console with the logger, the frame-rate counter and the two cameras. It stays loaded.</summary>
+/// <summary>
+/// The first scene: the managers, the debug console with the logger, the frame-rate counter, the start-up cover and the
+/// two cameras. It stays loaded.
+/// </summary>
 public static class MainScene
 {
     public static void Build(Scene scene)
@@ -31,6 +34,7 @@ public static class MainScene
         debugConsole.SetActive(false);
         performance.m_FPSCounter = fpsCounter;
         performance.m_DebugConsole = debugConsole;
+        FlowScreensLayout.StartupCover();
 
         var mainCamera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         mainCamera.Transform.Position = new Vector3(0f, 7f, -9f);

@@ -121,7 +121,7 @@ public static class ShopLayout
         text.Transform.SetParent(button.Transform, worldPositionStays: false);
         text.AutoSize = true;
         text.Wrap = false;
-        text.FontSizeMin = labelSize * 0.6f;
+        text.FontSizeMin = MathF.Min(labelSize, UiStyle.MinTextSize);
         selected.SceneObject.SetActive(false);
 
         tab.m_Button = button;
@@ -217,7 +217,8 @@ public static class ShopLayout
         else
             UiStyle.Label(badge.Transform, "Initial", id.Length > 0 ? id[..1] : "?", badgeSize * 0.55f, UiStyle.TextLight).RectTransform.Stretch();
 
-        var pillSize = new Vector2(size.X - 24f, MathF.Min(72f, size.Y * 0.25f));
+        // Tall enough that the pill's texts keep the smallest readable size.
+        var pillSize = new Vector2(size.X - 24f, 80f);
         var pillAnchor = new Vector2(0.5f, 0f);
         var pillPosition = new Vector2(0f, size.Y * 0.06f);
         var (price, amount) = EconomyStyle.PricePill(button.Transform, "Price", UiStyle.Primary, UiStyle.TextDark, pillAnchor, pillPosition, pillSize);
@@ -244,7 +245,7 @@ public static class ShopLayout
         coin.Color = method == ShopItem.PayoutMethod.Key ? _key : _advert;
         coin.OutlineColor = UiStyle.Night;
         coin.Transform.Find("Shine")?.SceneObject.SetActive(false);
-        var glyph = UiStyle.Label(coin.Transform, "Glyph", method == ShopItem.PayoutMethod.Key ? "K" : "AD", coin.RectTransform.SizeDelta.Y * (method == ShopItem.PayoutMethod.Key ? 0.7f : 0.56f), UiStyle.TextLight);
+        var glyph = UiStyle.Label(coin.Transform, "Glyph", method == ShopItem.PayoutMethod.Key ? "K" : "AD", MathF.Max(UiStyle.MinTextSize, coin.RectTransform.SizeDelta.Y * (method == ShopItem.PayoutMethod.Key ? 0.7f : 0.56f)), UiStyle.TextLight);
         glyph.RectTransform.Stretch();
     }
 }

@@ -14,23 +14,40 @@ namespace Quorvane.Content.UI;
 public static class UiStyle
 {
     public static readonly Color Night = Color.FromBytes(16, 22, 40);
+
+    /// <summary>The dimmed world behind a result panel: the panel itself is opaque, this only calms what is around it.</summary>
     public static readonly Color Backdrop = Color.FromBytes(16, 22, 40, 200);
-    public static readonly Color Panel = Color.FromBytes(30, 40, 66, 235);
-    public static readonly Color PanelLight = Color.FromBytes(52, 66, 104, 240);
+    public static readonly Color Panel = Color.FromBytes(30, 40, 66);
+    public static readonly Color PanelLight = Color.FromBytes(52, 66, 104);
     public static readonly Color Primary = Color.FromBytes(255, 176, 32);
     public static readonly Color Secondary = Color.FromBytes(46, 196, 182);
     public static readonly Color Danger = Color.FromBytes(235, 87, 87);
+
+    /// <summary>Red for text on the dark panels, where <see cref="Danger"/> is too dark to read.</summary>
+    public static readonly Color DangerText = Color.FromBytes(255, 128, 128);
     public static readonly Color Coin = Color.FromBytes(255, 214, 64);
     public static readonly Color TextLight = Color.FromBytes(255, 255, 255);
     public static readonly Color TextDim = Color.FromBytes(190, 200, 225);
     public static readonly Color TextDark = Color.FromBytes(34, 30, 44);
-    public static readonly Color Disabled = Color.FromBytes(120, 128, 150);
+    public static readonly Color Disabled = Color.FromBytes(92, 100, 122);
+
+    /// <summary>
+    /// The tint of a button that is off: opaque, so nothing shows through it, and light enough that its texts still
+    /// read on its own darkened colours.
+    /// </summary>
+    public static readonly Color DisabledTint = Color.FromBytes(200, 200, 210);
 
     public const float TitleSize = 96f;
     public const float HeadingSize = 64f;
     public const float BodySize = 46f;
-    public const float SmallSize = 36f;
+    public const float SmallSize = 40f;
     public const float ButtonRadius = 36f;
+
+    /// <summary>
+    /// The smallest text, in reference pixels. The smallest canvas scale a supported window gives is a 720-pixel-high
+    /// landscape window matching the 1920 reference height (0.375), and text must stay 14 window pixels high there.
+    /// </summary>
+    public const float MinTextSize = 38f;
 
     /// <summary>Keeps content clear of rounded corners and notches.</summary>
     public const float SafeMargin = 48f;
@@ -40,9 +57,10 @@ public static class UiStyle
 
     /// <summary>
     /// A screen's objects: the root with the screen component, its first child the content root (canvas, scaler, fade
-    /// group), and the show and hide feedbacks that activate and fade that content.
+    /// group), and the show and hide feedbacks that activate and fade that content. Without <paramref name="fadeIn"/>
+    /// the content is whole from the frame it shows (an opaque screen fading in would let the world flash through).
     /// </summary>
-    public static (T Screen, RectTransform Content) CreateScreen<T>(string name, int sortingOrder) where T : Behaviour, new()
+    public static (T Screen, RectTransform Content) CreateScreen<T>(string name, int sortingOrder, bool fadeIn = true) where T : Behaviour, new()
     {
         var root = new SceneObject(name);
         var content = RectTransform.Create("Content", root.Transform);
@@ -53,7 +71,7 @@ public static class UiStyle
         content.SceneObject.AddComponent<CanvasGroup>();
         var screen = root.AddComponent<T>();
         if (screen is IScreenFeedbacks feedbacks)
-            (feedbacks.ShowFeedback, feedbacks.HideFeedback) = FadeFeedbacks(root.Transform, content.SceneObject);
+            (feedbacks.ShowFeedback, feedbacks.HideFeedback) = FadeFeedbacks(root.Transform, content.SceneObject, fadeIn);
         return (screen, content);
     }
 
@@ -62,12 +80,15 @@ public static class UiStyle
     /// under <paramref name="host"/>. Each play stops the other's, so a show right after a hide is not undone by the
     /// hide's late deactivation.
     /// </summary>
-    public static (FeedbackPlayer Show, FeedbackPlayer Hide) FadeFeedbacks(Transform host, SceneObject target)
+    public static (FeedbackPlayer Show, FeedbackPlayer Hide) FadeFeedbacks(Transform host, SceneObject target, bool fadeIn = true)
     {
         var show = new SceneObject("Show Feedback").AddComponent<FeedbackPlayer>();
         show.Transform.SetParent(host, worldPositionStays: false);
         show.Feedbacks.Add(new SetActiveFeedback { Target = target, OnPlay = ActiveChange.Activate, Label = "Activate content" });
-        show.Feedbacks.Add(Fade(target, 0f, 1f));
+        var fade = Fade(target, 0f, 1f);
+        if (!fadeIn)
+            fade.Duration = 0f;
+        show.Feedbacks.Add(fade);
 
         var hide = new SceneObject("Hide Feedback").AddComponent<FeedbackPlayer>();
         hide.Transform.SetParent(host, worldPositionStays: false);
@@ -125,6 +146,7 @@ public static class UiStyle
         text.Color = color;
         text.Alignment = alignment;
         text.Weight = weight;
+        text.FontSizeMin = MathF.Min(MinTextSize, size);
         text.RaycastTarget = false;
         return text;
     }
@@ -140,7 +162,7 @@ public static class UiStyle
         text.RectTransform.Stretch(12f);
         var button = image.SceneObject.AddComponent<T>();
         button.TargetGraphic = image;
-        button.Colors = new ColorBlock(Color.White, Color.FromBytes(240, 240, 240), Color.FromBytes(205, 205, 205), Color.FromBytes(240, 240, 240), Color.FromBytes(150, 150, 160, 200), 1f, 0.08f);
+        button.Colors = new ColorBlock(Color.White, Color.FromBytes(240, 240, 240), Color.FromBytes(205, 205, 205), Color.FromBytes(240, 240, 240), DisabledTint, 1f, 0.08f);
         button.m_Shadow = shadow;
         button.m_Type = CoreButton.Type.Shadowed;
         return button;
