@@ -103,17 +103,18 @@ public static class GameRunner
                 break;
             if (options.Levels is { } maxLevels && session.LevelsFinished >= maxLevels)
                 break;
-            if (!host.BeginFrame(out var deltaTime))
-                break;
+            // The whole iteration counts: the host's own work at the frame's start and the session's after it.
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
+            if (!host.BeginFrame(out var deltaTime))
+                break;
             Runtime.Frame(deltaTime);
             // Presenting is where a software rasterizer does the drawing, so it counts; a reporting window run is unthrottled.
             host.EndFrame();
+            session.AfterFrame();
             var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             stats.Add(elapsed, allocated);
-            session.AfterFrame();
             frame++;
         }
         return stats;
