@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Content.Audio;
 using Quorvane.Content.UI;
 using Quorvane.Core;
 using Quorvane.Engine;
@@ -9,7 +10,7 @@ using Quorvane.Managers;
 namespace Quorvane.Content;
 
 /// <summary>
-/// The first scene: the managers, the debug console with the logger, the frame-rate counter, the start-up cover and the
+/// The first scene: the managers (with the game's audio), the debug console with the logger, the frame-rate counter, the start-up cover and the
 /// two cameras. It stays loaded.
 /// </summary>
 public static class MainScene
@@ -22,6 +23,7 @@ public static class MainScene
         new SceneObject("EventManager").AddComponent<EventManager>().Transform.SetParent(managers.Transform);
         new SceneObject("IncrementalManager").AddComponent<IncrementalManager>().Transform.SetParent(managers.Transform);
         new SceneObject("TutorialManager").AddComponent<TutorialManager>().Transform.SetParent(managers.Transform);
+        new SceneObject("Audio").AddComponent<GameAudio>().Transform.SetParent(managers.Transform);
 
         var performance = new SceneObject("PerformanceManager").AddComponent<PerformanceManager>();
         performance.Transform.SetParent(managers.Transform);

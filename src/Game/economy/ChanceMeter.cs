@@ -60,14 +60,14 @@ public class ChanceMeter : Behaviour
 
     public float m_IndicatorSpeed
     {
-        get => RemoteVariables.Instance!.m_Parameters.m_ChanceMeterIndicatorSpeed;
-        set => RemoteVariables.Instance!.m_Parameters.m_ChanceMeterIndicatorSpeed = value;
+        get => RemoteVariables.Required.m_Parameters.m_ChanceMeterIndicatorSpeed;
+        set => RemoteVariables.Required.m_Parameters.m_ChanceMeterIndicatorSpeed = value;
     }
 
     public float m_BtnCollectShowDelay
     {
-        get => RemoteVariables.Instance!.m_Parameters.m_BtnCollectShowDelay;
-        set => RemoteVariables.Instance!.m_Parameters.m_BtnCollectShowDelay = value;
+        get => RemoteVariables.Required.m_Parameters.m_BtnCollectShowDelay;
+        set => RemoteVariables.Required.m_Parameters.m_BtnCollectShowDelay = value;
     }
 
     /// <summary>True once claim or collect was chosen since the last set-up.</summary>
@@ -265,7 +265,7 @@ public class ChanceMeter : Behaviour
         Choose();
         var bonus = (long)m_BaseReward * (m_SelectedMultiplyValue - 1);
         if (bonus > 0)
-            PlayerData.Instance!.IncreaseCoin(bonus, BonusSource);
+            PlayerData.Required.IncreaseCoin(bonus, BonusSource);
         onRewardClaimed?.Invoke(m_BaseReward * m_SelectedMultiplyValue);
     }
 

@@ -8,6 +8,7 @@ namespace Quorvane.Managers;
 /// keeps calling the list as it was when the event was raised. A listener that throws is logged with its stack trace
 /// and the others still run, so one faulty screen cannot stop the level loop.
 /// </summary>
+[SingletonHome("the EventManager object under Managers in the Main scene")]
 public sealed class EventManager : SingletonComponent<EventManager>
 {
     // Copy-on-write arrays: raising an event never allocates and never sees a list change under it.

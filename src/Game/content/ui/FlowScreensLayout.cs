@@ -33,7 +33,7 @@ public static class FlowScreensLayout
 
     private static void Splash()
     {
-        var (screen, content) = UiStyle.CreateScreen<SplashScreen>("SplashScreen", SplashOrder, fadeIn: false);
+        var (screen, content) = UiStyle.CreateScreen<SplashScreen>("SplashScreen", SplashOrder, fadeIn: false, rise: 0f);
         screen.m_LoadingSlider = SplashArt(content.Transform);
     }
 
@@ -111,6 +111,7 @@ public static class FlowScreensLayout
         var button = area.SceneObject.AddComponent<CoreButton>();
         button.TargetGraphic = area;
         button.IsDefault = true;
+        button.m_ClickFeedback = GameFeedbacks.ButtonClick(area.SceneObject);
         button.OnClick.AddListener(screen.OnClickPlayBtn);
 
         // On a pill of its own: the world behind it can be as light as the sky.
@@ -142,17 +143,18 @@ public static class FlowScreensLayout
         var retry = UiStyle.Button<CoreButton>(panel.Transform, "RetryButton", "RETRY", UiStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 170f), UiStyle.TitleSize);
         retry.IsDefault = true;
         retry.OnClick.AddListener(screen.OnClickRestartBtn);
+        GameFeedbacks.AddLevelFailed(screen.m_ShowFeedback!);
     }
 
     private static void Joystick()
     {
         // The steering overlay draws nothing of its own: the drag hint and the 3D view show through.
-        UiStyle.CreateScreen<JoystickScreen>("JoystickScreen", JoystickOrder);
+        UiStyle.CreateScreen<JoystickScreen>("JoystickScreen", JoystickOrder, rise: 0f);
     }
 
     private static void Ads()
     {
-        var (screen, content) = UiStyle.CreateScreen<AdsScreen>("AdsScreen", AdsOrder);
+        var (screen, content) = UiStyle.CreateScreen<AdsScreen>("AdsScreen", AdsOrder, rise: 0f);
 
         var banner = UiStyle.Rect(content.Transform, "BannerLine", UiStyle.Night);
         banner.RectTransform.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
@@ -190,7 +192,8 @@ public static class FlowScreensLayout
         text.AutoSize = true;
         text.FontSizeMin = 40f;
         button.IsDefault = true;
-        button.SceneObject.AddComponent<UiPulse>();
+        // The pulse holds while the tap's pop plays, so the two never fight over the scale.
+        button.SceneObject.AddComponent<UiPulse>().m_Hold = button.m_ClickFeedback;
         return button;
     }
 }

@@ -3,6 +3,7 @@ using Quorvane.Core.UI;
 using Quorvane.Engine;
 using Quorvane.Engine.Feedbacks;
 using Quorvane.Engine.UI;
+using Quorvane.Feedbacks;
 using Quorvane.UI;
 
 namespace Quorvane.Content.UI;
@@ -55,12 +56,17 @@ public static class UiStyle
     /// <summary>Show and hide fades, in real time so a paused game still shows its screens.</summary>
     public const float FadeSeconds = 0.2f;
 
+    /// <summary>How far a screen rises as it comes in and sinks as it goes, in reference pixels.</summary>
+    public const float ScreenRise = 90f;
+
     /// <summary>
     /// A screen's objects: the root with the screen component, its first child the content root (canvas, scaler, fade
     /// group), and the show and hide feedbacks that activate and fade that content. Without <paramref name="fadeIn"/>
-    /// the content is whole from the frame it shows (an opaque screen fading in would let the world flash through).
+    /// the content is whole from the frame it shows (an opaque screen fading in would let the world flash through). The
+    /// layout goes into the returned frame, a stretched child of the content root that the feedbacks move: up into place
+    /// as the screen shows, down as it hides, by <paramref name="rise"/> (0: the screen does not move).
     /// </summary>
-    public static (T Screen, RectTransform Content) CreateScreen<T>(string name, int sortingOrder, bool fadeIn = true) where T : Behaviour, new()
+    public static (T Screen, RectTransform Content) CreateScreen<T>(string name, int sortingOrder, bool fadeIn = true, float rise = ScreenRise) where T : Behaviour, new()
     {
         var root = new SceneObject(name);
         var content = RectTransform.Create("Content", root.Transform);
@@ -69,11 +75,36 @@ public static class UiStyle
         canvas.SortingOrder = sortingOrder;
         content.SceneObject.AddComponent<CanvasScaler>();
         content.SceneObject.AddComponent<CanvasGroup>();
+        var frame = RectTransform.Create("Frame", content.Transform);
+        frame.Stretch();
         var screen = root.AddComponent<T>();
         if (screen is IScreenFeedbacks feedbacks)
+        {
             (feedbacks.ShowFeedback, feedbacks.HideFeedback) = FadeFeedbacks(root.Transform, content.SceneObject, fadeIn);
-        return (screen, content);
+            if (rise > 0f)
+            {
+                feedbacks.ShowFeedback.Feedbacks.Add(Move(frame.SceneObject, new Vector3(0f, -rise, 0f), Vector3.Zero, "Rise in"));
+                feedbacks.HideFeedback!.Feedbacks.Insert(0, Move(frame.SceneObject, Vector3.Zero, new Vector3(0f, -rise * 0.6f, 0f), "Sink out"));
+            }
+        }
+        return (screen, frame);
     }
+
+    /// <summary>Moves a screen's frame between two anchored positions over the fade, easing out, in real time.</summary>
+    private static QuorvaneFeedbackPosition Move(SceneObject frame, Vector3 from, Vector3 to, string label) => new()
+    {
+        Label = label,
+        Space = QuorvaneFeedbackPosition.Spaces.RectTransform,
+        Mode = QuorvaneFeedbackPosition.Modes.AtoB,
+        TimeScale = QuorvaneFeedbackPosition.TimeScales.Unscaled,
+        AnimatePositionTargets = [frame],
+        // An explicit start, except that zero means "where the frame is", which a frame at rest is.
+        InitialPosition = from,
+        DestinationPosition = to,
+        AnimatePositionDuration = FadeSeconds * 1.4f,
+        AnimatePositionCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2.2f), new Keyframe(1f, 1f, 0f, 0f)),
+        Timing = new FeedbackTiming { TimescaleMode = FeedbackTimescale.Unscaled },
+    };
 
     /// <summary>
     /// A show player (activate, fade in) and a hide player (fade out, deactivate) for <paramref name="target"/>, hosted
@@ -165,6 +196,7 @@ public static class UiStyle
         button.Colors = new ColorBlock(Color.White, Color.FromBytes(240, 240, 240), Color.FromBytes(205, 205, 205), Color.FromBytes(240, 240, 240), DisabledTint, 1f, 0.08f);
         button.m_Shadow = shadow;
         button.m_Type = CoreButton.Type.Shadowed;
+        button.m_ClickFeedback = GameFeedbacks.ButtonClick(image.SceneObject);
         return button;
     }
 }
