@@ -22,6 +22,7 @@ public static class CommandLine
     private static readonly Option<bool> _verbose = new("--verbose") { Description = "Print info lines of the engine log." };
     private static readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write the last frame as PNG to FILE." };
     private static readonly Option<string?> _report = new("--report") { HelpName = "FILE", Description = "Write a JSON summary of the run to FILE." };
+    private static readonly Option<string?> _audioOut = new("--audio-out") { HelpName = "FILE", Description = "Record the sound mix instead of playing it, as a WAV file (up to --seconds, else 60 s)." };
     private static readonly Option<int?> _seed = Number<int>("--seed", "N", "Seed of the random sources (autoplay waits, gameplay).", "a whole number, as in 1");
 
     /// <summary>An option whose parse error says in words what it takes, instead of naming a .NET type.</summary>
@@ -52,7 +53,7 @@ public static class CommandLine
     {
         var command = new RootCommand("Quorvane Runner: a 3D runner shooter.")
         {
-            _headless, _autoplay, _levels, _frames, _seconds, _scene, _dataDir, _remoteConfig, _size, _verbose, _screenshot, _report, _seed,
+            _headless, _autoplay, _levels, _frames, _seconds, _scene, _dataDir, _remoteConfig, _size, _verbose, _screenshot, _report, _audioOut, _seed,
         };
         return command;
     }
@@ -106,6 +107,7 @@ public static class CommandLine
             Verbose = result.GetValue(_verbose),
             Screenshot = result.GetValue(_screenshot),
             Report = result.GetValue(_report),
+            AudioOut = result.GetValue(_audioOut),
             Seed = result.GetValue(_seed) ?? 1,
         };
         if (options.Levels is <= 0)
@@ -116,9 +118,9 @@ public static class CommandLine
             problems.Add("--seconds must be a positive number.");
         if (options.Scene is { Length: 0 })
             problems.Add("--scene needs a scene name.");
-        else if (options.Scene is { } scene && scene != Sandbox.SandboxScene.Name && Array.IndexOf(GameScenes.Levels, scene) < 0)
-            problems.Add($"--scene takes a level scene or {Sandbox.SandboxScene.Name} (the engine showcase): {string.Join(", ", GameScenes.Levels)}, {Sandbox.SandboxScene.Name} (got '{Excerpt(scene)}').");
-        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--remote-config", options.RemoteConfig), ("--screenshot", options.Screenshot), ("--report", options.Report) })
+        else if (options.Scene is { } scene && scene != Sandbox.SandboxScene.Name && scene != GameScenes.EffectsStage && Array.IndexOf(GameScenes.Levels, scene) < 0)
+            problems.Add($"--scene takes a level scene or {Sandbox.SandboxScene.Name} (the engine showcase): {string.Join(", ", GameScenes.Levels)}, {GameScenes.EffectsStage}, {Sandbox.SandboxScene.Name} (got '{Excerpt(scene)}').");
+        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--remote-config", options.RemoteConfig), ("--screenshot", options.Screenshot), ("--report", options.Report), ("--audio-out", options.AudioOut) })
         {
             if (value is { Length: 0 })
                 problems.Add($"{name} needs a path.");

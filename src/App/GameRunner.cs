@@ -37,6 +37,9 @@ public static class GameRunner
     /// <summary>The run on a host that is ready; the game's quit notification (and with it the save) comes whatever fails at the end.</summary>
     internal static int Run(AppOptions options, IHost host)
     {
+        var capture = options.AudioOut is null ? null : new AudioCapture((float)Math.Min(options.Seconds ?? DefaultCaptureSeconds, MaxCaptureSeconds));
+        if (capture is not null)
+            AudioSystem.Backend = capture;
         var session = new RunSession(options);
         if (!session.Boot())
             return CommandLine.UsageExitCode;
@@ -47,6 +50,8 @@ public static class GameRunner
             stats = RunLoop(host, options, session);
             if (options.Screenshot is not null)
                 screenshotOk = TakeScreenshot(host, options.Screenshot);
+            if (capture is not null)
+                WriteCapture(capture, options.AudioOut!);
         }
         finally
         {
@@ -57,6 +62,19 @@ public static class GameRunner
         if (options.Report is not null && !WriteReport(options, stats, session, host))
             return 1;
         return screenshotOk ? 0 : 1;
+    }
+
+    public const double DefaultCaptureSeconds = 60;
+    public const double MaxCaptureSeconds = 600;
+
+    private static void WriteCapture(AudioCapture capture, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        capture.WriteWav(full);
+        Console.WriteLine(FormattableString.Invariant($"audio: {capture.Seconds:0.00} s written to {full}; peak {capture.Peak:0.000} ({capture.PeakDecibels:0.0} dBFS), {capture.ClippedSamples} samples at full scale"));
     }
 
     private static bool WriteReport(AppOptions options, FrameStats stats, RunSession session, IHost host)
@@ -85,17 +103,19 @@ public static class GameRunner
                 break;
             if (options.Levels is { } maxLevels && session.LevelsFinished >= maxLevels)
                 break;
-            if (!host.BeginFrame(out var deltaTime))
-                break;
+            // The whole iteration counts: the host's own work at the frame's start and the session's after it.
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
+            if (!host.BeginFrame(out var deltaTime))
+                break;
             Runtime.Frame(deltaTime);
             // Presenting is where a software rasterizer does the drawing, so it counts; a reporting window run is unthrottled.
             host.EndFrame();
+            session.AfterFrame();
             var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             stats.Add(elapsed, allocated);
-            session.AfterFrame();
+            session.CheckpointMemory();
             frame++;
         }
         return stats;

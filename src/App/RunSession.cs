@@ -49,8 +49,12 @@ public sealed class RunSession(AppOptions options)
         return true;
     }
 
-    /// <summary>Runs outside the measured frame, so the collection a checkpoint forces counts in no frame's figures.</summary>
     public void AfterFrame()
+    {
+    }
+
+    /// <summary>Called after the frame's figures are taken, so the collection a checkpoint forces counts in no frame.</summary>
+    public void CheckpointMemory()
     {
         var levels = LevelsFinished;
         if (options.Report is null || levels == _checkedLevels)

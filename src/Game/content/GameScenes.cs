@@ -8,6 +8,9 @@ public static class GameScenes
     public const string First = "Main";
     public const string UI = "UIScene";
 
+    /// <summary>A level dressed with every event's feedbacks at a busy rate: the place to see, hear and measure them.</summary>
+    public const string EffectsStage = "EffectsStage";
+
     public static readonly string[] Levels = ["Level01", "Level02", "Level03"];
 
     public static void Register()
@@ -15,6 +18,7 @@ public static class GameScenes
         var scenes = Runtime.Scenes;
         scenes.Register(First, MainScene.Build);
         scenes.Register(UI, UIScene.Build);
+        scenes.Register(EffectsStage, scene => Content.EffectsStage.Build(scene));
         for (var i = 0; i < Levels.Length; i++)
         {
             var index = i;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Content.Audio;
 using Quorvane.Engine;
 using Quorvane.Engine.CameraRig;
 using Quorvane.Managers;
@@ -7,7 +8,7 @@ namespace Quorvane.Content;
 
 /// <summary>
 /// The level scenes until the track is built: a lit, fogged stretch of road with the level manager and its running
-/// and endgame cameras. Each level has its own colours so a player sees the level change.
+/// and endgame cameras, and its theme's tune. Each level has its own colours so a player sees the level change.
 /// </summary>
 public static class LevelScenes
 {
@@ -18,7 +19,7 @@ public static class LevelScenes
         (Color.FromBytes(104, 126, 184), Color.FromBytes(70, 76, 104), Color.FromBytes(236, 64, 122)),
     ];
 
-    public static void Build(Scene scene, int index)
+    public static LevelManager Build(Scene scene, int index)
     {
         var theme = _themes[index % _themes.Length];
         var sun = new SceneObject("Directional Light").AddComponent<Light>();
@@ -54,7 +55,9 @@ public static class LevelScenes
         var endgame = new SceneObject("CM Endgame").AddComponent<VirtualCamera>();
         endgame.Transform.Position = new Vector3(0f, 12f, -14f);
         endgame.Transform.EulerAngles = new Vector3(35f, 0f, 0f);
+        GameAudio.Music(index);
         var level = new SceneObject("LevelManager").AddComponent<LevelManager>();
         level.m_Cams = [running, endgame];
+        return level;
     }
 }

@@ -14,6 +14,6 @@ public sealed class ActionNextLevel : StateAction
         if (GameManager.m_CurrentLevelIndex < GameData.MaxLevelIndex)
             GameManager.m_CurrentLevelIndex++;
         yield return Wait.Frame;
-        PlayerData.Instance!.SaveInGameCurrencies();
+        PlayerData.Required.SaveInGameCurrencies();
     }
 }
