@@ -23,8 +23,8 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 data="$work/data"
 mkdir -p "$data"
-# A save every three frames of game time: at headless speed that is thousands a second, so kills land mid-save.
-echo '{"Parameters": "{\"m_SavePeriod\":0.05}"}' >"$work/remote.json"
+# A save every six frames of game time: at headless speed that is hundreds a second, so kills land mid-save.
+echo '{"Parameters": "{\"m_SavePeriod\":0.1}"}' >"$work/remote.json"
 # Progress before the first save: a fresh record.
 echo '{"m_CurrentLevelIndex":0,"HighScore":0,"m_IncrementalData":{"m_Data":[]}}' >"$work/previous.json"
 
@@ -45,12 +45,15 @@ check='
     end'
 
 most_temporaries=0
+runs_that_saved=0
+last_write=none
 for ((kill = 1; kill <= kills; kill++)); do
   dotnet "$app" --headless --autoplay --seed "$((seed + kill))" --data-dir "$data" --remote-config "$work/remote.json" \
     >"$work/out.log" 2>&1 &
   pid=$!
-  # Start-up takes a few hundred milliseconds; the kill falls anywhere from there to a second of play.
-  sleep "$(printf '0.%03d' $((200 + RANDOM % 800)))"
+  # Start-up takes a few hundred milliseconds; the kill falls anywhere from there to about a second and a half of play.
+  delay=$((250 + RANDOM % 1500))
+  sleep "$((delay / 1000)).$(printf '%03d' $((delay % 1000)))"
   if ! kill -KILL "$pid" 2>/dev/null; then
     wait "$pid" || true
     echo "kill $kill: the game had already ended:" >&2
@@ -74,6 +77,8 @@ for ((kill = 1; kill <= kills; kill++)); do
     continue
   fi
   touch "$work/saved"
+  write=$(stat -c %y "$data/data.json")
+  if [ "$write" != "$last_write" ]; then runs_that_saved=$((runs_that_saved + 1)); last_write=$write; fi
   if [ ! -s "$data/data.json" ]; then
     verdict="the save is empty"
   elif ! verdict=$(jq -r --slurpfile previous "$work/previous.json" "$check" "$data/data.json" 2>&1); then
@@ -92,9 +97,11 @@ if ((kept > 0)); then
   echo "the game kept $kept save(s) aside: one it read after a kill was damaged" >&2
   exit 1
 fi
-level=$(jq -r .m_CurrentLevelIndex "$work/previous.json")
-if ((level == 0)); then
-  echo "after $kills kills the player is still on the first level: the runs never got far enough to test anything" >&2
+# Kills that land before the first save of a run test nothing: most runs must have saved.
+if ((runs_that_saved * 2 < kills)); then
+  echo "only $runs_that_saved of $kills runs saved before they were killed: the kills came too early to test anything" >&2
   exit 1
 fi
-echo "kill test: $kills kills (SEED=$seed), the save whole each time and never behind, level index now $level, at most $most_temporaries temporary file left"
+level=$(jq -r .m_CurrentLevelIndex "$work/previous.json")
+echo "kill test: $kills kills (SEED=$seed), $runs_that_saved runs saved, the save whole each time and never behind," \
+  "level index now $level, at most $most_temporaries temporary file left"
