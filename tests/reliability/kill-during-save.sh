@@ -10,6 +10,7 @@ cd "$(dirname "$0")/../.."
 kills=${KILLS:-100}
 seed=${SEED:-$RANDOM}
 RANDOM=$seed
+echo "kill test: $kills kills, SEED=$seed"
 
 if ! command -v jq >/dev/null 2>&1; then
   apt-get update
@@ -45,6 +46,7 @@ check='
     end'
 
 most_temporaries=0
+saved=false
 runs_that_saved=0
 last_write=none
 for ((kill = 1; kill <= kills; kill++)); do
@@ -70,13 +72,13 @@ for ((kill = 1; kill <= kills; kill++)); do
     exit 1
   fi
   if [ ! -f "$data/data.json" ]; then
-    if [ "$(jq -r .m_CurrentLevelIndex "$work/previous.json")" != 0 ] || [ -f "$work/saved" ]; then
+    if $saved; then
       echo "kill $kill: the save is gone" >&2
       exit 1
     fi
     continue
   fi
-  touch "$work/saved"
+  saved=true
   write=$(stat -c %y "$data/data.json")
   if [ "$write" != "$last_write" ]; then runs_that_saved=$((runs_that_saved + 1)); last_write=$write; fi
   if [ ! -s "$data/data.json" ]; then
@@ -85,7 +87,7 @@ for ((kill = 1; kill <= kills; kill++)); do
     verdict="the save is not whole JSON ($verdict)"
   fi
   if [ "$verdict" != ok ]; then
-    echo "kill $kill (SEED=$seed): $verdict" >&2
+    echo "kill $kill: $verdict" >&2
     cat "$data/data.json" >&2
     exit 1
   fi
@@ -103,5 +105,5 @@ if ((runs_that_saved * 2 < kills)); then
   exit 1
 fi
 level=$(jq -r .m_CurrentLevelIndex "$work/previous.json")
-echo "kill test: $kills kills (SEED=$seed), $runs_that_saved runs saved, the save whole each time and never behind," \
+echo "kill test: $kills kills, $runs_that_saved runs saved, the save whole each time and never behind," \
   "level index now $level, at most $most_temporaries temporary file left"
