@@ -63,6 +63,9 @@ public sealed class LevelTheme
     public Color runner = Color.FromBytes(66, 133, 244);
 
     public float lightIntensity = 1.1f;
+
+    /// <summary>Which of the game's looping tunes plays (0, 1, 2, then round again).</summary>
+    public int tune;
 }
 
 /// <summary>The lead runner's tuning.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Content.Audio;
 using Quorvane.Content.Endgame;
 using Quorvane.Content.Templates;
 using Quorvane.Engine;
@@ -32,6 +33,7 @@ public static class LevelSceneBuilder
         BuildObjects(context);
         TrackScenery.Build(context);
         FinishWatcher.Add(group);
+        GameAudio.Music(file.theme.tune);
     }
 
     private static void ApplyTheme(LevelTheme theme)
@@ -77,7 +79,9 @@ public static class LevelSceneBuilder
 
     private static void BuildCameras(RunnerController group)
     {
-        var target = group.m_CineGroup!.Transform;
+        // Both cameras follow and look through one holder at the group's middle, so a shake of its local position
+        // (a cleared obstacle's) moves the view; nothing else writes that position.
+        var target = TemplateParts.Child(group.m_CineGroup!.SceneObject, GameDressing.ShakeHolderName).Transform;
         var lookAhead = new SceneObject("Camera Look Ahead");
         lookAhead.Transform.SetParent(target, worldPositionStays: false);
         lookAhead.Transform.LocalPosition = new Vector3(0f, 0.2f, 6.5f);

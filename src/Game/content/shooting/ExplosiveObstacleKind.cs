@@ -13,8 +13,12 @@ public sealed class ExplosiveObstacleKind : LevelObjectKind<ObstacleKind.Values>
 
     public override float Width => 1.1f;
 
-    public override SceneObject Build(LevelBuildContext context, ObstacleKind.Values values) =>
-        ShootingTemplates.Obstacle<ExplosiveObstacle>("Explosive Obstacle", Math.Min(values.width, 1.1f), values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials).SceneObject;
+    public override SceneObject Build(LevelBuildContext context, ObstacleKind.Values values)
+    {
+        var drum = ShootingTemplates.Obstacle<ExplosiveObstacle>("Explosive Obstacle", Math.Min(values.width, 1.1f), values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials);
+        GameDressing.Obstacle(drum, drum.Transform.Find("Container")!.SceneObject, GameDressing.ShakeHolder(context));
+        return drum.SceneObject;
+    }
 
     public override bool LinkRelated(SceneObject obj, IReadOnlyList<SceneObject> related, Func<int, string, Exception> fail)
     {
