@@ -22,6 +22,7 @@ public sealed partial class Autoplayer : Behaviour
     private readonly List<Button> _buttons = [];
     private Random _random = new(1);
     private GameManager.State _seenState = (GameManager.State)(-1);
+    private object? _seenLoopState;
     private double _stateSince;
     private double _nextActionAt;
     private int _actionsInState;
@@ -46,9 +47,11 @@ public sealed partial class Autoplayer : Behaviour
             Steer(now);
         else
             LiftFinger();
-        if (manager.m_State != _seenState)
+        // A level ends by itself before its screen shows, so a new stage of the loop is a new moment to look too.
+        if (manager.m_State != _seenState || manager.m_CurrentLevelState != _seenLoopState)
         {
             _seenState = manager.m_State;
+            _seenLoopState = manager.m_CurrentLevelState;
             _stateSince = now;
             _actionsInState = 0;
             _nextActionAt = now + Pause();
