@@ -11,6 +11,11 @@ public static class Program
             RunnerFrameCheck.Run(window: args.Contains("--window"));
             return;
         }
+        if (args.Length > 0 && args[0] == EndgameBenchScene.Command)
+        {
+            RunnerFrameCheck.Run(window: args.Contains("--window"), EndgameBenchScene.Load);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
