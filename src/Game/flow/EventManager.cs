@@ -6,6 +6,7 @@ namespace Quorvane.Managers;
 /// The string-keyed event bus. Listeners of a name are called in the order they were added; a delivery in progress
 /// keeps calling the list as it was when the event was raised.
 /// </summary>
+[SingletonHome("the EventManager object under Managers in the Main scene")]
 public sealed class EventManager : SingletonComponent<EventManager>
 {
     // Copy-on-write arrays: raising an event never allocates and never sees a list change under it.

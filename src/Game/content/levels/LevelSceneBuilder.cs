@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Content.Audio;
 using Quorvane.Content.Templates;
 using Quorvane.Engine;
 using Quorvane.Engine.CameraRig;
@@ -41,6 +42,7 @@ public static class LevelSceneBuilder
         RenderSettings.FogColor = theme.fog;
         RenderSettings.FogStartDistance = theme.fogStart;
         RenderSettings.FogEndDistance = theme.fogEnd;
+        GameAudio.Music(theme.music);
         if (Camera.Main is { } camera)
         {
             camera.ClearColor = theme.sky;
