@@ -25,6 +25,9 @@ public sealed class CharacterPose : Behaviour
 
     public Transform? m_RightArm;
 
+    /// <summary>What lifts the character (the group's jump carrier and movement container, its own model); any of them up means airborne.</summary>
+    public Transform[] m_Lifts = [];
+
     private static readonly int _shoot = Animator.StringToHash(nameof(AnimController.AnimationState.Shoot));
     private static readonly int _give = Animator.StringToHash(nameof(AnimController.AnimationState.Give));
     private static readonly int _take = Animator.StringToHash(nameof(AnimController.AnimationState.Take));
@@ -32,6 +35,7 @@ public sealed class CharacterPose : Behaviour
 
     private float _phase;
     private float _run;
+    private float _air;
     private Vector3 _bodyRest;
 
     protected override void OnStart()
@@ -49,10 +53,12 @@ public sealed class CharacterPose : Behaviour
         _phase += speed * dt * StrideRate;
         // Running eases in and out instead of snapping the legs.
         _run += ((speed > 0.1f ? 1f : 0f) - _run) * Math.Clamp(dt * 8f, 0f, 1f);
+        _air += ((Airborne() ? 1f : 0f) - _air) * Math.Clamp(dt * 10f, 0f, 1f);
         var swing = MathF.Sin(_phase);
-        var legAngle = 38f * swing * _run;
-        Pitch(m_LeftLeg, legAngle);
-        Pitch(m_RightLeg, -legAngle);
+        // In the air the stride gives way to a tuck: one knee up, the other leg trailing.
+        var legAngle = 38f * swing * _run * (1f - _air);
+        Pitch(m_LeftLeg, legAngle - 55f * _air);
+        Pitch(m_RightLeg, -legAngle + 20f * _air);
         if (m_Body is not null)
         {
             var breathe = MathF.Sin((float)Time.Elapsed * 2.2f + InstanceId) * 0.012f * (1f - _run);
@@ -60,6 +66,16 @@ public sealed class CharacterPose : Behaviour
             m_Body.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 8f * _run * EulerMath.Deg2Rad);
         }
         PoseArms();
+    }
+
+    private bool Airborne()
+    {
+        foreach (var lift in m_Lifts)
+        {
+            if (lift.LocalPosition.Y > 0.05f)
+                return true;
+        }
+        return false;
     }
 
     private void PoseArms()

@@ -90,6 +90,9 @@ public static class CharacterTemplate
         pose.m_RightLeg = rightLeg.Transform;
         pose.m_LeftArm = leftArm.Transform;
         pose.m_RightArm = rightArm.Transform;
+        pose.m_Lifts = group?.m_MovementContainer is { } container && container.Transform.Parent is { } carrier
+            ? [carrier, container.Transform, model.Transform]
+            : [model.Transform];
 
         root.AddComponent<RigidBody>().IsKinematic = true;
         var collider = root.AddComponent<BoxCollider>();
