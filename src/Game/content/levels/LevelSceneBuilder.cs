@@ -136,7 +136,7 @@ public static class LevelSceneBuilder
             objects[i] = obj;
             if (record.id.Length > 0)
                 built[record.id] = obj;
-            layout.m_Entries.Add(new LevelLayout.Entry(record.kind, record.at, record.x, placement.Kind.Width, placement.Kind.Appeal(placement.Values), obj));
+            layout.m_Entries.Add(new LevelLayout.Entry(record.kind, record.at, record.x, placement.Kind.Width(placement.Values), placement.Kind.Appeal(placement.Values), obj));
         }
         for (var i = 0; i < placements.Count; i++)
             LinkRelated(context.Level, placements[i], objects[i], built);
