@@ -36,8 +36,8 @@ public static class CharacterTemplate
         var shirtMaterial = materials.Get(shirt);
         var renderers = new List<MeshRenderer>();
 
-        // A soft dark disc grounds the character; it stays on the floor while the model hops.
-        TemplateParts.Part(root, LowPolyMeshes.Prism(10, 0.36f, 0.01f), materials.Get(new Color(0f, 0f, 0f, 0.28f)), new Vector3(0f, 0.015f, 0f));
+        // A soft dark disc grounds the character; the pose keeps it on the floor while the character is up.
+        var shadow = TemplateParts.Part(root, LowPolyMeshes.Prism(10, 0.36f, 0.01f), materials.Get(new Color(0f, 0f, 0f, 0.28f)), new Vector3(0f, 0.015f, 0f));
         var hips = TemplateParts.Child(model, "Hips", new Vector3(0f, 0.62f, 0f));
         var leftLeg = TemplateParts.Child(hips, "Left Leg", new Vector3(-0.11f, 0f, 0f));
         var rightLeg = TemplateParts.Child(hips, "Right Leg", new Vector3(0.11f, 0f, 0f));
@@ -90,9 +90,9 @@ public static class CharacterTemplate
         pose.m_RightLeg = rightLeg.Transform;
         pose.m_LeftArm = leftArm.Transform;
         pose.m_RightArm = rightArm.Transform;
-        pose.m_Lifts = group?.m_MovementContainer is { } container && container.Transform.Parent is { } carrier
-            ? [carrier, container.Transform, model.Transform]
-            : [model.Transform];
+        pose.m_Lifts = group?.m_MovementContainer is { } container && container.Transform.Parent is { } carrier ? [carrier, container.Transform] : [];
+        pose.m_Model = model.Transform;
+        pose.m_Shadow = shadow.Transform;
 
         root.AddComponent<RigidBody>().IsKinematic = true;
         var collider = root.AddComponent<BoxCollider>();
