@@ -22,8 +22,11 @@ public sealed partial class Autoplayer : Behaviour
     private readonly List<Button> _buttons = [];
     private Random _random = new(1);
     private GameManager.State _seenState = (GameManager.State)(-1);
+<<<<<<< HEAD
     private object? _seenLoopState;
     private double _stateSince;
+=======
+>>>>>>> h11-shooting
     private double _nextActionAt;
     private int _actionsInState;
 
@@ -51,14 +54,17 @@ public sealed partial class Autoplayer : Behaviour
         if (manager.m_State != _seenState || manager.m_CurrentLevelState != _seenLoopState)
         {
             _seenState = manager.m_State;
+<<<<<<< HEAD
             _seenLoopState = manager.m_CurrentLevelState;
             _stateSince = now;
+=======
+>>>>>>> h11-shooting
             _actionsInState = 0;
             _nextActionAt = now + Pause();
         }
         if (now < _nextActionAt)
             return;
-        if (Act(manager, now - _stateSince))
+        if (Act(manager))
         {
             _actionsInState++;
             _nextActionAt = now + Pause();
@@ -70,7 +76,7 @@ public sealed partial class Autoplayer : Behaviour
     private double Pause() => MinimumPause + _random.NextDouble() * (MaximumPause - MinimumPause);
 
     /// <summary>One decision; true when it tapped something.</summary>
-    private bool Act(GameManager manager, double secondsInState)
+    private bool Act(GameManager manager)
     {
         switch (manager.m_State)
         {

@@ -63,6 +63,9 @@ public sealed class LevelTheme
     public Color runner = Color.FromBytes(66, 133, 244);
 
     public float lightIntensity = 1.1f;
+
+    /// <summary>Which of the game's level tunes plays (they repeat past the last).</summary>
+    public int music;
 }
 
 /// <summary>The lead runner's tuning.</summary>
