@@ -22,11 +22,7 @@ public sealed partial class Autoplayer : Behaviour
     private readonly List<Button> _buttons = [];
     private Random _random = new(1);
     private GameManager.State _seenState = (GameManager.State)(-1);
-<<<<<<< HEAD
     private object? _seenLoopState;
-    private double _stateSince;
-=======
->>>>>>> h11-shooting
     private double _nextActionAt;
     private int _actionsInState;
 
@@ -54,11 +50,7 @@ public sealed partial class Autoplayer : Behaviour
         if (manager.m_State != _seenState || manager.m_CurrentLevelState != _seenLoopState)
         {
             _seenState = manager.m_State;
-<<<<<<< HEAD
             _seenLoopState = manager.m_CurrentLevelState;
-            _stateSince = now;
-=======
->>>>>>> h11-shooting
             _actionsInState = 0;
             _nextActionAt = now + Pause();
         }

@@ -48,7 +48,7 @@ public sealed class EndgameKind : LevelObjectKind<EndgameKind.Values>
 
     public override string Name => "Endgame";
 
-    public override float Width => 0f;
+    public override float Width(Values values) => 0f;
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {
