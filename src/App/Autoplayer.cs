@@ -22,7 +22,7 @@ public sealed partial class Autoplayer : Behaviour
     private readonly List<Button> _buttons = [];
     private Random _random = new(1);
     private GameManager.State _seenState = (GameManager.State)(-1);
-    private double _stateSince;
+    private object? _seenLoopState;
     private double _nextActionAt;
     private int _actionsInState;
 
@@ -46,16 +46,17 @@ public sealed partial class Autoplayer : Behaviour
             Steer(now);
         else
             LiftFinger();
-        if (manager.m_State != _seenState)
+        // A level ends by itself before its screen shows, so a new stage of the loop is a new moment to look too.
+        if (manager.m_State != _seenState || manager.m_CurrentLevelState != _seenLoopState)
         {
             _seenState = manager.m_State;
-            _stateSince = now;
+            _seenLoopState = manager.m_CurrentLevelState;
             _actionsInState = 0;
             _nextActionAt = now + Pause();
         }
         if (now < _nextActionAt)
             return;
-        if (Act(manager, now - _stateSince))
+        if (Act(manager))
         {
             _actionsInState++;
             _nextActionAt = now + Pause();
@@ -67,7 +68,7 @@ public sealed partial class Autoplayer : Behaviour
     private double Pause() => MinimumPause + _random.NextDouble() * (MaximumPause - MinimumPause);
 
     /// <summary>One decision; true when it tapped something.</summary>
-    private bool Act(GameManager manager, double secondsInState)
+    private bool Act(GameManager manager)
     {
         switch (manager.m_State)
         {

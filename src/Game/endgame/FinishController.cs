@@ -41,7 +41,8 @@ public sealed class FinishController : Behaviour
         var left = parent.ChildCount;
         if (onFinish && RunnersAtFinish == 0 && !HasEnded)
             RunnersAtFinish = left;
-        if (GameManager.Instance is not { m_State: GameManager.State.Playing } manager)
+        // Asked without a search: a level played with no game manager (a benchmark, a tool) has nothing to end.
+        if (!GameManager.Exists() || GameManager.Instance is not { m_State: GameManager.State.Playing } manager)
             return;
         if (left > 0 && !StoodStillAtTrackEnd(runners))
             return;

@@ -143,7 +143,7 @@ public sealed class GunControllerTests : ShootingTest
             Host.Step();
             emitted += Math.Max(0, single.ParticleCount - before);
         }
-        // 1.8 s at 0.5 s: the triggers at 0, 0.5, 1 and 1.5 s, clear of the next one at 2 s.
+        // 1.8 seconds at 0.5 s: the triggers at 0, 0.5, 1 and 1.5 s.
         Assert.Equal(4, emitted);
         _gun.StopShooting();
         var count = single.ParticleCount;

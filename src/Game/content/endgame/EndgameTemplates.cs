@@ -167,15 +167,22 @@ public sealed class EndgameTemplates
         return root;
     }
 
-    /// <summary>A flag on a pole showing the record it marks.</summary>
+    /// <summary>A pole with a sign showing the record it marks, reached in over the ramp if the pole stands beside it.</summary>
     private SceneObject BuildMarker()
     {
         var root = new SceneObject("High Score");
-        TemplateParts.Part(root, LowPolyMeshes.Prism(6, 0.07f, 4.4f), Materials.Get(Color.White), new Vector3(0f, -1.6f, 0f));
-        TemplateParts.Part(root, LowPolyMeshes.Box(new Vector3(2.3f, 0.75f, 0.06f)), Materials.Glowing(_context.Theme.accent, 0.35f), new Vector3(1.2f, 2.4f, 0f));
-        var text = TemplateParts.Child(root, "High Score Text", new Vector3(1.2f, 2.4f, -0.1f)).AddComponent<WorldText>();
-        text.Size = 0.5f;
+        var white = Materials.Get(Color.White);
+        TemplateParts.Part(root, LowPolyMeshes.Prism(6, 0.08f, 4.9f), white, new Vector3(0f, -1.6f, 0f));
+        var arm = TemplateParts.Child(root, "Arm", new Vector3(0f, 3.1f, 0f));
+        TemplateParts.Renderer(arm, LowPolyMeshes.Box(new Vector3(1f, 0.1f, 0.1f)), white);
+        var sign = TemplateParts.Child(root, "Sign", new Vector3(0f, 2.6f, 0f));
+        TemplateParts.Renderer(sign, LowPolyMeshes.Box(new Vector3(2.3f, 0.8f, 0.08f)), Materials.Glowing(_context.Theme.accent, 0.35f));
+        var text = TemplateParts.Child(sign, "High Score Text", new Vector3(0f, 0f, -0.1f)).AddComponent<WorldText>();
+        text.Size = 0.52f;
         root.AddComponent<HighScoreController>().HighScoreText = text;
+        var reach = root.AddComponent<HighScoreSign>();
+        reach.m_Sign = sign.Transform;
+        reach.m_Arm = arm.Transform;
         return root;
     }
 

@@ -9,13 +9,16 @@ namespace Quorvane.Content.Shooting;
 /// </summary>
 public sealed class ExplosiveObstacleKind : LevelObjectKind<ObstacleKind.Values>
 {
+    /// <summary>A drum is no wider than deep.</summary>
+    public const float MaxWidth = 1.1f;
+
     public override string Name => "ExplosiveObstacle";
 
-    public override float Width => 1.1f;
+    public override float Width(ObstacleKind.Values values) => Math.Min(values.width, MaxWidth);
 
     public override SceneObject Build(LevelBuildContext context, ObstacleKind.Values values)
     {
-        var drum = ShootingTemplates.Obstacle<ExplosiveObstacle>("Explosive Obstacle", Math.Min(values.width, 1.1f), values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials);
+        var drum = ShootingTemplates.Obstacle<ExplosiveObstacle>("Explosive Obstacle", Math.Min(values.width, MaxWidth), values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials);
         GameDressing.Obstacle(drum, drum.Transform.Find("Container")!.SceneObject, GameDressing.ShakeHolder(context));
         return drum.SceneObject;
     }
