@@ -79,7 +79,10 @@ public sealed partial class Autoplayer
         return _groupDistance;
     }
 
-    /// <summary>The best place across the track for what lies ahead: near things count more, avoiding counts most.</summary>
+    /// <summary>
+    /// The best place across the track for what lies ahead: near things count more, avoiding counts most. The group's
+    /// middle goes through what it seeks; all of the group, out to its outermost runners, keeps clear of what it avoids.
+    /// </summary>
     private float Choose(LevelLayout layout, float distance, HorizontalMovementSystem steering, RunnerController group, float speed)
     {
         var limits = steering.m_HorizontalLimits;
