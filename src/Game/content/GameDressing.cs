@@ -44,9 +44,14 @@ public static class GameDressing
             return;
         gun.m_ShootFeedbacks = GameFeedbacks.Shot(gun.SceneObject, gun.m_BulletExitTr);
         // The gun controller swaps models by switching them on, so each model answers its own coming out. The first
-        // model is the one a character starts with: it does not announce itself.
+        // model is the one a character starts with: it does not announce itself. Made ready now, not at the first
+        // change in the middle of play.
         for (var i = 1; i < gun.m_Guns.Length; i++)
-            GameFeedbacks.GunEvolution(gun.m_Guns[i].SceneObject).PlayOnActivation = true;
+        {
+            var evolution = GameFeedbacks.GunEvolution(gun.m_Guns[i].SceneObject);
+            evolution.PlayOnActivation = true;
+            evolution.Initialization();
+        }
     }
 
     /// <summary>
