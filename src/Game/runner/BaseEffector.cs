@@ -1,0 +1,15 @@
+using Quorvane.Engine;
+
+namespace Quorvane.RunnerGenerator;
+
+/// <summary>Base of the track pads that start a modifier on the runner touching them.</summary>
+public class BaseEffector : Interactable
+{
+    /// <summary>Seconds passed to the modifier as its "Duration".</summary>
+    public float m_EffectDuration;
+
+    public override void OnInteraction(Collider _collider) => base.OnInteraction(_collider);
+
+    /// <summary>The runner on the collider's object or an ancestor.</summary>
+    protected static Runner? FindRunner(Collider _collider) => _collider.SceneObject.GetComponentInParent<Runner>(includeInactive: true);
+}
