@@ -42,8 +42,11 @@ public sealed class RunSession(AppOptions options)
         return true;
     }
 
+    /// <summary>The showcase has no pause or quit question: Esc quits it at once.</summary>
     public void AfterFrame()
     {
+        if (SceneName == SandboxScene.Name && Input.GetKeyDown(Key.Escape))
+            Application.Quit();
     }
 
     public void Shutdown()
