@@ -110,7 +110,8 @@ public static class GameRunner
         {
             if (options.Frames is { } maxFrames && frame >= maxFrames)
                 break;
-            if (options.Seconds is { } maxSeconds && Time.ElapsedPrecise >= maxSeconds - 1e-9)
+            // Unscaled, so a run that is paused still ends.
+            if (options.Seconds is { } maxSeconds && Time.UnscaledElapsedPrecise >= maxSeconds - 1e-9)
                 break;
             if (options.Levels is { } maxLevels && session.LevelsFinished >= maxLevels)
                 break;

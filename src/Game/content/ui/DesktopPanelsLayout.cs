@@ -33,13 +33,13 @@ public static class DesktopPanelsLayout
         settings.OnClick.AddListener(screen.OnClickSettingsBtn);
         var quit = UiStyle.Button<CoreButton>(panel, "QuitButton", "QUIT", UiStyle.Danger, new Vector2(0.5f, 1f), new Vector2(0f, -630f), _wideButton);
         quit.OnClick.AddListener(screen.OnClickQuitBtn);
-        Hint(panel, "Esc or P resumes", -810f);
+        Hint(panel, "P or Esc resumes", -810f);
     }
 
     private static void Quit()
     {
         var (screen, content) = UiStyle.CreateScreen<QuitScreen>("QuitScreen", QuitOrder);
-        var panel = Panel(content.Transform, "QUIT THE GAME?", new Vector2(880f, 700f));
+        var panel = Panel(content.Transform, "QUIT THE GAME?", new Vector2(880f, 740f));
         Hint(panel, "Your progress is saved.", -220f);
         var quit = UiStyle.Button<CoreButton>(panel, "QuitButton", "QUIT", UiStyle.Danger, new Vector2(0.5f, 1f), new Vector2(0f, -320f), _wideButton, UiStyle.TitleSize);
         quit.IsDefault = true;
