@@ -45,7 +45,7 @@ public static class PlayerSettings
                 var text = TextFiles.ReadAllText(path, out var isValidUtf8);
                 if (!isValidUtf8)
                     throw new JsonFormatException("the text is not valid UTF-8");
-                Current = Json.FromJson<PlayerSettingsData>(text) ?? throw new JsonFormatException("it holds no settings record");
+                Current = Json.FromJson<PlayerSettingsData>(text) ?? new PlayerSettingsData();
                 Sanitize(Current);
             }
             catch (Exception e) when (e is JsonFormatException or IOException or UnauthorizedAccessException)
