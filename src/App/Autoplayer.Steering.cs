@@ -36,9 +36,6 @@ public sealed partial class Autoplayer
     private LevelLayout? _layout;
     private float _groupDistance;
 
-    /// <summary>The place across the track the player is steering to.</summary>
-    public float Aim => _aim;
-
     /// <summary>Once a frame while playing: choose now and then, and move the finger towards the current aim.</summary>
     private void Steer(double now)
     {
@@ -48,7 +45,8 @@ public sealed partial class Autoplayer
             LiftFinger();
             return;
         }
-        if (now >= _nextChoiceAt)
+        // A choice waits out its reaction time before the next one is made, so every choice reaches the finger.
+        if (now >= _nextChoiceAt && double.IsPositiveInfinity(_pendingAt))
         {
             _pendingAim = Choose(layout, GroupDistance(group, layout, spline.Distance), steering);
             _pendingAt = now + MinimumReaction + _random.NextDouble() * (MaximumReaction - MinimumReaction);

@@ -92,7 +92,7 @@ public static class GameRunner
     {
         try
         {
-            RunReport.Write(options.Report!, stats, session.Levels, session.SceneName, host.IsHeadless);
+            RunReport.Write(options.Report!, stats, session, host.IsHeadless);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -127,6 +127,7 @@ public static class GameRunner
             var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             stats.Add(elapsed, allocated);
+            session.CheckpointMemory();
             frame++;
         }
         return stats;
