@@ -140,10 +140,12 @@ public sealed class SettingsScreen : Screen<SettingsScreen>
             m_HintText.Content = hint;
     }
 
-    /// <summary>What a key is called on the panel: digits without their prefix, the rest as named.</summary>
-    public static string KeyName(Key key) => key switch
+    private static readonly string[] _keyNames = [.. Enum.GetValues<Key>().Select(key => key switch
     {
         >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
         _ => key.ToString().ToUpperInvariant(),
-    };
+    })];
+
+    /// <summary>What a key is called on the panel: digits without their prefix, the rest as named in capitals.</summary>
+    public static string KeyName(Key key) => _keyNames[(int)key];
 }

@@ -52,7 +52,7 @@ public static class DesktopPanelsLayout
     private static void Settings()
     {
         var (screen, content) = UiStyle.CreateScreen<SettingsScreen>("SettingsScreen", SettingsOrder);
-        var panel = Panel(content.Transform, "SETTINGS", new Vector2(960f, 1640f));
+        var panel = Panel(content.Transform, "SETTINGS", new Vector2(960f, 1540f));
         screen.m_EffectsSlider = SliderRow(panel, "Effects", "EFFECTS", -220f, 0f, 1f, screen.OnEffectsVolumeChanged);
         screen.m_MusicSlider = SliderRow(panel, "Music", "MUSIC", -340f, 0f, 1f, screen.OnMusicVolumeChanged);
         screen.m_SensitivitySlider = SliderRow(panel, "Sensitivity", "STEERING", -460f, Data.Settings.PlayerSettingsData.MinSensitivity, Data.Settings.PlayerSettingsData.MaxSensitivity, screen.OnSensitivityChanged);
