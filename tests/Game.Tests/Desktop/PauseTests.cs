@@ -94,6 +94,19 @@ public sealed class PauseTests : GameFlowTest
         Assert.False(PauseManager.Instance.m_IsPaused);
     }
 
+    [Fact]
+    public void The_scripted_player_resumes_a_game_paused_under_it()
+    {
+        Boot("Level01");
+        Quorvane.App.Autoplayer.Start(3);
+        StepUntilState(GameManager.State.Playing, 5_000);
+        PauseManager.Instance!.Pause();
+        Assert.Equal(0f, Time.TimeScale);
+        Host.Step(3);
+        Assert.False(PauseManager.Instance.m_IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.Enter)]
