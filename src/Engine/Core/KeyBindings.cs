@@ -23,12 +23,14 @@ public static class KeyBindings
     public static bool IsReserved(Key key) => key is Key.None or Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter
         or Key.Escape or Key.P or Key.F11 or Key.F12 or Key.Tab or Key.Backspace;
 
+    private static readonly Key[] _keys = Enum.GetValues<Key>();
+
     /// <summary>The first key pressed this frame in declaration order, or <see cref="Key.None"/>.</summary>
     public static Key FirstPressed()
     {
-        for (var key = Key.None + 1; key <= Key.Digit9; key++)
+        foreach (var key in _keys)
         {
-            if (Input.GetKeyDown(key))
+            if (key != Key.None && Input.GetKeyDown(key))
                 return key;
         }
         return Key.None;
