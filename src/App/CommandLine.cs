@@ -14,7 +14,7 @@ public static class CommandLine
     private static readonly Option<bool> _autoplay = new("--autoplay") { Description = "A scripted player taps the buttons and steers." };
     private static readonly Option<int?> _levels = Number<int>("--levels", "N", "End the run after N levels.", "a whole number, as in 5");
     private static readonly Option<long?> _frames = Number<long>("--frames", "N", "End the run after N frames.", "a whole number, as in 600");
-    private static readonly Option<double?> _seconds = Number<double>("--seconds", "S", "End the run after S seconds of game time.", "a number of seconds, as in 30 or 2.5");
+    private static readonly Option<double?> _seconds = Number<double>("--seconds", "S", "End the run after S seconds of game time (time paused counts).", "a number of seconds, as in 30 or 2.5");
     private static readonly Option<string?> _scene = new("--scene") { HelpName = "NAME", Description = $"Play every level in the level scene NAME ({string.Join(", ", GameScenes.Levels)}; debug); 'Sandbox' runs the engine showcase alone." };
     private static readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for the save, analytics and remote configuration." };
     private static readonly Option<string?> _remoteConfig = new("--remote-config") { HelpName = "FILE", Description = "Read the remote configuration from FILE." };
