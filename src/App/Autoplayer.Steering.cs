@@ -48,7 +48,7 @@ public sealed partial class Autoplayer
         // A choice waits out its reaction time before the next one is made, so every choice reaches the finger.
         if (now >= _nextChoiceAt && double.IsPositiveInfinity(_pendingAt))
         {
-            _pendingAim = Choose(layout, GroupDistance(group, layout, spline.Distance), steering);
+            _pendingAim = Choose(layout, GroupDistance(group, layout, spline.Distance), steering, group);
             _pendingAt = now + MinimumReaction + _random.NextDouble() * (MaximumReaction - MinimumReaction);
             _nextChoiceAt = now + 0.25 + _random.NextDouble() * 0.2;
         }
@@ -78,9 +78,14 @@ public sealed partial class Autoplayer
         return _groupDistance;
     }
 
-    /// <summary>The best place across the track for what lies ahead: near things count more, avoiding counts most.</summary>
-    private float Choose(LevelLayout layout, float distance, HorizontalMovementSystem steering)
+    /// <summary>
+    /// The best place across the track for what lies ahead: near things count more, avoiding counts most. The group's
+    /// middle goes through what it seeks; all of the group, out to its outermost runners, keeps clear of what it avoids.
+    /// </summary>
+    private float Choose(LevelLayout layout, float distance, HorizontalMovementSystem steering, RunnerController group)
     {
+        var left = Math.Min(0f, group.m_MostLeftRunnerDistX) - 0.5f;
+        var right = group.m_MostRightRunnerDistX + 0.5f;
         var limits = steering.m_HorizontalLimits;
         var best = steering.HorizontalPos;
         var bestScore = float.NegativeInfinity;
@@ -96,7 +101,13 @@ public sealed partial class Autoplayer
                 var ahead = entry.At - distance;
                 if (ahead > LookAhead)
                     break;
-                if (entry.Appeal == 0f || MathF.Abs(x - entry.X) > entry.Width * 0.5f + (entry.Appeal < 0f ? 0.7f : -0.2f))
+                if (entry.Appeal == 0f)
+                    continue;
+                var half = entry.Width * 0.5f;
+                var touches = entry.Appeal < 0f
+                    ? x + right > entry.X - half && x + left < entry.X + half
+                    : MathF.Abs(x - entry.X) < half - 0.2f;
+                if (!touches)
                     continue;
                 var nearness = 1f - ahead / LookAhead;
                 score += entry.Appeal * nearness * (entry.Appeal < 0f ? 4f : 1f);
