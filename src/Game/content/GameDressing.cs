@@ -69,12 +69,14 @@ public static class GameDressing
     }
 
     /// <summary>
-    /// An endgame obstacle, locker or last wall: the same hit, clear and loss as a track obstacle. Its clear and runner
-    /// players are required, so a bare one gets empty players.
+    /// An endgame obstacle, locker or last wall: the same hit, clear and loss as a track obstacle; <paramref name="punched"/>
+    /// is the part that punches at a hit, with no collider under it (a scaled collider remakes its shape, every frame of
+    /// the punch: a locker's money must stay out of it). Its clear and runner players are required, so a bare one gets
+    /// empty players.
     /// </summary>
-    public static void EndgameObstacle(ObstacleController obstacle, SceneObject graphics, Transform? shake)
+    public static void EndgameObstacle(ObstacleController obstacle, SceneObject punched, Transform? shake)
     {
-        // Not under the graphics: they are switched off just after the clear, and the clear's player must outlast them.
+        // Not under the obstacle's graphics: they are switched off just after the clear, and the clear's player must outlast them.
         var effects = EffectsPoint(obstacle.SceneObject);
         if (!Enabled)
         {
@@ -82,7 +84,7 @@ public static class GameDressing
             obstacle.m_InteractRunnerFeedbacks = obstacle.DestroyFeedbacks;
             return;
         }
-        obstacle.HitFeedbacks = GameFeedbacks.ObstacleHit(graphics);
+        obstacle.HitFeedbacks = GameFeedbacks.ObstacleHit(punched);
         obstacle.DestroyFeedbacks = GameFeedbacks.ObstacleCleared(effects, shake);
         obstacle.m_InteractRunnerFeedbacks = GameFeedbacks.CharacterLost(effects);
     }

@@ -96,7 +96,7 @@ public sealed class EndgameTemplates
         obstacle.Money = Money;
         obstacle.IsLocker = locker;
         obstacle.DestroyDelay = 0.06f;
-        GameDressing.EndgameObstacle(obstacle, graphics, GameDressing.ShakeHolder(_context));
+        GameDressing.EndgameObstacle(obstacle, body, GameDressing.ShakeHolder(_context));
         if (locker)
         {
             // A cage front with the money grid behind its bars, centred on the grid's slots.
