@@ -85,6 +85,8 @@ public sealed partial class Autoplayer
     /// </summary>
     private float Choose(LevelLayout layout, float distance, HorizontalMovementSystem steering, RunnerController group, float speed)
     {
+        var left = Math.Min(0f, group.m_MostLeftRunnerDistX) - 0.5f;
+        var right = group.m_MostRightRunnerDistX + 0.5f;
         var limits = steering.m_HorizontalLimits;
         var best = steering.HorizontalPos;
         var bestScore = float.NegativeInfinity;
@@ -101,7 +103,13 @@ public sealed partial class Autoplayer
                 if (ahead > LookAhead)
                     break;
                 var appeal = AppealOf(entry, ahead, group, speed);
-                if (appeal == 0f || !Reaches(x, entry, appeal < 0f, group))
+                if (appeal == 0f)
+                    continue;
+                var half = entry.Width * 0.5f;
+                var touches = appeal < 0f
+                    ? x + right > entry.X - half && x + left < entry.X + half
+                    : MathF.Abs(x - entry.X) < half - 0.2f;
+                if (!touches)
                     continue;
                 var nearness = 1f - ahead / LookAhead;
                 score += appeal * nearness * (appeal < 0f ? 4f : 1f);
