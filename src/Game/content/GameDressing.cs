@@ -55,16 +55,18 @@ public static class GameDressing
     }
 
     /// <summary>
-    /// A numbered block or drum: a punch and a tick at each hit, a burst, a boom and the camera shake when it is shot
-    /// down, a puff where a character runs into it.
+    /// A numbered block or drum of a level: its "Container" punches and ticks at each hit; a burst, a boom and the
+    /// level's camera shake when it is shot down; a puff where a character runs into it.
     /// </summary>
-    public static void Obstacle(BaseObstacle obstacle, SceneObject container, Transform? shake)
+    public static void Obstacle(BaseObstacle obstacle, LevelBuildContext context)
     {
         if (!Enabled)
             return;
+        var container = obstacle.Transform.Find("Container")?.SceneObject
+            ?? throw new InvalidOperationException($"The obstacle '{obstacle.Name}' has no \"Container\" child to punch at a hit.");
         var effects = EffectsPoint(obstacle.SceneObject);
         obstacle.m_InteractBulletFeedbacks = GameFeedbacks.ObstacleHit(container);
-        obstacle.m_ClearFeedbacks = GameFeedbacks.ObstacleCleared(effects, shake);
+        obstacle.m_ClearFeedbacks = GameFeedbacks.ObstacleCleared(effects, ShakeHolder(context));
         obstacle.m_InteractRunnerFeedbacks = GameFeedbacks.CharacterLost(effects);
     }
 
@@ -74,7 +76,7 @@ public static class GameDressing
     /// the punch: a locker's money must stay out of it). Its clear and runner players are required, so a bare one gets
     /// empty players.
     /// </summary>
-    public static void EndgameObstacle(ObstacleController obstacle, SceneObject punched, Transform? shake)
+    public static void EndgameObstacle(ObstacleController obstacle, SceneObject punched, LevelBuildContext context)
     {
         // Not under the obstacle's graphics: they are switched off just after the clear, and the clear's player must outlast them.
         var effects = EffectsPoint(obstacle.SceneObject);
@@ -85,7 +87,7 @@ public static class GameDressing
             return;
         }
         obstacle.HitFeedbacks = GameFeedbacks.ObstacleHit(punched);
-        obstacle.DestroyFeedbacks = GameFeedbacks.ObstacleCleared(effects, shake);
+        obstacle.DestroyFeedbacks = GameFeedbacks.ObstacleCleared(effects, ShakeHolder(context));
         obstacle.m_InteractRunnerFeedbacks = GameFeedbacks.CharacterLost(effects);
     }
 

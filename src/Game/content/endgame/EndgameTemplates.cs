@@ -95,7 +95,7 @@ public sealed class EndgameTemplates
         obstacle.Money = Money;
         obstacle.IsLocker = locker;
         obstacle.DestroyDelay = 0.06f;
-        GameDressing.EndgameObstacle(obstacle, body, GameDressing.ShakeHolder(_context));
+        GameDressing.EndgameObstacle(obstacle, body, _context);
         if (locker)
         {
             // A cage front with the money grid behind its bars, centred on the grid's slots.
@@ -126,7 +126,7 @@ public sealed class EndgameTemplates
         var wall = root.AddComponent<ObstacleController>();
         wall.ObstacleGraphics = graphics.Transform;
         wall.Collider = collider;
-        GameDressing.EndgameObstacle(wall, graphics, GameDressing.ShakeHolder(_context));
+        GameDressing.EndgameObstacle(wall, graphics, _context);
         return root;
     }
 

@@ -19,7 +19,7 @@ public sealed class ExplosiveObstacleKind : LevelObjectKind<ObstacleKind.Values>
     public override SceneObject Build(LevelBuildContext context, ObstacleKind.Values values)
     {
         var drum = ShootingTemplates.Obstacle<ExplosiveObstacle>("Explosive Obstacle", Math.Min(values.width, MaxWidth), values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials);
-        GameDressing.Obstacle(drum, drum.Transform.Find("Container")!.SceneObject, GameDressing.ShakeHolder(context));
+        GameDressing.Obstacle(drum, context);
         return drum.SceneObject;
     }
 

@@ -32,7 +32,7 @@ public sealed class ObstacleKind : LevelObjectKind<ObstacleKind.Values>
     public override SceneObject Build(LevelBuildContext context, Values values)
     {
         var obstacle = ShootingTemplates.Obstacle<NormalObstacle>("Obstacle", values.width, values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials);
-        GameDressing.Obstacle(obstacle, obstacle.Transform.Find("Container")!.SceneObject, GameDressing.ShakeHolder(context));
+        GameDressing.Obstacle(obstacle, context);
         return obstacle.SceneObject;
     }
 
