@@ -17,6 +17,7 @@ public sealed class LevelFeedbackTests : GameFlowTest
     private readonly Dictionary<string, int> _plays = [];
     private readonly HashSet<string> _heard = [];
     private List<Money> _money = [];
+    private float _shakeReach;
 
     private bool Ended => Manager.m_State is GameManager.State.Completed or GameManager.State.Failed;
 
@@ -30,7 +31,13 @@ public sealed class LevelFeedbackTests : GameFlowTest
         _money = Objects.FindAll<Money>();
         Haptic.Recorder!.Clear();
         Autoplayer.Start(seed: 3);
-        Assert.True(Host.StepUntil(() => Ended, maxFrames), $"the level did not end; plays: {string.Join(", ", _plays)}");
+        var shake = LevelManager.Instance!.m_RunnerController!.m_CineGroup!.Transform.Find(GameDressing.ShakeHolderName)!;
+        bool EndedWatchingTheShake()
+        {
+            _shakeReach = Math.Max(_shakeReach, shake.LocalPosition.Length());
+            return Ended;
+        }
+        Assert.True(Host.StepUntil(EndedWatchingTheShake, maxFrames), $"the level did not end; plays: {string.Join(", ", _plays)}");
     }
 
     [Fact]
@@ -52,6 +59,8 @@ public sealed class LevelFeedbackTests : GameFlowTest
         // The spawned effects came from their pools: each template's copies are the pool's, and no more.
         Assert.Equal(GameFeedbacks.BurstPool, Objects.FindAll<PooledEffect>().Count(e => e.Name.StartsWith("ObstacleBurst", StringComparison.Ordinal)));
         Assert.Equal(GameFeedbacks.MuzzleFlashPool, Objects.FindAll<PooledEffect>().Count(e => e.Name.StartsWith("MuzzleFlash", StringComparison.Ordinal)));
+        // The clears shook the view through the cameras' holder, by a small amount.
+        Assert.InRange(_shakeReach, 0.05f, 0.3f);
         Assert.Equal(0, Log.ErrorCount + Log.ExceptionCount);
     }
 
