@@ -33,5 +33,14 @@ public sealed record AppOptions
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>Write every frame's time and input, with the start, to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Turn the debug console on when the first level waits for its tap (the scripted player's buttons, and a replay of it).</summary>
+    public bool DebugConsole { get; init; }
+
+    /// <summary>Play this recorded run instead of the host's clock and input.</summary>
+    public string? Replay { get; init; }
+
     public bool IsBounded => Levels is not null || Frames is not null || Seconds is not null;
 }

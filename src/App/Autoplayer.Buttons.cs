@@ -1,7 +1,5 @@
-using Quorvane.Data.Remote;
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
-using Quorvane.Managers;
 using Quorvane.UI;
 
 namespace Quorvane.App;
@@ -25,16 +23,6 @@ public sealed partial class Autoplayer
             if (card.m_Btn is { } button && button.IsActiveAndEnabled && button.IsInteractable())
                 into.Add(button);
         }
-    }
-
-    /// <summary>The debug console shows from the next time the game screen opens.</summary>
-    private static void ShowDebugConsole()
-    {
-        var remote = RemoteVariables.Instance;
-        if (remote is null || remote.m_Parameters.m_DebugConsole)
-            return;
-        remote.m_Parameters.m_DebugConsole = true;
-        PerformanceManager.Instance?.Setup();
     }
 
     private bool TapDebugButton(DebugAction action)

@@ -37,6 +37,9 @@ public sealed class RunSession(AppOptions options)
             return false;
         }
         _tracker.Attach();
+        // Before the scripted player, as in the recorded run a replay of it reproduces.
+        if (options.DebugConsole)
+            DebugConsoleSwitch.Start(Runtime.Scenes.GetSceneByName(GameScenes.First) ?? Runtime.Scenes.ActiveScene);
         if (options.Autoplay)
             Autoplayer.Start(options.Seed);
         return true;

@@ -7,6 +7,9 @@ public sealed class InputState
 {
     private static readonly int _keyCount = Enum.GetValues<Key>().Length;
 
+    /// <summary>The key masks hold a bit for every key.</summary>
+    public const int MaxKeys = 32;
+
     private readonly bool[] _down = new bool[_keyCount];
     private readonly bool[] _previous = new bool[_keyCount];
     private readonly bool[] _tapped = new bool[_keyCount];
@@ -35,6 +38,37 @@ public sealed class InputState
     public bool WasKeyPressed(Key key) => (_down[(int)key] && !_previous[(int)key]) || _tapped[(int)key];
 
     public bool WasKeyReleased(Key key) => (!_down[(int)key] && _previous[(int)key]) || _tapped[(int)key];
+
+    /// <summary>The keys held, one bit a key by its number in <see cref="Key"/> (what a replay stores).</summary>
+    public uint KeysDown
+    {
+        get => Mask(_down);
+        set => SetMask(_down, value);
+    }
+
+    /// <summary>The keys tapped between the last frame and this one, one bit a key.</summary>
+    public uint KeysTapped
+    {
+        get => Mask(_tapped);
+        set => SetMask(_tapped, value);
+    }
+
+    private static uint Mask(bool[] keys)
+    {
+        var mask = 0u;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (keys[i])
+                mask |= 1u << i;
+        }
+        return mask;
+    }
+
+    private static void SetMask(bool[] keys, uint mask)
+    {
+        for (var i = 0; i < keys.Length; i++)
+            keys[i] = (mask & (1u << i)) != 0;
+    }
 
     public bool WasPointerPressed => (PointerDown && !PointerWasDown) || PointerTapped;
 

@@ -19,4 +19,5 @@ public enum Key
     F12,
     Tab,
     Backspace,
+    F9,
 }
