@@ -31,10 +31,16 @@ public sealed partial class Autoplayer : Behaviour
 
     public int Taps { get; private set; }
 
-    /// <summary>The player, with a hand put between the current input backend and the engine.</summary>
+    public static Scene HomeScene => Runtime.Scenes.GetSceneByName(GameScenes.First) ?? Runtime.Scenes.ActiveScene;
+
+    /// <summary>
+    /// The player, with a hand put between the current input backend and the engine, and the debug console's switch
+    /// made just before it (a replay of the run makes the switch alone, so it runs at the same place in the frame).
+    /// </summary>
     public static Autoplayer Start(int seed)
     {
-        var scene = Runtime.Scenes.GetSceneByName(GameScenes.First) ?? Runtime.Scenes.ActiveScene;
+        var scene = HomeScene;
+        DebugConsoleSwitch.Start(scene);
         var player = new SceneObject("Autoplay", scene).AddComponent<Autoplayer>();
         player._random = new Random(seed);
         player._hand = new ScriptedPointer(Input.Backend);

@@ -100,7 +100,6 @@ public static class CommandLine
         {
             Headless = result.GetValue(_headless),
             Autoplay = result.GetValue(_autoplay),
-            DebugConsole = result.GetValue(_autoplay),
             Levels = result.GetValue(_levels),
             Frames = result.GetValue(_frames),
             Seconds = result.GetValue(_seconds),

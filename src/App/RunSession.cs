@@ -37,11 +37,10 @@ public sealed class RunSession(AppOptions options)
             return false;
         }
         _tracker.Attach();
-        // Before the scripted player, as in the recorded run a replay of it reproduces.
-        if (options.DebugConsole)
-            DebugConsoleSwitch.Start(Runtime.Scenes.GetSceneByName(GameScenes.First) ?? Runtime.Scenes.ActiveScene);
         if (options.Autoplay)
             Autoplayer.Start(options.Seed);
+        else if (options.DebugConsole)
+            DebugConsoleSwitch.Start(Autoplayer.HomeScene);
         return true;
     }
 
