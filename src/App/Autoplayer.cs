@@ -7,8 +7,9 @@ namespace Quorvane.App;
 
 /// <summary>
 /// A scripted player for <c>--autoplay</c>: on each screen it waits a human-like moment of game time, then taps that
-/// screen's main button with a scripted hand on the frame's raw pointer, so a headless run goes down the same code as
-/// a person and a recording of it replays without it. Its waits come from its own seeded random source, so a run repeats.
+/// screen's main button, and during play it steers with a finger drag, all with a scripted hand on the frame's raw
+/// pointer: a headless run goes down the same code as a person, and a recording of it replays without it.
+/// Its waits come from its own seeded random source, so a run repeats.
 /// </summary>
 public sealed partial class Autoplayer : Behaviour
 {
@@ -18,14 +19,10 @@ public sealed partial class Autoplayer : Behaviour
     /// <summary>Nothing to tap yet (a screen still fading in): look again shortly, not every frame.</summary>
     private const float RetrySeconds = 0.25f;
 
-    /// <summary>How long a level is played before the debug console completes it, while levels have nothing to play.</summary>
-    public const float PlaceholderPlaySeconds = 3f;
-
     private readonly List<Button> _buttons = [];
     private Random _random = new(1);
     private ScriptedPointer _hand = new(null);
     private GameManager.State _seenState = (GameManager.State)(-1);
-    private double _stateSince;
     private double _nextActionAt;
     private int _actionsInState;
 
@@ -54,16 +51,19 @@ public sealed partial class Autoplayer : Behaviour
         if (manager is null)
             return;
         var now = Time.ElapsedPrecise;
+        if (manager.m_State == GameManager.State.Playing)
+            Steer(now);
+        else
+            LiftFinger();
         if (manager.m_State != _seenState)
         {
             _seenState = manager.m_State;
-            _stateSince = now;
             _actionsInState = 0;
             _nextActionAt = now + Pause();
         }
         if (now < _nextActionAt)
             return;
-        if (Act(manager, now - _stateSince))
+        if (Act(manager))
         {
             _actionsInState++;
             _nextActionAt = now + Pause();
@@ -75,7 +75,7 @@ public sealed partial class Autoplayer : Behaviour
     private double Pause() => MinimumPause + _random.NextDouble() * (MaximumPause - MinimumPause);
 
     /// <summary>One decision; true when it tapped something.</summary>
-    private bool Act(GameManager manager, double secondsInState)
+    private bool Act(GameManager manager)
     {
         switch (manager.m_State)
         {
@@ -85,7 +85,7 @@ public sealed partial class Autoplayer : Behaviour
                     return true;
                 return TapMainButton();
             case GameManager.State.Playing:
-                return PlayPlaceholderLevel(secondsInState);
+                return PlayLevel();
             case GameManager.State.Completed:
             case GameManager.State.Failed:
             case GameManager.State.WaitingPlayerAct:
@@ -121,13 +121,14 @@ public sealed partial class Autoplayer : Behaviour
         return _buttons.Count > 0 && Tap(_buttons[_random.Next(_buttons.Count)]);
     }
 
-    /// <summary>While levels have nothing to play, the debug console stands in: a few coins, then a completed level.</summary>
-    private bool PlayPlaceholderLevel(double secondsInState)
+    /// <summary>
+    /// Steering runs every frame; here, a few coins from the debug console at the start, and the console's win once
+    /// the group has reached the end of the track (until levels end by themselves).
+    /// </summary>
+    private bool PlayLevel()
     {
         if (_actionsInState == 0)
             return TapDebugButton(DebugAction.Coins);
-        if (secondsInState >= PlaceholderPlaySeconds)
-            return TapDebugButton(DebugAction.Complete);
-        return false;
+        return AtEndOfTrack() && TapDebugButton(DebugAction.Complete);
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Quorvane.Data.Local;
+using Quorvane.Engine;
+using Quorvane.Managers;
 
 namespace Quorvane.App.Replays;
 
@@ -42,7 +44,20 @@ public static class StateHash
         return hash.ToString("x16", CultureInfo.InvariantCulture);
     }
 
-    private static void AppendRunners(StringBuilder text) => text.Append("; runners 0");
+    private static void AppendRunners(StringBuilder text)
+    {
+        var runners = LevelManager.Instance?.m_RunnerController?.m_Runners;
+        text.Append(CultureInfo.InvariantCulture, $"; runners {runners?.Count ?? 0}");
+        if (runners is null)
+            return;
+        foreach (var runner in runners)
+        {
+            if (!EngineObject.IsSet(runner))
+                continue;
+            var p = runner.Transform.Position;
+            text.Append(CultureInfo.InvariantCulture, $" ({Round(p.X)} {Round(p.Y)} {Round(p.Z)})");
+        }
+    }
 
     // Negative zero prints with a sign; it is the same state as zero.
     private static string Round(float value) => (MathF.Round(value, 2) + 0f).ToString("0.00", CultureInfo.InvariantCulture);

@@ -10,6 +10,7 @@ namespace Quorvane.Engine;
 public sealed class ScriptedPointer(IInputBackend? inner) : IInputBackend
 {
     private Vector2 _position;
+    private Vector2 _tapAt;
     private bool _tap;
     private bool _holding;
     private bool _lift;
@@ -19,12 +20,15 @@ public sealed class ScriptedPointer(IInputBackend? inner) : IInputBackend
     /// <summary>Held down (a drag in progress).</summary>
     public bool IsHolding => _holding;
 
-    /// <summary>A press and release at <paramref name="screenPoint"/> within the next frame.</summary>
+    /// <summary>
+    /// A press and release at <paramref name="screenPoint"/> within one frame. A drag in progress is let go first, a
+    /// frame before, so the tap never reads as the held finger jumping there.
+    /// </summary>
     public void Tap(Vector2 screenPoint)
     {
-        _position = screenPoint;
+        _tapAt = screenPoint;
         _tap = true;
-        _holding = false;
+        Lift();
     }
 
     /// <summary>Down at <paramref name="screenPoint"/> from the next frame until <see cref="Lift"/>; moving it is holding elsewhere.</summary>
@@ -45,12 +49,24 @@ public sealed class ScriptedPointer(IInputBackend? inner) : IInputBackend
     public void Poll(InputState state)
     {
         Inner?.Poll(state);
-        if (!_tap && !_holding && !_lift)
-            return;
-        state.PointerPosition = _position;
-        state.PointerDown = _holding;
-        state.PointerTapped = _tap;
-        _tap = false;
-        _lift = false;
+        if (_lift)
+        {
+            _lift = false;
+            Write(state, _position, down: false, tapped: false);
+        }
+        else if (_tap)
+        {
+            _tap = false;
+            Write(state, _tapAt, down: false, tapped: true);
+        }
+        else if (_holding)
+            Write(state, _position, down: true, tapped: false);
+    }
+
+    private static void Write(InputState state, Vector2 position, bool down, bool tapped)
+    {
+        state.PointerPosition = position;
+        state.PointerDown = down;
+        state.PointerTapped = tapped;
     }
 }

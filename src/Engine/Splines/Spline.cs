@@ -32,7 +32,7 @@ public sealed class Spline : Component
 
     public bool HasPoints => _points.Length >= 2;
 
-    /// <summary>How finely each segment is measured for the arc-length table and the coarse search of <see cref="Project"/>.</summary>
+    /// <summary>How finely each segment is measured for the arc-length table and the coarse search of <see cref="Project"/> and <see cref="ProjectNear"/>.</summary>
     public int SamplesPerSegment
     {
         get => _samplesPerSegment;
@@ -98,14 +98,51 @@ public sealed class Spline : Component
         return ToWorld(ProjectLocal(Transform.InverseTransformPoint(worldPoint)));
     }
 
-    /// <summary>The nearest place on the spline to a point in the spline's own space.</summary>
+    /// <summary>The nearest place on the spline to a point in the spline's own space (searches the whole spline).</summary>
     public SplineSample ProjectLocal(Vector3 localPoint)
     {
         EnsurePoints();
-        // Coarse: the nearest entry of the table. Fine: a golden-section search on the curve around it.
-        var best = 0;
+        return Refine(NearestEntry(localPoint, 0, _tablePosition.Length - 1), localPoint);
+    }
+
+    /// <summary>
+    /// The nearest place to a world point among those within <paramref name="window"/> units of
+    /// <paramref name="nearDistance"/> along the spline: for per-frame queries that know roughly where the point is
+    /// (last frame's answer), at a cost that depends on the window, not on the spline's length.
+    /// </summary>
+    public SplineSample ProjectNear(Vector3 worldPoint, float nearDistance, float window)
+    {
+        EnsurePoints();
+        window = Math.Max(0f, window);
+        // A window across the seam of a closed spline would need two ranges; such queries search it all.
+        if (Closed && (nearDistance - window < 0f || nearDistance + window > Length))
+            return Project(worldPoint);
+        var localPoint = Transform.InverseTransformPoint(worldPoint);
+        var first = Math.Max(0, LowerEntry(nearDistance - window) - 1);
+        var last = Math.Min(_tablePosition.Length - 1, LowerEntry(nearDistance + window) + 1);
+        return ToWorld(Refine(NearestEntry(localPoint, first, last), localPoint));
+    }
+
+    // The first table entry at or beyond a distance (binary search; the table is in increasing distance).
+    private int LowerEntry(float distance)
+    {
+        int lo = 0, hi = _tableDistance.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (_tableDistance[mid] < distance)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        return Math.Min(lo, _tableDistance.Length - 1);
+    }
+
+    private int NearestEntry(Vector3 localPoint, int first, int last)
+    {
+        var best = first;
         var bestDistance = float.MaxValue;
-        for (var i = 0; i < _tablePosition.Length; i++)
+        for (var i = first; i <= last; i++)
         {
             var d = Vector3.DistanceSquared(_tablePosition[i], localPoint);
             if (d < bestDistance)
@@ -114,6 +151,12 @@ public sealed class Spline : Component
                 best = i;
             }
         }
+        return best;
+    }
+
+    // Fine: a golden-section search on the curve around the nearest table entry.
+    private SplineSample Refine(int best, Vector3 localPoint)
+    {
         var step = 1.0 / _samplesPerSegment;
         var maxParameter = (double)_segments;
         var lo = Math.Max(0.0, (best - 1) * step);

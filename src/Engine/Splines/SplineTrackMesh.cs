@@ -177,7 +177,8 @@ public sealed class SplineTrackMesh
             }
         }
 
-        // Quads between consecutive strip vertices of consecutive rings, wound so each face's normal points outside.
+        // Quads between consecutive strip vertices of consecutive rings, wound as the primitives are (counter-clockwise
+        // seen from outside, in the renderer's left-handed view), so the renderer keeps the outside and culls the inside.
         var step = hardEdges ? 2 : 1;
         var quadsPerRing = hardEdges ? width / 2 : width - 1;
         var indices = new int[(rings.Length - 1) * quadsPerRing * 6];
@@ -191,11 +192,11 @@ public sealed class SplineTrackMesh
                 var c = b + width;
                 var d = a + width;
                 indices[k++] = a;
-                indices[k++] = d;
-                indices[k++] = b;
                 indices[k++] = b;
                 indices[k++] = d;
+                indices[k++] = b;
                 indices[k++] = c;
+                indices[k++] = d;
             }
         }
         mesh.Set(vertices, indices, normals, uvs);

@@ -1,8 +1,9 @@
+using Quorvane.Content.Levels;
 using Quorvane.Engine;
 
 namespace Quorvane.Content;
 
-/// <summary>The game's scenes: the first scene with the managers, the UI scene and the level scenes.</summary>
+/// <summary>The game's scenes: the first scene with the managers, the UI scene and one scene per level file.</summary>
 public static class GameScenes
 {
     public const string First = "Main";
@@ -11,7 +12,8 @@ public static class GameScenes
     /// <summary>A level dressed with every event's feedbacks at a busy rate: the place to see, hear and measure them.</summary>
     public const string EffectsStage = "EffectsStage";
 
-    public static readonly string[] Levels = ["Level01", "Level02", "Level03"];
+    /// <summary>The level scenes, one per file in the resource folder's "Levels".</summary>
+    public static string[] Levels => LevelLibrary.Names();
 
     public static void Register()
     {
@@ -19,10 +21,6 @@ public static class GameScenes
         scenes.Register(First, MainScene.Build);
         scenes.Register(UI, UIScene.Build);
         scenes.Register(EffectsStage, scene => Content.EffectsStage.Build(scene));
-        for (var i = 0; i < Levels.Length; i++)
-        {
-            var index = i;
-            scenes.Register(Levels[i], scene => LevelScenes.Build(scene, index));
-        }
+        LevelLibrary.RegisterAll(scenes);
     }
 }

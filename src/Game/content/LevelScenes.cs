@@ -7,8 +7,8 @@ using Quorvane.Managers;
 namespace Quorvane.Content;
 
 /// <summary>
-/// The level scenes until the track is built: a lit, fogged stretch of road with the level manager and its running
-/// and endgame cameras, and its theme's tune. Each level has its own colours so a player sees the level change.
+/// A plain straight stage for the effects stage (the levels themselves are built from their files): a lit, fogged
+/// stretch of road with the level manager and its running and endgame cameras, and a theme's tune.
 /// </summary>
 public static class LevelScenes
 {

@@ -8,7 +8,7 @@ namespace Quorvane.Managers;
 [SingletonHome("the LevelManager object of the loaded level scene")]
 public sealed class LevelManager : SingletonComponent<LevelManager>
 {
-    public Component? m_RunnerController;
+    public RunnerController? m_RunnerController;
 
     public VirtualCamera[] m_Cams = [];
 

@@ -106,6 +106,24 @@ public class SplineTests : EngineTest
         Assert.Contains("'Broken Track'", unset.Message);
     }
 
+    [Fact]
+    public void A_near_projection_searches_only_its_window_and_agrees_with_the_full_search_inside_it()
+    {
+        // A hairpin: out along +z, round, and back along x = 8, so the two legs pass 8 units apart.
+        var spline = new SceneObject("Hairpin").AddComponent<Spline>();
+        spline.SetPoints(Vector3.Zero, new Vector3(0f, 0f, 40f), new Vector3(4f, 0f, 46f), new Vector3(8f, 0f, 40f), new Vector3(8f, 0f, 0f));
+        var onOutLeg = new Vector3(5f, 0f, 10f);
+
+        var full = spline.Project(onOutLeg);
+        var nearStart = spline.ProjectNear(onOutLeg, 10f, 8f);
+        var nearReturn = spline.ProjectNear(onOutLeg, spline.Length - 10f, 8f);
+
+        AssertNear(new Vector3(8f, 0f, 10f), full.Position, 0.25f);
+        AssertNear(new Vector3(0f, 0f, 10f), nearStart.Position, 0.25f);
+        AssertNear(full.Position, nearReturn.Position, 1e-3f);
+        AssertNear(spline.Project(new Vector3(0.5f, 0f, 20f)).Position, spline.ProjectNear(new Vector3(0.5f, 0f, 20f), 20f, 3f).Position, 1e-3f);
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
     {
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"Expected {expected}, got {actual}.");

@@ -20,11 +20,11 @@ public class SplineTrackMeshTests : EngineTest
         Assert.Equal(new Vector3(-2f, -0.5f, 0f), mesh.Bounds.Min);
         Assert.Equal(new Vector3(2f, 0f, 10f), mesh.Bounds.Max);
         Assert.Empty(track.LeftBar.Vertices);
-        // Every triangle is wound so that its face normal agrees with the vertex normals it carries.
+        // Every triangle is wound as the primitives are: (c - a) x (b - a) agrees with the vertex normals it carries.
         for (var i = 0; i < mesh.Indices.Length; i += 3)
         {
             var (a, b, c) = (mesh.Indices[i], mesh.Indices[i + 1], mesh.Indices[i + 2]);
-            var face = Vector3.Cross(mesh.Vertices[b] - mesh.Vertices[a], mesh.Vertices[c] - mesh.Vertices[a]);
+            var face = Vector3.Cross(mesh.Vertices[c] - mesh.Vertices[a], mesh.Vertices[b] - mesh.Vertices[a]);
             Assert.True(Vector3.Dot(face, mesh.Normals[a]) > 0f, $"Triangle {i / 3} faces inwards.");
         }
         Assert.Contains(mesh.Normals, n => n == Vector3.UnitY);

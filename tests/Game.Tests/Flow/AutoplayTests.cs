@@ -12,7 +12,9 @@ public sealed class AutoplayTests : GameFlowTest
         Runtime.Reset();
         Log.Output = LogText;
         Application.PersistentDataPath = DataFolder;
+        // A fresh player each time: levels last long enough for the periodic save to keep the last run's progress.
         File.Delete(Path.Combine(DataFolder, "analytics.jsonl"));
+        File.Delete(Path.Combine(DataFolder, "data.json"));
         Analytics.Open(DataFolder);
         Boot();
         var player = Autoplayer.Start(seed);

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Quorvane.Content.Audio;
+using Quorvane.Content.Templates;
+using Quorvane.Engine;
+using Quorvane.Engine.CameraRig;
+using Quorvane.Engine.Splines;
+using Quorvane.Managers;
+using Quorvane.RunnerGenerator;
+
+namespace Quorvane.Content.Levels;
+
+/// <summary>
+/// Builds a level scene from its definition: light, fog and sky; the track spline with its platform, side bars and
+/// ground; the lead runner's group; the running and endgame cameras; and every placed object, built by its kind.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    /// <summary>The running camera: behind and above the group, looking a little ahead of it.</summary>
+    public static readonly Vector3 RunningCameraOffset = new(0f, 5.6f, -7.2f);
+
+    public static readonly Vector3 EndgameCameraOffset = new(0f, 12f, -14f);
+
+    public static void Build(Scene scene, LevelDefinition level)
+    {
+        var file = level.File;
+        ApplyTheme(file.theme);
+        var materials = new MaterialSet();
+        var track = BuildTrack(file, materials);
+        var group = RunnerGroupTemplate.Build(track, file.runner, file.theme, materials);
+        BuildCameras(group);
+        var context = new LevelBuildContext(level, track, materials, group);
+        BuildObjects(context);
+        TrackScenery.Build(context);
+    }
+
+    private static void ApplyTheme(LevelTheme theme)
+    {
+        var sun = new SceneObject("Directional Light").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        sun.Intensity = theme.lightIntensity;
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogColor = theme.fog;
+        RenderSettings.FogStartDistance = theme.fogStart;
+        RenderSettings.FogEndDistance = theme.fogEnd;
+        GameAudio.Music(theme.music);
+        if (Camera.Main is { } camera)
+        {
+            camera.ClearColor = theme.sky;
+            // Nothing past the fog can be seen, so nothing past it is drawn.
+            camera.FarClipPlane = theme.fogEnd + 10f;
+        }
+    }
+
+    private static Spline BuildTrack(LevelFile file, MaterialSet materials)
+    {
+        var trackObject = new SceneObject("Track");
+        var spline = trackObject.AddComponent<Spline>();
+        spline.SetPoints(LevelTrackShape.ControlPoints(file.track), SplineType.CatmullRom, closed: false);
+        var half = file.track.width * 0.5f;
+        var sweep = new SplineTrackMesh
+        {
+            Shape = [new(-half, -0.9f), new(-half, 0f), new(half, 0f), new(half, -0.9f)],
+            SideBars = file.track.sideBars,
+            SideBarRadius = 0.16f,
+            SideBarCentre = new Vector2(half + 0.05f, 0.22f),
+            Step = 1.5f,
+        };
+        sweep.Build(spline);
+        TemplateParts.Renderer(trackObject, sweep.Track, materials.Get(file.theme.platform));
+        // A light line just inside each edge frames the platform at any distance.
+        var edge = materials.Get(Color.Lerp(file.theme.platform, Color.White, 0.75f));
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var inner = side * (half - 0.35f);
+            var outer = side * (half - 0.1f);
+            var line = new SplineTrackMesh { Shape = [new(Math.Min(inner, outer), 0.015f), new(Math.Max(inner, outer), 0.015f)], ClosedShape = false, Step = 1.5f };
+            line.Build(spline);
+            TemplateParts.Renderer(TemplateParts.Child(trackObject, "Edge Line"), line.Track, edge);
+        }
+        if (file.track.sideBars)
+        {
+            TemplateParts.Renderer(TemplateParts.Child(trackObject, "Left Bar"), sweep.LeftBar, materials.Get(file.theme.accent));
+            TemplateParts.Renderer(TemplateParts.Child(trackObject, "Right Bar"), sweep.RightBar, materials.Get(file.theme.accent));
+        }
+        return spline;
+    }
+
+    private static void BuildCameras(RunnerController group)
+    {
+        var target = group.m_CineGroup!.Transform;
+        var lookAhead = new SceneObject("Camera Look Ahead");
+        lookAhead.Transform.SetParent(target, worldPositionStays: false);
+        lookAhead.Transform.LocalPosition = new Vector3(0f, 0.2f, 6.5f);
+
+        var running = new SceneObject("CM Running").AddComponent<VirtualCamera>();
+        running.Follow = target;
+        running.OffsetInTargetSpace = true;
+        running.FollowOffset = RunningCameraOffset;
+        running.LookAt = lookAhead.Transform;
+        running.PositionDamping = 0.12f;
+        running.RotationDamping = 0.18f;
+        running.FieldOfView = 58f;
+
+        var endgameLook = new SceneObject("Endgame Look Ahead");
+        endgameLook.Transform.SetParent(target, worldPositionStays: false);
+        endgameLook.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
+        var endgame = new SceneObject("CM Endgame").AddComponent<VirtualCamera>();
+        endgame.Follow = target;
+        endgame.OffsetInTargetSpace = true;
+        endgame.FollowOffset = EndgameCameraOffset;
+        endgame.LookAt = endgameLook.Transform;
+        endgame.PositionDamping = 0.3f;
+        endgame.RotationDamping = 0.3f;
+
+        var manager = new SceneObject("LevelManager").AddComponent<LevelManager>();
+        manager.m_Cams = [running, endgame];
+        manager.m_RunnerController = group;
+    }
+
+    private static void BuildObjects(LevelBuildContext context)
+    {
+        var root = new SceneObject("Objects");
+        var layout = root.AddComponent<LevelLayout>();
+        layout.m_Track = context.Track;
+        layout.m_TrackWidth = context.TrackWidth;
+        var built = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        var placements = context.Level.Placements;
+        var objects = new SceneObject[placements.Count];
+        for (var i = 0; i < placements.Count; i++)
+        {
+            var placement = placements[i];
+            var record = placement.Record;
+            var obj = placement.Kind.Build(context, placement.Values);
+            obj.Transform.SetParent(root.Transform, worldPositionStays: false);
+            context.Place(obj, record.at, record.x);
+            objects[i] = obj;
+            if (record.id.Length > 0)
+                built[record.id] = obj;
+            layout.m_Entries.Add(new LevelLayout.Entry(record.kind, record.at, record.x, placement.Kind.Width, placement.Kind.Appeal(placement.Values), obj));
+        }
+        for (var i = 0; i < placements.Count; i++)
+            LinkRelated(context.Level, placements[i], objects[i], built);
+        layout.m_Entries.Sort((a, b) => a.At.CompareTo(b.At));
+    }
+
+    // Related objects are gates of the same choice: each passes its passers on to the others.
+    private static void LinkRelated(LevelDefinition level, LevelPlacement placement, SceneObject obj, Dictionary<string, SceneObject> built)
+    {
+        if (placement.Record.related.Length == 0)
+            return;
+        var gate = obj.GetComponentInChildren<Gate>(includeInactive: true)
+            ?? throw new LevelFileException($"Level file {level.FileName}: {placement.Path}.related: a {placement.Record.kind} is not a gate, so it has no related gates.");
+        for (var r = 0; r < placement.Record.related.Length; r++)
+        {
+            var other = built[placement.Record.related[r]].GetComponentInChildren<Gate>(includeInactive: true)
+                ?? throw new LevelFileException($"Level file {level.FileName}: {placement.Path}.related[{r}]: \"{placement.Record.related[r]}\" is not a gate.");
+            gate.m_RelatedGates.Add(other);
+        }
+    }
+
+
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Quorvane.Content.Templates;
+using Quorvane.Engine;
+
+namespace Quorvane.Content.Levels;
+
+/// <summary>
+/// What stands around the track without taking part in play: the ground under it, dashes down its middle, a striped
+/// line at its end, and trees and rocks along both sides, spread from a seed of the level's name so a level always
+/// looks the same.
+/// </summary>
+public static class TrackScenery
+{
+    public const float GroundDrop = 1.4f;
+    public const float DashSpacing = 7f;
+    public const float TreeSpacing = 7f;
+
+    private static readonly Color[] _leaves = [Color.FromBytes(58, 140, 72), Color.FromBytes(86, 166, 70), Color.FromBytes(44, 120, 84)];
+    private static readonly Color _trunk = Color.FromBytes(120, 84, 56);
+    private static readonly Color _rock = Color.FromBytes(150, 150, 160);
+
+    public static void Build(LevelBuildContext context)
+    {
+        var root = new SceneObject("Scenery");
+        var track = context.Track;
+        var length = track.Length;
+        var (min, max) = Bounds(context);
+        var groundY = min.Y - GroundDrop;
+        var margin = 120f;
+        var ground = TemplateParts.Child(root, "Ground");
+        TemplateParts.Renderer(ground, LowPolyMeshes.Box(new Vector3(max.X - min.X + margin * 2f, 0.2f, max.Z - min.Z + margin * 2f)), context.Materials.Get(context.Theme.ground));
+        ground.Transform.Position = new Vector3((min.X + max.X) * 0.5f, groundY - 0.1f, (min.Z + max.Z) * 0.5f);
+
+        var dash = LowPolyMeshes.Box(new Vector3(0.16f, 0.04f, 2.2f));
+        var dashMaterial = context.Materials.Get(Color.Lerp(context.Theme.platform, Color.White, 0.55f));
+        for (var at = DashSpacing; at < length - 2f; at += DashSpacing)
+            Place(root, context, "Dash", dash, dashMaterial, at, 0f, 0.01f);
+
+        var stripe = LowPolyMeshes.Box(new Vector3(context.TrackWidth / 8f, 0.05f, 1f));
+        for (var i = 0; i < 8; i++)
+        {
+            var material = context.Materials.Get(i % 2 == 0 ? Color.White : Color.FromBytes(30, 30, 36));
+            Place(root, context, "Finish Stripe", stripe, material, length - 1.5f, (i - 3.5f) * context.TrackWidth / 8f, 0.02f);
+        }
+
+        var random = new Random(StableSeed(context.Level.Name));
+        var trunk = LowPolyMeshes.Prism(5, 0.18f, 1.1f);
+        var rock = LowPolyMeshes.TaperedBox(new Vector2(1.2f, 1f), new Vector2(0.6f, 0.5f), 0.7f);
+        for (var at = 0f; at < length + 20f; at += TreeSpacing)
+        {
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var offset = side * (context.TrackWidth * 0.5f + 3.5f + (float)random.NextDouble() * 16f);
+                var point = context.PointOnTrack(Math.Min(at, length), offset);
+                if (at > length)
+                    point += track.EvaluateAtDistance(length).Forward * (at - length);
+                var spot = new Vector3(point.X, groundY, point.Z);
+                if (random.NextDouble() < 0.2)
+                {
+                    var stone = TemplateParts.Child(root, "Rock");
+                    TemplateParts.Renderer(stone, rock, context.Materials.Get(_rock));
+                    stone.Transform.Position = spot;
+                    stone.Transform.EulerAngles = new Vector3(0f, (float)random.NextDouble() * 360f, 0f);
+                    continue;
+                }
+                var tree = TemplateParts.Child(root, "Tree");
+                tree.Transform.Position = spot;
+                var scale = 0.8f + (float)random.NextDouble() * 0.7f;
+                tree.Transform.LocalScale = new Vector3(scale);
+                TemplateParts.Renderer(TemplateParts.Child(tree, "Trunk"), trunk, context.Materials.Get(_trunk));
+                var crown = TemplateParts.Child(tree, "Crown");
+                crown.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+                TemplateParts.Renderer(crown, LowPolyMeshes.Cone(6, 1.1f, 2.6f), context.Materials.Get(_leaves[random.Next(_leaves.Length)]));
+            }
+        }
+    }
+
+    private static void Place(SceneObject root, LevelBuildContext context, string name, Mesh mesh, Material material, float at, float x, float height)
+    {
+        var obj = TemplateParts.Child(root, name);
+        TemplateParts.Renderer(obj, mesh, material);
+        context.Place(obj, at, x, height);
+    }
+
+    private static (Vector3 Min, Vector3 Max) Bounds(LevelBuildContext context)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var length = context.Track.Length;
+        for (var at = 0f; at <= length; at += 5f)
+        {
+            var p = context.Track.EvaluateAtDistance(at).Position;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    // string.GetHashCode changes between runs; the scenery must not.
+    private static int StableSeed(string name)
+    {
+        var hash = 17;
+        foreach (var c in name)
+            hash = unchecked(hash * 31 + c);
+        return hash;
+    }
+}

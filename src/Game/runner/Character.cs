@@ -1,0 +1,6 @@
+using Quorvane.Engine;
+
+/// <summary>Marks a character's object.</summary>
+public sealed class Character : Behaviour
+{
+}
