@@ -105,8 +105,9 @@ public static class GameRunner
             stats = RunLoop(host, options, session, recorder);
             // The state and the recording end with the last frame played; the screenshot's extra frame is in neither.
             recorder?.Finish();
-            stateHash = StateHash.Compute();
-            Log.Info($"State at the end: {StateHash.Describe()} ({stateHash})");
+            var state = StateHash.Describe();
+            stateHash = StateHash.Hash(state);
+            Log.Info($"State at the end: {state} ({stateHash})");
             if (options.Screenshot is not null)
                 screenshotOk = TakeScreenshot(host, options.Screenshot);
             if (capture is not null)
@@ -140,7 +141,7 @@ public static class GameRunner
     {
         try
         {
-            RunReport.Write(options.Report!, stats, session.Levels, session.SceneName, host.IsHeadless, stateHash);
+            RunReport.Write(options.Report!, stats, session, host.IsHeadless, stateHash);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -175,6 +176,7 @@ public static class GameRunner
             var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             stats.Add(elapsed, allocated);
+            session.CheckpointMemory();
             frame++;
         }
         return stats;

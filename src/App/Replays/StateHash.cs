@@ -30,9 +30,7 @@ public static class StateHash
         return text.ToString();
     }
 
-    /// <summary>Sixteen hex digits (FNV-1a, 64 bits, of <see cref="Describe"/>).</summary>
-    public static string Compute() => Hash(Describe());
-
+    /// <summary>Sixteen hex digits: FNV-1a, 64 bits, of the text of <see cref="Describe"/>.</summary>
     public static string Hash(string text)
     {
         var hash = 14695981039346656037UL;

@@ -60,6 +60,21 @@ public sealed class GameRunnerTests : GameTest
         Assert.Contains("\"m_CurrentLevelIndex\":0", File.ReadAllText(InFolder("data.json")));
     }
 
+    [Fact]
+    public void A_reported_run_measures_its_memory_when_its_last_level_is_done()
+    {
+        var report = InFolder("r.json");
+        var options = CommandLine.Parse(["--headless", "--autoplay", "--levels", "2", "--report", report], TextWriter.Null)!;
+        using var host = new HeadlessHost();
+
+        Assert.Equal(0, GameRunner.Run(options, host));
+
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var checkpoint = Assert.Single(json.RootElement.GetProperty("memory").EnumerateArray());
+        Assert.Equal(2, checkpoint.GetProperty("levels").GetInt32());
+        Assert.InRange(checkpoint.GetProperty("heap_bytes").GetInt64(), 1, checkpoint.GetProperty("working_set_bytes").GetInt64());
+    }
+
     [Theory]
     [InlineData("INT")]
     [InlineData("TERM")]

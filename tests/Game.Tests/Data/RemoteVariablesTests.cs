@@ -50,6 +50,8 @@ public sealed class RemoteVariablesTests : GameTest
         { "Parameters", "{\"m_SavePeriod\":\"NaN\"}" },
         { "Parameters", "{\"m_SavePeriod\":\"Infinity\"}" },
         { "Parameters", "{\"m_SavePeriod\":\"-Infinity\"}" },
+        { "Parameters", "{\"m_ChanceMeterIndicatorSpeed\":\"NaN\"}" },
+        { "Parameters", "{\"m_BtnCollectShowDelay\":\"Infinity\"}" },
         { "LevelOrder", "[1,2,3]" },
         { "Incremental", "{\"m_List\":[]}" },
         { "Incremental", "{\"m_List\":[{\"m_Id\":\"FireRate\",\"m_Values\":[{\"m_Cost\":0,\"m_Value\":0.5}]}]}" },

@@ -105,9 +105,24 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
     private static string Excerpt(string? problem) =>
         problem is null ? "no record" : problem.Length <= MaxLoggedExcerpt ? problem : problem[..(MaxLoggedExcerpt - 1)] + "…";
 
-    // Zero and negative periods keep their meaning (a save every frame); NaN and the infinities have none.
-    private static string? ValidateParameters(Parameters parameters) =>
-        float.IsFinite(parameters.m_SavePeriod) ? null : "m_SavePeriod is not a finite number";
+    // Every float is a duration or a speed: zero and negatives keep their meaning (a save period of 0 saves every
+    // frame); NaN and the infinities have none, and would stop the meter or the collect button for good.
+    private static string? ValidateParameters(Parameters parameters)
+    {
+        foreach (var (name, value) in new[]
+                 {
+                     (nameof(Parameters.m_SavePeriod), parameters.m_SavePeriod),
+                     (nameof(Parameters.m_BtnCollectShowDelay), parameters.m_BtnCollectShowDelay),
+                     (nameof(Parameters.m_ChanceMeterIndicatorSpeed), parameters.m_ChanceMeterIndicatorSpeed),
+                     (nameof(Parameters.m_InterstitialCooldown), parameters.m_InterstitialCooldown),
+                     (nameof(Parameters.m_RateUsCooldown), parameters.m_RateUsCooldown),
+                 })
+        {
+            if (!float.IsFinite(value))
+                return name + " is not a finite number";
+        }
+        return null;
+    }
 
     private static string? ValidateIncremental(IncrementalData data)
     {
