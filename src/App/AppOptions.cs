@@ -36,9 +36,6 @@ public sealed record AppOptions
     /// <summary>Write every frame's time and input, with the start, to this file.</summary>
     public string? Record { get; init; }
 
-    /// <summary>Turn the debug console on when the first level waits for its tap, as the scripted player does (a replay of its run).</summary>
-    public bool DebugConsole { get; init; }
-
     /// <summary>Play this recorded run instead of the host's clock and input.</summary>
     public string? Replay { get; init; }
 

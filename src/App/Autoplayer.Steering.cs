@@ -46,7 +46,7 @@ public sealed partial class Autoplayer
         // A choice waits out its reaction time before the next one is made, so every choice reaches the finger.
         if (now >= _nextChoiceAt && double.IsPositiveInfinity(_pendingAt))
         {
-            _pendingAim = Choose(layout, GroupDistance(group, layout, spline.Distance), steering);
+            _pendingAim = Choose(layout, GroupDistance(group, layout, spline.Distance), steering, group, spline.Speed);
             _pendingAt = now + MinimumReaction + _random.NextDouble() * (MaximumReaction - MinimumReaction);
             _nextChoiceAt = now + 0.25 + _random.NextDouble() * 0.2;
         }
@@ -77,7 +77,7 @@ public sealed partial class Autoplayer
     }
 
     /// <summary>The best place across the track for what lies ahead: near things count more, avoiding counts most.</summary>
-    private float Choose(LevelLayout layout, float distance, HorizontalMovementSystem steering)
+    private float Choose(LevelLayout layout, float distance, HorizontalMovementSystem steering, RunnerController group, float speed)
     {
         var limits = steering.m_HorizontalLimits;
         var best = steering.HorizontalPos;
@@ -94,10 +94,11 @@ public sealed partial class Autoplayer
                 var ahead = entry.At - distance;
                 if (ahead > LookAhead)
                     break;
-                if (entry.Appeal == 0f || MathF.Abs(x - entry.X) > entry.Width * 0.5f + (entry.Appeal < 0f ? 0.7f : -0.2f))
+                var appeal = AppealOf(entry, ahead, group, speed);
+                if (appeal == 0f || !Reaches(x, entry, appeal < 0f, group))
                     continue;
                 var nearness = 1f - ahead / LookAhead;
-                score += entry.Appeal * nearness * (entry.Appeal < 0f ? 4f : 1f);
+                score += appeal * nearness * (appeal < 0f ? 4f : 1f);
             }
             if (score > bestScore)
             {
@@ -139,9 +140,4 @@ public sealed partial class Autoplayer
         _hand.Lift();
         _fingerDown = false;
     }
-
-    /// <summary>Until levels end by themselves, the debug console completes one once the group is at the end of the track.</summary>
-    private static bool AtEndOfTrack() =>
-        LevelManager.Instance?.m_RunnerController?.m_Runner?.m_SplineController is { Spline: { } spline } controller
-        && controller.Distance >= spline.Length - 0.5f;
 }

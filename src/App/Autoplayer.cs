@@ -7,7 +7,7 @@ namespace Quorvane.App;
 
 /// <summary>
 /// A scripted player for <c>--autoplay</c>: on each screen it waits a human-like moment of game time, then taps that
-/// screen's main button, and during play it steers with a finger drag, all with a scripted hand on the frame's raw
+/// screen's main button, and during play it steers with a drag, all with a scripted hand on the frame's raw
 /// pointer: a headless run goes down the same code as a person, and a recording of it replays without it.
 /// Its waits come from its own seeded random source, so a run repeats.
 /// </summary>
@@ -23,21 +23,16 @@ public sealed partial class Autoplayer : Behaviour
     private Random _random = new(1);
     private ScriptedPointer _hand = new(null);
     private GameManager.State _seenState = (GameManager.State)(-1);
+    private object? _seenLoopState;
     private double _nextActionAt;
     private int _actionsInState;
 
     public int Taps { get; private set; }
 
-    public static Scene HomeScene => Runtime.Scenes.GetSceneByName(GameScenes.First) ?? Runtime.Scenes.ActiveScene;
-
-    /// <summary>
-    /// The player, with a hand put between the current input backend and the engine, and the debug console's switch
-    /// made just before it (a replay of the run makes the switch alone, so it runs at the same place in the frame).
-    /// </summary>
+    /// <summary>The player, with its hand put between the current input backend and the engine.</summary>
     public static Autoplayer Start(int seed)
     {
-        var scene = HomeScene;
-        DebugConsoleSwitch.Start(scene);
+        var scene = Runtime.Scenes.GetSceneByName(GameScenes.First) ?? Runtime.Scenes.ActiveScene;
         var player = new SceneObject("Autoplay", scene).AddComponent<Autoplayer>();
         player._random = new Random(seed);
         player._hand = new ScriptedPointer(Input.Backend);
@@ -55,9 +50,11 @@ public sealed partial class Autoplayer : Behaviour
             Steer(now);
         else
             LiftFinger();
-        if (manager.m_State != _seenState)
+        // A level ends by itself before its screen shows, so a new stage of the loop is a new moment to look too.
+        if (manager.m_State != _seenState || manager.m_CurrentLevelState != _seenLoopState)
         {
             _seenState = manager.m_State;
+            _seenLoopState = manager.m_CurrentLevelState;
             _actionsInState = 0;
             _nextActionAt = now + Pause();
         }
@@ -85,7 +82,8 @@ public sealed partial class Autoplayer : Behaviour
                     return true;
                 return TapMainButton();
             case GameManager.State.Playing:
-                return PlayLevel();
+                // Steering runs every frame; the level ends by itself when the group is used up.
+                return false;
             case GameManager.State.Completed:
             case GameManager.State.Failed:
             case GameManager.State.WaitingPlayerAct:
@@ -119,16 +117,5 @@ public sealed partial class Autoplayer : Behaviour
     {
         CollectUpgradeButtons(_buttons);
         return _buttons.Count > 0 && Tap(_buttons[_random.Next(_buttons.Count)]);
-    }
-
-    /// <summary>
-    /// Steering runs every frame; here, a few coins from the debug console at the start, and the console's win once
-    /// the group has reached the end of the track (until levels end by themselves).
-    /// </summary>
-    private bool PlayLevel()
-    {
-        if (_actionsInState == 0)
-            return TapDebugButton(DebugAction.Coins);
-        return AtEndOfTrack() && TapDebugButton(DebugAction.Complete);
     }
 }

@@ -53,7 +53,6 @@ public static class GameRunner
             Application.PersistentDataPath = options.DataDir;
         try
         {
-            Rng.Seed(options.Seed);
             // Whatever scene runs, the analytics sink and the remote store are there from the first frame.
             Analytics.Open(Application.PersistentDataPath);
             RemoteConfig.Open(options.RemoteConfig, Application.PersistentDataPath);
@@ -91,7 +90,8 @@ public static class GameRunner
         var capture = options.AudioOut is null ? null : new AudioCapture((float)Math.Min(options.Seconds ?? DefaultCaptureSeconds, MaxCaptureSeconds));
         if (capture is not null)
             AudioSystem.Backend = capture;
-        // Read before the game touches its files; the recorder starts after the boot, outside the scripted player's hand.
+        // Seeded here, with the start read before the game touches its files, so a recording's header is what the run had.
+        Rng.Seed(options.Seed);
         var start = RunRecorder.CaptureStart(options);
         var session = new RunSession(options);
         if (!session.Boot())
@@ -99,6 +99,7 @@ public static class GameRunner
         FrameStats stats;
         string stateHash;
         var screenshotOk = true;
+        // After the boot: outside the scripted player's hand, so its taps are recorded as input.
         using var recorder = RunRecorder.Start(options, host, start);
         try
         {

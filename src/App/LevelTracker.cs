@@ -1,11 +1,13 @@
 using Quorvane.Data.Local;
 using Quorvane.Engine;
 using Quorvane.Managers;
+using Quorvane.RunnerGenerator.Ending;
 
 namespace Quorvane.App;
 
 /// <summary>
-/// Follows the level loop's events to list each level of the run: its index, scene, outcome, coins and play time.
+/// Follows the level loop's events to list each level of the run: its index, scene, outcome, coins, play time,
+/// the runners that reached the finish and the endgame depth.
 /// A level counts as finished when the loop comes back to clearing, so the save already holds its result.
 /// </summary>
 public sealed class LevelTracker
@@ -17,6 +19,8 @@ public sealed class LevelTracker
     private double _playSeconds;
     private string? _outcome;
     private long _coins;
+    private int _runnersAtFinish;
+    private float _depth;
 
     public IReadOnlyList<LevelRecord> Levels => _levels;
 
@@ -44,13 +48,16 @@ public sealed class LevelTracker
         _outcome = outcome;
         _playSeconds = Time.ElapsedPrecise - _startedAt;
         _coins = PlayerData.Instance?.m_Data.m_InGameCurrencies.m_Coin.m_Value ?? 0;
+        // The end of play has been raised by now, so the ramp has measured the group's depth.
+        _runnersAtFinish = Objects.FindFirst<FinishController>()?.RunnersAtFinish ?? 0;
+        _depth = Objects.FindFirst<EndgameObstacleGenerator>()?.LastDepth ?? 0f;
     }
 
     private void OnLevelClear(Dictionary<string, object> _)
     {
         if (_outcome is null)
             return;
-        _levels.Add(new LevelRecord(_index, _scene, _outcome, _coins, _playSeconds));
+        _levels.Add(new LevelRecord(_index, _scene, _outcome, _coins, _playSeconds, _runnersAtFinish, _depth));
         _outcome = null;
     }
 }

@@ -37,6 +37,8 @@ public static class RunReport
             writer.WriteString("outcome", level.Outcome);
             writer.WriteNumber("coins", level.Coins);
             writer.WriteNumber("seconds", Math.Round(level.Seconds, 2));
+            writer.WriteNumber("runners_at_finish", level.RunnersAtFinish);
+            writer.WriteNumber("endgame_depth", Math.Round(level.Depth, 2));
             writer.WriteEndObject();
         }
         writer.WriteEndArray();

@@ -46,8 +46,6 @@ public sealed class RunSession(AppOptions options)
         _tracker.Attach();
         if (options.Autoplay)
             Autoplayer.Start(options.Seed);
-        else if (options.DebugConsole)
-            DebugConsoleSwitch.Start(Autoplayer.HomeScene);
         return true;
     }
 

@@ -128,7 +128,6 @@ public sealed class ReplayFile
             writer.WriteString("version", header.Version);
             writer.WriteNumber("seed", header.Seed);
             writer.WriteString("scene", header.Scene);
-            writer.WriteBoolean("debug_console", header.DebugConsole);
             writer.WriteNumber("width", header.Width);
             writer.WriteNumber("height", header.Height);
             writer.WriteNumber("draw_from", header.DrawFrom);
@@ -152,7 +151,6 @@ public sealed class ReplayFile
             Version = Required(root, "version").GetString() ?? "",
             Seed = Required(root, "seed").GetInt32(),
             Scene = OptionalString(root, "scene"),
-            DebugConsole = Required(root, "debug_console").GetBoolean(),
             Width = Required(root, "width").GetInt32(),
             Height = Required(root, "height").GetInt32(),
             DrawFrom = Required(root, "draw_from").GetInt32(),

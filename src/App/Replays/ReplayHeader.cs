@@ -12,8 +12,6 @@ public sealed record ReplayHeader
     /// <summary>The level scene every level played (<c>--scene</c>), or null for the game's own order.</summary>
     public string? Scene { get; init; }
 
-    public bool DebugConsole { get; init; }
-
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;

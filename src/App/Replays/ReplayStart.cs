@@ -14,7 +14,6 @@ public static class ReplayStart
         Width = replay.Header.Width,
         Height = replay.Header.Height,
         Autoplay = false,
-        DebugConsole = replay.Header.DebugConsole,
         RemoteConfig = null,
         Frames = Math.Min(options.Frames ?? long.MaxValue, replay.FrameCount),
     };

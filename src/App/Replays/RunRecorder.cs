@@ -62,7 +62,6 @@ public sealed class RunRecorder : IDisposable
     {
         Seed = options.Seed,
         Scene = options.Scene,
-        DebugConsole = options.Autoplay || options.DebugConsole,
         Width = options.Width,
         Height = options.Height,
         Save = ReadIfPresent(PlayerData.SavePath),

@@ -25,8 +25,14 @@ public sealed class CharacterPose : Behaviour
 
     public Transform? m_RightArm;
 
-    /// <summary>What lifts the character (the group's jump carrier and movement container, its own model); any of them up means airborne.</summary>
+    /// <summary>What lifts the whole character with its group (the jump carrier and the movement container).</summary>
     public Transform[] m_Lifts = [];
+
+    /// <summary>The character's own model, which a jump pad hops on its own.</summary>
+    public Transform? m_Model;
+
+    /// <summary>The shadow on the floor: it stays on the ground, shrinking, while the character is up.</summary>
+    public Transform? m_Shadow;
 
     private static readonly int _shoot = Animator.StringToHash(nameof(AnimController.AnimationState.Shoot));
     private static readonly int _give = Animator.StringToHash(nameof(AnimController.AnimationState.Give));
@@ -53,7 +59,14 @@ public sealed class CharacterPose : Behaviour
         _phase += speed * dt * StrideRate;
         // Running eases in and out instead of snapping the legs.
         _run += ((speed > 0.1f ? 1f : 0f) - _run) * Math.Clamp(dt * 8f, 0f, 1f);
-        _air += ((Airborne() ? 1f : 0f) - _air) * Math.Clamp(dt * 10f, 0f, 1f);
+        var lift = Lift();
+        var height = lift + (m_Model is not null ? m_Model.LocalPosition.Y : 0f);
+        _air += ((height > 0.05f ? 1f : 0f) - _air) * Math.Clamp(dt * 10f, 0f, 1f);
+        if (m_Shadow is not null)
+        {
+            m_Shadow.LocalPosition = new Vector3(0f, 0.015f - lift, 0f);
+            m_Shadow.LocalScale = new Vector3(1f / (1f + height * 0.35f));
+        }
         var swing = MathF.Sin(_phase);
         // In the air the stride gives way to a tuck: one knee up, the other leg trailing.
         var legAngle = 38f * swing * _run * (1f - _air);
@@ -68,14 +81,12 @@ public sealed class CharacterPose : Behaviour
         PoseArms();
     }
 
-    private bool Airborne()
+    private float Lift()
     {
-        foreach (var lift in m_Lifts)
-        {
-            if (lift.LocalPosition.Y > 0.05f)
-                return true;
-        }
-        return false;
+        var lift = 0f;
+        foreach (var transform in m_Lifts)
+            lift += transform.LocalPosition.Y;
+        return lift;
     }
 
     private void PoseArms()

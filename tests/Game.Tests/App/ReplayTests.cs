@@ -52,7 +52,6 @@ public sealed class ReplayTests : GameTest
         var replay = ReplayFile.Load(InFolder("run.qrr"));
         Assert.Equal(save, replay.Header.Save);
         Assert.Equal(4, replay.Header.Seed);
-        Assert.True(replay.Header.DebugConsole);
 
         // Another seed plays another way: the hash tells runs apart.
         Assert.Equal(0, Run("--headless", "--autoplay", "--seed", "5", "--seconds", "9", "--data-dir", InFolder("other"), "--report", InFolder("other.json")).Exit);

@@ -53,6 +53,22 @@ public sealed class LevelFileTests : GameTest
         Assert.Contains("Level02.json: objects[0].kind", LogText.ToString());
     }
 
+    [Theory]
+    [InlineData(90f, 10f, 0f, 20f)]
+    [InlineData(-90f, -10f, 0f, 20f)]
+    [InlineData(180f, 20f, 0f, 10f)]
+    public void A_path_of_a_straight_and_a_bend_ends_where_the_bend_takes_it(float turn, float x, float y, float z)
+    {
+        var track = new LevelTrack { path = [new() { straight = 10f }, new() { turn = turn, radius = 10f }] };
+
+        var end = LevelTrackShape.ControlPoints(track)[^1];
+
+        Assert.Equal(x, end.X, 3);
+        Assert.Equal(y, end.Y, 3);
+        Assert.Equal(z, end.Z, 3);
+        Assert.Equal(10f + MathF.Abs(turn) * MathF.PI / 180f * 10f, LevelTrackShape.NominalLength(track), 0);
+    }
+
     [Fact]
     public void Kinds_register_themselves_by_name()
     {
@@ -63,7 +79,9 @@ public sealed class LevelFileTests : GameTest
     [Fact]
     public void The_group_steered_through_the_first_level_stays_on_the_platform_and_passes_the_gates_it_was_steered_to()
     {
-        var level = LevelFileReader.ReadFile(Path.Combine(Application.ResourceRoot, LevelLibrary.Folder, "Level01.json"));
+        var file = LevelFileReader.ReadFile(Path.Combine(Application.ResourceRoot, LevelLibrary.Folder, "Level01.json"));
+        // The runner track alone: the numbered blocks would stop a finger that steers blind.
+        var level = new LevelDefinition(file.Name, file.FileName, file.File, [.. file.Placements.Where(p => p.Kind.GetType().Namespace != typeof(Content.Shooting.ObstacleKind).Namespace)]);
         Runtime.Scenes.Register(level.Name, scene => LevelSceneBuilder.Build(scene, level));
         Runtime.Scenes.LoadScene(level.Name);
         Host.Step();

@@ -110,17 +110,41 @@ public sealed class TrackPropTests : GameTest
     public void The_arms_give_and_take_then_go_back_to_idle(AnimController.AnimationState state)
     {
         var runner = CharacterTemplate.Build(Color.Red, null, new MaterialSet());
-        var arm = runner.GetComponent<CharacterPose>()!.m_RightArm!;
+        var pose = runner.GetComponent<CharacterPose>()!;
+        var arm = pose.m_RightArm!;
         Host.Step(3);
         var idle = arm.LocalRotation;
 
         runner.m_AnimController!.ChangeAnimation(state);
         Host.Step(15);
-        Assert.Equal(state.ToString(), runner.m_Animator!.GetCurrentStateInfo().Name);
+        // The arms follow the animator of the gun in hand.
+        Assert.Equal(state.ToString(), pose.m_Animator!.GetCurrentStateInfo().Name);
         Assert.True(Quaternion.Dot(idle, arm.LocalRotation) < 0.99f);
         Host.Step(30);
 
-        Assert.Equal("Idle", runner.m_Animator.GetCurrentStateInfo().Name);
+        Assert.Equal("Idle", pose.m_Animator.GetCurrentStateInfo().Name);
+    }
+
+    [Fact]
+    public void An_animation_change_reaches_every_animator_of_the_gun_model_in_turn()
+    {
+        var first = CharacterTemplate.Build(Color.Red, null, new MaterialSet());
+        var second = CharacterTemplate.Build(Color.Blue, null, new MaterialSet());
+        var anim = first.m_AnimController!;
+        anim.SetAnimators([first.m_Animator!, second.m_Animator!]);
+        // Each runner's first frame asks for its start state; a change after it holds.
+        Host.Step();
+
+        anim.ChangeAnimation(AnimController.AnimationState.Shoot);
+        Host.Step(40);
+
+        Assert.Equal(AnimController.AnimationState.Shoot, anim.m_AnimState);
+        Assert.Equal("Shoot", first.m_Animator!.GetCurrentStateInfo().Name);
+        Assert.Equal("Shoot", second.m_Animator!.GetCurrentStateInfo().Name);
+        Assert.True(first.m_Animator.GetCurrentStateInfo().NormalizedTime > 1f);
+        Assert.InRange(anim.GetCurrentAnimatorTimeNormalized(first.m_Animator, 0), 0f, 0.9999f);
+        Assert.Equal("Give", anim.FindAnimation(first.m_Animator, "Give")?.name);
+        Assert.Null(anim.FindAnimation(first.m_Animator, "give"));
     }
 
     private static void InvokeTrigger(Behaviour target, Collider other) =>

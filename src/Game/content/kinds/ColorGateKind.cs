@@ -23,7 +23,7 @@ public sealed class ColorGateKind : LevelObjectKind<ColorGateKind.Values>
 
     public override string Name => "ColorGate";
 
-    public override float Width => 2.8f;
+    public override float Width(Values values) => values.width;
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {

@@ -59,6 +59,9 @@ public sealed class LevelTheme
 
     public float fogEnd = 180f;
 
+    /// <summary>The trees' leaves (each tree a shade of it).</summary>
+    public Color foliage = Color.FromBytes(66, 150, 74);
+
     /// <summary>The group's colour before any colour gate.</summary>
     public Color runner = Color.FromBytes(66, 133, 244);
 

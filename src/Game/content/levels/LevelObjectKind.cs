@@ -14,7 +14,7 @@ public abstract class LevelObjectKind
     public abstract string Name { get; }
 
     /// <summary>How wide the object stands across the track, for the scripted player's aim.</summary>
-    public virtual float Width => 1.5f;
+    public virtual float Width(object values) => 1.5f;
 
     /// <summary>Reads the values at file-reading time, so a bad value fails before the level is played.</summary>
     public abstract object ReadValues(JsonElement values, string path);
@@ -24,6 +24,12 @@ public abstract class LevelObjectKind
 
     /// <summary>How much a player wants to run through it: above 0 seek, below 0 avoid, 0 indifferent.</summary>
     public virtual float Appeal(object values) => 0f;
+
+    /// <summary>
+    /// Ties the object to the objects its record names in "related"; false leaves it to the default, which pairs
+    /// gates. <paramref name="fail"/> makes the error for the related object at an index.
+    /// </summary>
+    public virtual bool LinkRelated(SceneObject obj, IReadOnlyList<SceneObject> related, Func<int, string, Exception> fail) => false;
 }
 
 /// <summary>A kind whose values are the plain record <typeparamref name="TValues"/> (public fields with defaults).</summary>
@@ -36,7 +42,11 @@ public abstract class LevelObjectKind<TValues> : LevelObjectKind where TValues :
 
     public sealed override float Appeal(object values) => Appeal((TValues)values);
 
+    public sealed override float Width(object values) => Width((TValues)values);
+
     public abstract SceneObject Build(LevelBuildContext context, TValues values);
 
     public virtual float Appeal(TValues values) => 0f;
+
+    public virtual float Width(TValues values) => 1.5f;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Content.Audio;
+using Quorvane.Content.Endgame;
 using Quorvane.Content.Templates;
 using Quorvane.Engine;
 using Quorvane.Engine.CameraRig;
@@ -31,6 +32,7 @@ public static class LevelSceneBuilder
         var context = new LevelBuildContext(level, track, materials, group);
         BuildObjects(context);
         TrackScenery.Build(context);
+        FinishWatcher.Add(group);
     }
 
     private static void ApplyTheme(LevelTheme theme)
@@ -136,7 +138,7 @@ public static class LevelSceneBuilder
             objects[i] = obj;
             if (record.id.Length > 0)
                 built[record.id] = obj;
-            layout.m_Entries.Add(new LevelLayout.Entry(record.kind, record.at, record.x, placement.Kind.Width, placement.Kind.Appeal(placement.Values), obj));
+            layout.m_Entries.Add(new LevelLayout.Entry(record.kind, record.at, record.x, placement.Kind.Width(placement.Values), placement.Kind.Appeal(placement.Values), obj));
         }
         for (var i = 0; i < placements.Count; i++)
             LinkRelated(context.Level, placements[i], objects[i], built);
@@ -147,6 +149,9 @@ public static class LevelSceneBuilder
     private static void LinkRelated(LevelDefinition level, LevelPlacement placement, SceneObject obj, Dictionary<string, SceneObject> built)
     {
         if (placement.Record.related.Length == 0)
+            return;
+        var relatedObjects = Array.ConvertAll(placement.Record.related, id => built[id]);
+        if (placement.Kind.LinkRelated(obj, relatedObjects, (r, problem) => new LevelFileException($"Level file {level.FileName}: {placement.Path}.related[{r}]: \"{placement.Record.related[r]}\" {problem}.")))
             return;
         var gate = obj.GetComponentInChildren<Gate>(includeInactive: true)
             ?? throw new LevelFileException($"Level file {level.FileName}: {placement.Path}.related: a {placement.Record.kind} is not a gate, so it has no related gates.");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Content.Shooting;
 using Quorvane.Engine;
 using Quorvane.RunnerGenerator;
 
@@ -17,8 +18,6 @@ public static class CharacterTemplate
     private static readonly Color _skin = Color.FromBytes(255, 206, 170);
     private static readonly Color _trousers = Color.FromBytes(44, 52, 74);
     private static readonly Color _hair = Color.FromBytes(70, 46, 32);
-    private static readonly Color _gun = Color.FromBytes(40, 42, 48);
-    private static readonly Color _muzzle = Color.FromBytes(255, 196, 60);
 
     private static AnimatorController? _controller;
 
@@ -36,8 +35,8 @@ public static class CharacterTemplate
         var shirtMaterial = materials.Get(shirt);
         var renderers = new List<MeshRenderer>();
 
-        // A soft dark disc grounds the character; it stays on the floor while the model hops.
-        TemplateParts.Part(root, LowPolyMeshes.Prism(10, 0.36f, 0.01f), materials.Get(new Color(0f, 0f, 0f, 0.28f)), new Vector3(0f, 0.015f, 0f));
+        // A soft dark disc grounds the character; the pose keeps it on the floor while the character is up.
+        var shadow = TemplateParts.Part(root, LowPolyMeshes.Prism(10, 0.36f, 0.01f), materials.Get(new Color(0f, 0f, 0f, 0.28f)), new Vector3(0f, 0.015f, 0f));
         var hips = TemplateParts.Child(model, "Hips", new Vector3(0f, 0.62f, 0f));
         var leftLeg = TemplateParts.Child(hips, "Left Leg", new Vector3(-0.11f, 0f, 0f));
         var rightLeg = TemplateParts.Child(hips, "Right Leg", new Vector3(0.11f, 0f, 0f));
@@ -55,9 +54,6 @@ public static class CharacterTemplate
         var rightArm = TemplateParts.Child(body, "Right Arm", new Vector3(0.29f, 0.42f, 0f));
         renderers.Add(TemplateParts.Part(leftArm, LowPolyMeshes.TaperedBox(new Vector2(0.1f, 0.1f), new Vector2(0.13f, 0.13f), 0.42f), shirtMaterial, new Vector3(0f, -0.42f, 0f)));
         renderers.Add(TemplateParts.Part(rightArm, LowPolyMeshes.TaperedBox(new Vector2(0.1f, 0.1f), new Vector2(0.13f, 0.13f), 0.42f), shirtMaterial, new Vector3(0f, -0.42f, 0f)));
-        // The gun lies along the arm, so it points where the arm points.
-        TemplateParts.Part(rightArm, LowPolyMeshes.Box(new Vector3(0.12f, 0.56f, 0.18f)), materials.Get(_gun), new Vector3(0.05f, -0.6f, 0.03f));
-        TemplateParts.Part(rightArm, LowPolyMeshes.Box(new Vector3(0.1f, 0.1f, 0.1f)), materials.Get(_muzzle), new Vector3(0.05f, -0.92f, 0.03f));
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller;
@@ -90,9 +86,12 @@ public static class CharacterTemplate
         pose.m_RightLeg = rightLeg.Transform;
         pose.m_LeftArm = leftArm.Transform;
         pose.m_RightArm = rightArm.Transform;
-        pose.m_Lifts = group?.m_MovementContainer is { } container && container.Transform.Parent is { } carrier
-            ? [carrier, container.Transform, model.Transform]
-            : [model.Transform];
+        pose.m_Lifts = group?.m_MovementContainer is { } container && container.Transform.Parent is { } carrier ? [carrier, container.Transform] : [];
+        pose.m_Model = model.Transform;
+        pose.m_Shadow = shadow.Transform;
+        // The guns lie along the right arm, so they point where the arm points.
+        GunLadderTemplate.Arm(root, rightArm, anim, pose, materials);
+        root.AddComponent<Collector>();
 
         root.AddComponent<RigidBody>().IsKinematic = true;
         var collider = root.AddComponent<BoxCollider>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Content.Levels;
+using Quorvane.Content.Shooting;
 using Quorvane.Engine;
 using Quorvane.Engine.CameraRig;
 using Quorvane.Engine.Splines;
@@ -75,6 +76,7 @@ public static class RunnerGroupTemplate
         controller.m_MostRightRunner = lead.Transform;
         // The lead joins the list here; characters picked up later join through their hands.
         controller.AddRunner(lead);
+        ShootingGroup.Arm(player, collection.Transform, controller, lead);
         return controller;
     }
 
