@@ -59,7 +59,7 @@ public static class GameRunner
 
             IHost host = options.Headless ? new HeadlessHost(HeadlessHost.DefaultFrameTime, options.Width, options.Height) : WindowHosts.Create(options);
             if (replay is not null)
-                host = new ReplayInput(host, replay.Frames, replay.FrameCount, replay.Header.DrawFrom);
+                host = new ReplayHost(host, replay.Frames, replay.FrameCount, replay.Header.DrawFrom);
             using (host)
             using (QuitOnSignals())
                 return Run(options, host);

@@ -106,7 +106,7 @@ public sealed class FrameTapeTests : EngineTest
         using var stream = new MemoryStream();
         tape.WriteClosed(stream);
 
-        using var replay = new ReplayInput(new HeadlessHost(0.5f), stream.ToArray(), 2);
+        using var replay = new ReplayHost(new HeadlessHost(0.5f), stream.ToArray(), 2);
         var presses = 0;
         for (var i = 0; i < 3; i++)
         {

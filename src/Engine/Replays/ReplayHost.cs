@@ -6,7 +6,7 @@ namespace Quorvane.Engine.Replays;
 /// After the last frame it keeps the last input and surface and advances no time, so a closing screenshot draws the
 /// state the replay ended in. Frames before <see cref="DrawFrom"/> are run without drawing, to reach a late start fast.
 /// </summary>
-public sealed class ReplayInput : IHost, IInputBackend
+public sealed class ReplayHost : IHost, IInputBackend
 {
     // Presents now and then while skipping ahead, so a window stays responsive.
     private const int PresentEverySkipped = 60;
@@ -23,7 +23,7 @@ public sealed class ReplayInput : IHost, IInputBackend
     /// <param name="frames">The encoded frames, ending with the end marker.</param>
     /// <param name="frameCount">The count the end marker gave.</param>
     /// <param name="drawFrom">The first frame drawn (0 draws all).</param>
-    public ReplayInput(IHost inner, byte[] frames, int frameCount, int drawFrom = 0)
+    public ReplayHost(IHost inner, byte[] frames, int frameCount, int drawFrom = 0)
     {
         _inner = inner;
         _frames = frames;
@@ -86,6 +86,8 @@ public sealed class ReplayInput : IHost, IInputBackend
     }
 
     public bool RequestScreenshot(string path) => _inner.RequestScreenshot(path);
+
+    public void ShowNotice(string text) => _inner.ShowNotice(text);
 
     public void Poll(InputState state) => _frame.ApplyTo(state);
 
