@@ -9,9 +9,10 @@ namespace Quorvane.App;
 
 /// <summary>
 /// Steering: the scripted player reads the track ahead from the level's layout, picks the place across the track that
-/// runs through what it likes (the better gate of a pair, pads) and clear of what it avoids (spinners), and moves the
-/// group there with a drag of its hand on the raw pointer, as a person would. Each choice reaches the finger after a
-/// reaction time from its seeded source; the finger moves at a hand's pace and lets go once the group is there.
+/// runs through what it likes (the better gate of a pair, pads, money, hands, obstacles it can shoot down) and clear of
+/// what it avoids (spinners, obstacles it cannot), and moves the group there with a drag of its hand on the raw
+/// pointer, as a person would. Each choice reaches the finger after a reaction time from its seeded source; the finger
+/// moves at a hand's pace and lets go once the group is there.
 /// </summary>
 public sealed partial class Autoplayer
 {
@@ -76,9 +77,14 @@ public sealed partial class Autoplayer
         return _groupDistance;
     }
 
-    /// <summary>The best place across the track for what lies ahead: near things count more, avoiding counts most.</summary>
+    /// <summary>
+    /// The best place across the track for what lies ahead: near things count more, avoiding counts most. The group's
+    /// middle goes through what it seeks; all of the group, out to its outermost runners, keeps clear of what it avoids.
+    /// </summary>
     private float Choose(LevelLayout layout, float distance, HorizontalMovementSystem steering, RunnerController group, float speed)
     {
+        var left = Math.Min(0f, group.m_MostLeftRunnerDistX) - 0.5f;
+        var right = group.m_MostRightRunnerDistX + 0.5f;
         var limits = steering.m_HorizontalLimits;
         var best = steering.HorizontalPos;
         var bestScore = float.NegativeInfinity;
@@ -95,7 +101,13 @@ public sealed partial class Autoplayer
                 if (ahead > LookAhead)
                     break;
                 var appeal = AppealOf(entry, ahead, group, speed);
-                if (appeal == 0f || !Reaches(x, entry, appeal < 0f, group))
+                if (appeal == 0f)
+                    continue;
+                var half = entry.Width * 0.5f;
+                var touches = appeal < 0f
+                    ? x + right > entry.X - half && x + left < entry.X + half
+                    : MathF.Abs(x - entry.X) < half - 0.2f;
+                if (!touches)
                     continue;
                 var nearness = 1f - ahead / LookAhead;
                 score += appeal * nearness * (appeal < 0f ? 4f : 1f);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Quorvane.App.Replays;
 using Quorvane.App.Sandbox;
+using Quorvane.Data.Settings;
 using Quorvane.Engine;
 using Quorvane.Engine.Analytics;
 using Quorvane.Engine.Replays;
@@ -53,16 +54,28 @@ public static class GameRunner
             Application.PersistentDataPath = options.DataDir;
         try
         {
+            // Before the window: it opens as the player left it (a replay's folder holds the recorded settings).
+            PlayerSettings.Load();
             // Whatever scene runs, the analytics sink and the remote store are there from the first frame.
             Analytics.Open(Application.PersistentDataPath);
             RemoteConfig.Open(options.RemoteConfig, Application.PersistentDataPath);
 
-            IHost host = options.Headless ? new HeadlessHost(HeadlessHost.DefaultFrameTime, options.Width, options.Height) : WindowHosts.Create(options);
+            IHost host = options.Headless ? new HeadlessHost(HeadlessHost.DefaultFrameTime, options.Width, options.Height) : WindowHosts.Create(options, PlayerSettings.Current);
             if (replay is not null)
                 host = new ReplayHost(host, replay.Frames, replay.FrameCount, replay.Header.DrawFrom);
             using (host)
             using (QuitOnSignals())
-                return Run(options, host);
+            {
+                try
+                {
+                    return Run(options, host);
+                }
+                finally
+                {
+                    WindowHosts.Remember(host, PlayerSettings.Current);
+                    PlayerSettings.Save();
+                }
+            }
         }
         finally
         {
@@ -160,7 +173,8 @@ public static class GameRunner
         {
             if (options.Frames is { } maxFrames && frame >= maxFrames)
                 break;
-            if (options.Seconds is { } maxSeconds && Time.ElapsedPrecise >= maxSeconds - 1e-9)
+            // Unscaled, so a run that is paused still ends.
+            if (options.Seconds is { } maxSeconds && Time.UnscaledElapsedPrecise >= maxSeconds - 1e-9)
                 break;
             if (options.Levels is { } maxLevels && session.LevelsFinished >= maxLevels)
                 break;

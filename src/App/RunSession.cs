@@ -49,8 +49,11 @@ public sealed class RunSession(AppOptions options)
         return true;
     }
 
+    /// <summary>The showcase has no pause or quit question: Esc quits it at once.</summary>
     public void AfterFrame()
     {
+        if (SceneName == SandboxScene.Name && Input.GetKeyDown(Key.Escape))
+            Application.Quit();
     }
 
     /// <summary>Called after the frame's figures are taken, so the collection a checkpoint forces counts in no frame.</summary>

@@ -132,6 +132,7 @@ public sealed class ReplayFile
             writer.WriteNumber("height", header.Height);
             writer.WriteNumber("draw_from", header.DrawFrom);
             writer.WriteString("save", header.Save);
+            writer.WriteString("settings", header.Settings);
             writer.WriteString("remote_config", header.RemoteConfig);
             writer.WriteEndObject();
         }
@@ -155,6 +156,7 @@ public sealed class ReplayFile
             Height = Required(root, "height").GetInt32(),
             DrawFrom = Required(root, "draw_from").GetInt32(),
             Save = OptionalString(root, "save"),
+            Settings = OptionalString(root, "settings"),
             RemoteConfig = OptionalString(root, "remote_config"),
         };
         if (!CommandLine.TryParseSize($"{header.Width}x{header.Height}", out _, out _))

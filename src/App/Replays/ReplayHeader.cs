@@ -22,6 +22,9 @@ public sealed record ReplayHeader
     /// <summary>The save file's text as the run found it, or null when there was none.</summary>
     public string? Save { get; init; }
 
+    /// <summary>The player's settings file's text (key bindings, steering sensitivity) as the run found it, or null.</summary>
+    public string? Settings { get; init; }
+
     /// <summary>The remote configuration file's text the run read, or null when it read none.</summary>
     public string? RemoteConfig { get; init; }
 }

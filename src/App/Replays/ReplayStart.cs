@@ -1,4 +1,5 @@
 using Quorvane.Data.Local;
+using Quorvane.Data.Settings;
 using Quorvane.Engine.Analytics;
 
 namespace Quorvane.App.Replays;
@@ -13,13 +14,14 @@ public static class ReplayStart
         Scene = replay.Header.Scene,
         Width = replay.Header.Width,
         Height = replay.Header.Height,
+        HasSize = true,
         Autoplay = false,
         RemoteConfig = null,
         Frames = Math.Min(options.Frames ?? long.MaxValue, replay.FrameCount),
     };
 
     /// <summary>
-    /// A data folder with the recorded save and remote configuration and nothing else: <paramref name="dataDir"/> if
+    /// A data folder with the recorded save, settings and remote configuration and nothing else: <paramref name="dataDir"/> if
     /// given (it must be empty, so no one's save is replaced), else a fresh temporary one the caller deletes. Null with
     /// <paramref name="problem"/> set when the given folder is not empty.
     /// </summary>
@@ -41,6 +43,8 @@ public static class ReplayStart
         }
         if (header.Save is not null)
             File.WriteAllText(Path.Combine(folder, PlayerData.m_FileName), header.Save);
+        if (header.Settings is not null)
+            File.WriteAllText(Path.Combine(folder, PlayerSettings.FileName), header.Settings);
         if (header.RemoteConfig is not null)
             File.WriteAllText(Path.Combine(folder, RemoteConfig.FileName), header.RemoteConfig);
         return folder;

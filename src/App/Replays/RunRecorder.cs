@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorvane.Data.Local;
+using Quorvane.Data.Settings;
 using Quorvane.Engine;
 using Quorvane.Engine.Analytics;
 using Quorvane.Engine.Replays;
@@ -65,6 +66,7 @@ public sealed class RunRecorder : IDisposable
         Width = options.Width,
         Height = options.Height,
         Save = ReadIfPresent(PlayerData.SavePath),
+        Settings = ReadIfPresent(PlayerSettings.FilePath),
         RemoteConfig = RemoteConfig.SourcePath is { } source ? ReadIfPresent(source) : null,
     };
 

@@ -20,7 +20,7 @@ public static class FrameCodec
     public const byte End = 0x80;
 
     /// <summary>The longest frame: the flags and every field.</summary>
-    public const int MaxFrameBytes = 1 + 4 + 8 + 1 + 4 + 4 + 4 + 8;
+    public const int MaxFrameBytes = 1 + 4 + 8 + 1 + 8 + 8 + 4 + 8;
 
     /// <summary>The end marker and the frame count.</summary>
     public const int EndBytes = 1 + 4;
@@ -50,15 +50,15 @@ public static class FrameCodec
         if (frame.KeysDown != previous.KeysDown)
         {
             flags |= KeysDown;
-            BinaryPrimitives.WriteUInt32LittleEndian(into[at..], frame.KeysDown);
-            at += 4;
+            BinaryPrimitives.WriteUInt64LittleEndian(into[at..], frame.KeysDown);
+            at += 8;
         }
         // Taps and the wheel are events of their frame, not a state that lasts: written whenever there are some.
         if (frame.KeysTapped != 0)
         {
             flags |= KeysTapped;
-            BinaryPrimitives.WriteUInt32LittleEndian(into[at..], frame.KeysTapped);
-            at += 4;
+            BinaryPrimitives.WriteUInt64LittleEndian(into[at..], frame.KeysTapped);
+            at += 8;
         }
         if (frame.Scroll != 0f)
         {
@@ -96,7 +96,7 @@ public static class FrameCodec
         if ((flags & End) != 0)
             return false;
         var need = 1 + ((flags & DeltaTime) != 0 ? 4 : 0) + ((flags & Pointer) != 0 ? 8 : 0) + ((flags & Buttons) != 0 ? 1 : 0)
-            + ((flags & KeysDown) != 0 ? 4 : 0) + ((flags & KeysTapped) != 0 ? 4 : 0) + ((flags & Scroll) != 0 ? 4 : 0)
+            + ((flags & KeysDown) != 0 ? 8 : 0) + ((flags & KeysTapped) != 0 ? 8 : 0) + ((flags & Scroll) != 0 ? 4 : 0)
             + ((flags & Surface) != 0 ? 8 : 0);
         if (at + need > data.Length)
             throw new FormatException("the last frame is cut short (the recording did not finish)");
@@ -114,17 +114,18 @@ public static class FrameCodec
             var buttons = span[i++];
             frame.PointerDown = (buttons & 1) != 0;
             frame.PointerTapped = (buttons & 2) != 0;
+            frame.Focused = (buttons & 4) != 0;
         }
         if ((flags & KeysDown) != 0)
         {
-            frame.KeysDown = BinaryPrimitives.ReadUInt32LittleEndian(span[i..]);
-            i += 4;
+            frame.KeysDown = BinaryPrimitives.ReadUInt64LittleEndian(span[i..]);
+            i += 8;
         }
-        frame.KeysTapped = 0;
+        frame.KeysTapped = 0ul;
         if ((flags & KeysTapped) != 0)
         {
-            frame.KeysTapped = BinaryPrimitives.ReadUInt32LittleEndian(span[i..]);
-            i += 4;
+            frame.KeysTapped = BinaryPrimitives.ReadUInt64LittleEndian(span[i..]);
+            i += 8;
         }
         frame.Scroll = (flags & Scroll) != 0 ? ReadSingle(span, ref i) : 0f;
         if ((flags & Surface) != 0)
@@ -146,7 +147,8 @@ public static class FrameCodec
         return BinaryPrimitives.ReadInt32LittleEndian(data[(at + 1)..]);
     }
 
-    private static byte ButtonBits(in InputFrame frame) => (byte)((frame.PointerDown ? 1 : 0) | (frame.PointerTapped ? 2 : 0));
+    private static byte ButtonBits(in InputFrame frame) =>
+        (byte)((frame.PointerDown ? 1 : 0) | (frame.PointerTapped ? 2 : 0) | (frame.Focused ? 4 : 0));
 
     private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 

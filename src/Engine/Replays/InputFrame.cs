@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Quorvane.Engine.Replays;
 
 /// <summary>
-/// What the engine received in one frame: the frame time, the raw pointer and keys, and the drawing surface. Playing
+/// What the engine received in one frame: the frame time, the raw pointer and keys, the drawing surface and the
+/// window's focus. Playing
 /// the same frames from the same start gives the same run.
 /// </summary>
 public struct InputFrame : IEquatable<InputFrame>
@@ -13,13 +14,16 @@ public struct InputFrame : IEquatable<InputFrame>
     public bool PointerDown;
     public bool PointerTapped;
     public float Scroll;
-    public uint KeysDown;
-    public uint KeysTapped;
+    public ulong KeysDown;
+    public ulong KeysTapped;
+
+    /// <summary>The window had the focus (the game pauses when it loses it).</summary>
+    public bool Focused;
     public int Width;
     public int Height;
     public float Dpi;
 
-    /// <summary>The frame as the engine has it after the input step: time, surface and the polled state.</summary>
+    /// <summary>The frame as the engine has it after the input step: time, surface, focus and the polled state.</summary>
     public static InputFrame Capture(InputState state) => new()
     {
         DeltaTime = Time.UnscaledDeltaTime,
@@ -32,6 +36,7 @@ public struct InputFrame : IEquatable<InputFrame>
         Width = Screen.Width,
         Height = Screen.Height,
         Dpi = Screen.Dpi,
+        Focused = Application.IsFocused,
     };
 
     /// <summary>Writes the polled part into the frame's input state (time and surface are the host's to set).</summary>
@@ -45,11 +50,13 @@ public struct InputFrame : IEquatable<InputFrame>
         state.KeysTapped = KeysTapped;
     }
 
-    public readonly void ApplyScreen()
+    /// <summary>Writes what the host reports besides the input: the surface and the focus.</summary>
+    public readonly void ApplyHostState()
     {
         Screen.Width = Width;
         Screen.Height = Height;
         Screen.Dpi = Dpi;
+        Application.IsFocused = Focused;
     }
 
     // Bit-exact: a replay must reproduce the very floats the run had.
@@ -57,7 +64,7 @@ public struct InputFrame : IEquatable<InputFrame>
         BitConverter.SingleToInt32Bits(DeltaTime) == BitConverter.SingleToInt32Bits(other.DeltaTime)
         && BitConverter.SingleToInt32Bits(Pointer.X) == BitConverter.SingleToInt32Bits(other.Pointer.X)
         && BitConverter.SingleToInt32Bits(Pointer.Y) == BitConverter.SingleToInt32Bits(other.Pointer.Y)
-        && PointerDown == other.PointerDown && PointerTapped == other.PointerTapped
+        && PointerDown == other.PointerDown && PointerTapped == other.PointerTapped && Focused == other.Focused
         && BitConverter.SingleToInt32Bits(Scroll) == BitConverter.SingleToInt32Bits(other.Scroll)
         && KeysDown == other.KeysDown && KeysTapped == other.KeysTapped
         && Width == other.Width && Height == other.Height

@@ -75,7 +75,7 @@ public sealed class ReplayHost : IHost, IInputBackend
             Runtime.RenderBackend = _renderer;
             _renderer = null;
         }
-        _frame.ApplyScreen();
+        _frame.ApplyHostState();
         return true;
     }
 

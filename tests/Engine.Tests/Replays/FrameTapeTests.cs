@@ -5,7 +5,7 @@ namespace Quorvane.Engine.Tests.Replays;
 
 public sealed class FrameTapeTests : EngineTest
 {
-    private static InputFrame Steady => new() { DeltaTime = 1f / 60f, Pointer = new Vector2(270f, 480f), Width = 540, Height = 960, Dpi = 96f };
+    private static InputFrame Steady => new() { DeltaTime = 1f / 60f, Pointer = new Vector2(270f, 480f), Width = 540, Height = 960, Dpi = 96f, Focused = true };
 
     public static TheoryData<string, InputFrame> Changes => new()
     {
@@ -13,10 +13,11 @@ public sealed class FrameTapeTests : EngineTest
         { "a real frame time", Steady with { DeltaTime = 0.0171234f } },
         { "a drag", Steady with { Pointer = new Vector2(301.5f, 480.25f), PointerDown = true } },
         { "a tap between frames", Steady with { PointerTapped = true } },
-        { "keys held and tapped", Steady with { KeysDown = 1u << (int)Key.Left | 1u << (int)Key.D, KeysTapped = 1u << (int)Key.F9 } },
+        { "keys held and tapped", Steady with { KeysDown = 1ul << (int)Key.Left | 1ul << (int)Key.D, KeysTapped = 1ul << (int)Key.F9 } },
         { "the wheel", Steady with { Scroll = -1.5f } },
         { "a resized window", Steady with { Width = 720, Height = 1280, Dpi = 144f } },
-        { "everything", new InputFrame { DeltaTime = 0.25f, Pointer = new Vector2(-3f, 9999f), PointerDown = true, PointerTapped = true, Scroll = 2f, KeysDown = uint.MaxValue, KeysTapped = 5u, Width = 8192, Height = 64, Dpi = 50f } },
+        { "the focus lost", Steady with { Focused = false } },
+        { "everything", new InputFrame { DeltaTime = 0.25f, Pointer = new Vector2(-3f, 9999f), PointerDown = true, PointerTapped = true, Scroll = 2f, KeysDown = ulong.MaxValue, KeysTapped = 5ul, Focused = true, Width = 8192, Height = 64, Dpi = 50f } },
     };
 
     [Theory]
@@ -102,7 +103,7 @@ public sealed class FrameTapeTests : EngineTest
     {
         var tape = new FrameTape(1024);
         tape.Append(Steady with { DeltaTime = 0.03f, Width = 600, Height = 800 });
-        tape.Append(Steady with { DeltaTime = 0.01f, Width = 600, Height = 800, PointerDown = true, KeysTapped = 1u << (int)Key.Enter });
+        tape.Append(Steady with { DeltaTime = 0.01f, Width = 600, Height = 800, PointerDown = true, KeysTapped = 1ul << (int)Key.Enter });
         using var stream = new MemoryStream();
         tape.WriteClosed(stream);
 
