@@ -8,7 +8,7 @@ out=${1:-$(mktemp -d)}
 mkdir -p "$out"
 app=src/App/bin/Release/net10.0/QuorvaneRunner.dll
 dotnet build src/App -c Release -v quiet -nologo >/dev/null
-dotnet "$app" --seconds 14 --data-dir "$out/data" --record "$out/hand.qrr" --verbose 2> "$out/window.log" &
+dotnet "$app" --seconds 10 --data-dir "$out/data" --record "$out/hand.qrr" --verbose 2> "$out/window.log" &
 game=$!
 for _ in $(seq 1 60); do
   window=$(xdotool search --name "Quorvane Runner" 2>/dev/null | head -1 || true)
@@ -22,8 +22,8 @@ xdotool mousemove "$middle" $((Y + HEIGHT * 87 / 100)) click 1   # tap to play
 sleep 2
 for _ in 1 2 3; do
   xdotool mousemove "$middle" "$road" mousedown 1
-  for _ in $(seq 1 12); do xdotool mousemove_relative -- -10 0; sleep 0.05; done
-  for _ in $(seq 1 24); do xdotool mousemove_relative -- 10 0; sleep 0.05; done
+  for _ in $(seq 1 10); do xdotool mousemove_relative -- -6 0; sleep 0.05; done
+  for _ in $(seq 1 10); do xdotool mousemove_relative -- 6 0; sleep 0.05; done
   xdotool mouseup 1
   sleep 0.7
 done
