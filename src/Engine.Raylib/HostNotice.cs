@@ -18,7 +18,6 @@ public sealed class HostNotice : IOverlayPass
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private string _text = "";
     private double _shownAt = double.NegativeInfinity;
-    private Vector2 _size;
 
     public int Order => UiOverlayPass.DefaultOrder + 100;
 
@@ -30,7 +29,6 @@ public sealed class HostNotice : IOverlayPass
     {
         _text = text;
         _shownAt = _clock.Elapsed.TotalSeconds;
-        _size = Fonts.Measure(text, FontSize);
     }
 
     public void Draw()
@@ -40,9 +38,18 @@ public sealed class HostNotice : IOverlayPass
             return;
         var alpha = (float)Math.Clamp((Seconds - age) / FadeSeconds, 0.0, 1.0);
         var padding = new Vector2(18f, 10f);
-        var box = _size + padding * 2f;
-        var at = new Vector2((GetScreenWidth() - box.X) * 0.5f, 24f);
+        // Below the game's top bar, and narrower than the window whatever its size.
+        var width = GetScreenWidth();
+        var size = FontSize;
+        var text = Fonts.Measure(_text, size);
+        if (text.X + padding.X * 2f > width * 0.92f)
+        {
+            size = Math.Max(10, (int)(size * (width * 0.92f - padding.X * 2f) / text.X));
+            text = Fonts.Measure(_text, size);
+        }
+        var box = text + padding * 2f;
+        var at = new Vector2((width - box.X) * 0.5f, GetScreenHeight() * 0.11f);
         DrawRectangleRounded(new Rectangle(at.X, at.Y, box.X, box.Y), 0.5f, 8, new Raylib_cs.Color(20, 22, 30, (int)(220 * alpha)));
-        DrawTextEx(Fonts.Get(FontSize), _text, at + padding, FontSize, 0f, new Raylib_cs.Color(255, 240, 200, (int)(255 * alpha)));
+        DrawTextEx(Fonts.Get(size), _text, at + padding, size, 0f, new Raylib_cs.Color(255, 240, 200, (int)(255 * alpha)));
     }
 }

@@ -112,7 +112,7 @@ public sealed class RunRecorder : IDisposable
             return null;
         }
         Log.Info($"Replay saved to {path}");
-        _host.ShowNotice($"Replay saved: {Path.GetFileName(path)}");
+        _host.ShowNotice("Replay saved to the data folder (F9)");
         LastSavedPath = path;
         return path;
     }

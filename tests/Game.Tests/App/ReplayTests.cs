@@ -123,7 +123,7 @@ public sealed class ReplayTests : GameTest
         using (var host = new WindowLikeHost(f9AtFrame: frames))
         {
             Assert.Equal(0, GameRunner.Run(options, host));
-            Assert.StartsWith("Replay saved: replay-", host.Notice);
+            Assert.Equal("Replay saved to the data folder (F9)", host.Notice);
         }
         var saved = Assert.Single(Directory.GetFiles(DataFolder, "replay-*.qrr"));
 
