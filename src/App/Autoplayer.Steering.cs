@@ -50,7 +50,7 @@ public sealed partial class Autoplayer
         }
         if (now >= _nextChoiceAt)
         {
-            _pendingAim = Choose(layout, GroupDistance(group, layout, spline.Distance), steering);
+            _pendingAim = Choose(layout, GroupDistance(group, layout, spline.Distance), steering, group, spline.Speed);
             _pendingAt = now + MinimumReaction + _random.NextDouble() * (MaximumReaction - MinimumReaction);
             _nextChoiceAt = now + 0.25 + _random.NextDouble() * 0.2;
         }
@@ -81,7 +81,7 @@ public sealed partial class Autoplayer
     }
 
     /// <summary>The best place across the track for what lies ahead: near things count more, avoiding counts most.</summary>
-    private float Choose(LevelLayout layout, float distance, HorizontalMovementSystem steering)
+    private float Choose(LevelLayout layout, float distance, HorizontalMovementSystem steering, RunnerController group, float speed)
     {
         var limits = steering.m_HorizontalLimits;
         var best = steering.HorizontalPos;
@@ -98,10 +98,11 @@ public sealed partial class Autoplayer
                 var ahead = entry.At - distance;
                 if (ahead > LookAhead)
                     break;
-                if (entry.Appeal == 0f || MathF.Abs(x - entry.X) > entry.Width * 0.5f + (entry.Appeal < 0f ? 0.7f : -0.2f))
+                var appeal = AppealOf(entry, ahead, group, speed);
+                if (appeal == 0f || MathF.Abs(x - entry.X) > entry.Width * 0.5f + (appeal < 0f ? 0.7f : -0.2f))
                     continue;
                 var nearness = 1f - ahead / LookAhead;
-                score += entry.Appeal * nearness * (entry.Appeal < 0f ? 4f : 1f);
+                score += appeal * nearness * (appeal < 0f ? 4f : 1f);
             }
             if (score > bestScore)
             {

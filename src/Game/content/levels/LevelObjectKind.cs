@@ -24,6 +24,12 @@ public abstract class LevelObjectKind
 
     /// <summary>How much a player wants to run through it: above 0 seek, below 0 avoid, 0 indifferent.</summary>
     public virtual float Appeal(object values) => 0f;
+
+    /// <summary>
+    /// Ties the object to the objects its record names in "related"; false leaves it to the default, which pairs
+    /// gates. <paramref name="fail"/> makes the error for the related object at an index.
+    /// </summary>
+    public virtual bool LinkRelated(SceneObject obj, IReadOnlyList<SceneObject> related, Func<int, string, Exception> fail) => false;
 }
 
 /// <summary>A kind whose values are the plain record <typeparamref name="TValues"/> (public fields with defaults).</summary>

@@ -132,6 +132,9 @@ public static class LevelSceneBuilder
     {
         if (placement.Record.related.Length == 0)
             return;
+        var relatedObjects = Array.ConvertAll(placement.Record.related, id => built[id]);
+        if (placement.Kind.LinkRelated(obj, relatedObjects, (r, problem) => new LevelFileException($"Level file {level.FileName}: {placement.Path}.related[{r}]: \"{placement.Record.related[r]}\" {problem}.")))
+            return;
         var gate = obj.GetComponentInChildren<Gate>(includeInactive: true)
             ?? throw new LevelFileException($"Level file {level.FileName}: {placement.Path}.related: a {placement.Record.kind} is not a gate, so it has no related gates.");
         for (var r = 0; r < placement.Record.related.Length; r++)

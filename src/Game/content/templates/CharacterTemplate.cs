@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Content.Shooting;
 using Quorvane.Engine;
 using Quorvane.RunnerGenerator;
 
@@ -16,8 +17,6 @@ public static class CharacterTemplate
 
     private static readonly Color _skin = Color.FromBytes(255, 206, 170);
     private static readonly Color _trousers = Color.FromBytes(44, 52, 74);
-    private static readonly Color _gun = Color.FromBytes(40, 42, 48);
-    private static readonly Color _muzzle = Color.FromBytes(255, 196, 60);
 
     private static AnimatorController? _controller;
 
@@ -52,9 +51,6 @@ public static class CharacterTemplate
         var rightArm = TemplateParts.Child(body, "Right Arm", new Vector3(0.29f, 0.42f, 0f));
         renderers.Add(TemplateParts.Part(leftArm, LowPolyMeshes.TaperedBox(new Vector2(0.1f, 0.1f), new Vector2(0.13f, 0.13f), 0.42f), shirtMaterial, new Vector3(0f, -0.42f, 0f)));
         renderers.Add(TemplateParts.Part(rightArm, LowPolyMeshes.TaperedBox(new Vector2(0.1f, 0.1f), new Vector2(0.13f, 0.13f), 0.42f), shirtMaterial, new Vector3(0f, -0.42f, 0f)));
-        // The gun lies along the arm, so it points where the arm points.
-        TemplateParts.Part(rightArm, LowPolyMeshes.Box(new Vector3(0.1f, 0.46f, 0.16f)), materials.Get(_gun), new Vector3(-0.04f, -0.58f, 0.02f));
-        TemplateParts.Part(rightArm, LowPolyMeshes.Box(new Vector3(0.06f, 0.08f, 0.07f)), materials.Get(_muzzle), new Vector3(-0.04f, -0.84f, 0.02f));
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller;
@@ -87,6 +83,9 @@ public static class CharacterTemplate
         pose.m_RightLeg = rightLeg.Transform;
         pose.m_LeftArm = leftArm.Transform;
         pose.m_RightArm = rightArm.Transform;
+        // The guns lie along the right arm, so they point where the arm points.
+        GunLadderTemplate.Arm(root, rightArm, anim, pose, materials);
+        root.AddComponent<Collector>();
 
         root.AddComponent<RigidBody>().IsKinematic = true;
         var collider = root.AddComponent<BoxCollider>();

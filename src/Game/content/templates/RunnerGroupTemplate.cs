@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Content.Levels;
+using Quorvane.Content.Shooting;
 using Quorvane.Engine;
 using Quorvane.Engine.CameraRig;
 using Quorvane.Engine.Splines;
@@ -73,8 +74,9 @@ public static class RunnerGroupTemplate
         controller.m_MiddleTr = movement.Transform;
         controller.m_MostLeftRunner = lead.Transform;
         controller.m_MostRightRunner = lead.Transform;
-        // The lead joins the list here; characters picked up later join through their hands.
-        controller.AddRunner(lead);
+        // The lead joins the list through its collector on its first frame; characters picked up later join
+        // through their hands.
+        ShootingGroup.Arm(player, collection.Transform, controller, lead);
         return controller;
     }
 

@@ -1,0 +1,55 @@
+using Quorvane.Content.Levels;
+using Quorvane.Content.Shooting;
+using Quorvane.Data.Local;
+using Quorvane.Engine;
+using Quorvane.RunnerGenerator;
+
+namespace Quorvane.App;
+
+/// <summary>
+/// What the shooting objects are worth to the scripted player as the group nears them: a numbered obstacle it can
+/// shoot down before it gets there is sought (more so with money inside), one it cannot is avoided; money, hands and
+/// gates keep their built appeal until they are taken, shot down or spent.
+/// </summary>
+public sealed partial class Autoplayer
+{
+    /// <summary>Sideways room each character of the group takes, in track units.</summary>
+    private const float CharacterSpacing = 0.7f;
+
+    /// <summary>The share of the estimated fire that is trusted: bullets that miss, a group still turning.</summary>
+    private const float FireConfidence = 0.7f;
+
+    private float AppealOf(in LevelLayout.Entry entry, float ahead, RunnerController group, float speed)
+    {
+        var obj = entry.Object;
+        if (!obj.IsAlive)
+            return 0f;
+        if (obj.GetComponent<BaseObstacle>() is { } obstacle)
+            return ObstacleAppeal(obstacle, entry.Width, ahead, group, speed);
+        // A spent pickup or gate stays in the scene with its container hidden.
+        if (obj.GetComponent<Interactable>() is { m_Container: { } container } && !container.ActiveSelf)
+            return 0f;
+        return entry.Appeal;
+    }
+
+    private static float ObstacleAppeal(BaseObstacle obstacle, float width, float ahead, RunnerController group, float speed)
+    {
+        if (obstacle.m_Health is not { } health || obstacle.IsCleared)
+            return 0f;
+        var guns = group.m_Runners.Count;
+        if (guns == 0 || speed <= 0f)
+            return -1.5f;
+        var gun = group.m_Runners[0].GetComponent<GunController>();
+        var interval = gun is not null && gun.m_FireRate > 0f ? gun.m_FireRate : 0.5f;
+        var bullets = gun is { m_IsSingleShot: false } ? 2f : 1f;
+        var inLine = MathF.Min(guns, MathF.Ceiling(width / CharacterSpacing));
+        var damage = PlayerData.Instance?.m_Data.m_Damage ?? 1;
+        // Seconds of fire before the group reaches it: only once it is within the bullets' range.
+        var range = GunLadderTemplate.BulletSpeed * GunLadderTemplate.BulletLifetime;
+        var seconds = MathF.Max(0f, MathF.Min(ahead, range) - 1f) / speed;
+        var expected = inLine * bullets / interval * damage * seconds * FireConfidence;
+        if (expected < health.m_HealthValue)
+            return -1.5f;
+        return obstacle.m_CollectibleTr is not null ? 1.1f : 0.5f;
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>The plain bullet.</summary>
+public sealed class NormalBullet : BaseBullet
+{
+}

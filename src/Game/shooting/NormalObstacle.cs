@@ -1,0 +1,4 @@
+/// <summary>The plain numbered obstacle.</summary>
+public sealed class NormalObstacle : BaseObstacle
+{
+}
