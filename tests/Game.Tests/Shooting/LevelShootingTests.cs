@@ -56,7 +56,7 @@ public sealed class LevelShootingTests : GameFlowTest
         var hands = Entries("Hand");
         var money = Objects.FindAll<Money>();
         var upgrades = Group.m_Runners[0].GetComponent<Collector>()!.m_UpgradeController!;
-        var characters = new HashSet<Runner>(Group.m_Runners);
+        var characters = new HashSet<Quorvane.RunnerGenerator.Runner>(Group.m_Runners);
         Assert.True(Host.StepUntil(() =>
         {
             characters.UnionWith(Group.m_Runners);
