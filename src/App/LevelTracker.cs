@@ -6,7 +6,8 @@ namespace Quorvane.App;
 
 /// <summary>
 /// Follows the level loop's events to list each level of the run: its index, scene, outcome, coins and play time.
-/// A level counts as finished when the loop comes back to clearing, so the save already holds its result.
+/// A level counts as finished when the loop comes back to clearing, so the save already holds its result. During play
+/// it also follows the group: how far along the track it got, where runners were lost, and how many reached the end.
 /// </summary>
 public sealed class LevelTracker
 {
@@ -17,6 +18,11 @@ public sealed class LevelTracker
     private double _playSeconds;
     private string? _outcome;
     private long _coins;
+    private List<float> _losses = [];
+    private int _runners;
+    private int _runnersAtEnd = -1;
+    private float _distance;
+    private float _trackLength;
 
     public IReadOnlyList<LevelRecord> Levels => _levels;
 
@@ -33,6 +39,27 @@ public sealed class LevelTracker
         _index = parameters.TryGetValue("levelindex", out var value) && value is int index ? index : 0;
         _scene = Runtime.Scenes.ActiveScene.Name;
         _startedAt = Time.ElapsedPrecise;
+        _losses = [];
+        _runners = -1;
+        _runnersAtEnd = -1;
+        _distance = 0f;
+        _trackLength = 0f;
+    }
+
+    /// <summary>Once a frame: a smaller group than last frame is a loss at the group's place on the track.</summary>
+    public void AfterFrame()
+    {
+        if (_outcome is not null || GameManager.Instance?.m_State != GameManager.State.Playing
+            || LevelManager.Instance?.m_RunnerController is not { } group || group.m_Runner?.m_SplineController is not { Spline: { } spline } controller)
+            return;
+        var count = group.m_Runners.Count;
+        _distance = Math.Max(_distance, controller.Distance);
+        _trackLength = spline.Length;
+        for (var lost = _runners - count; lost > 0; lost--)
+            _losses.Add(controller.Distance);
+        _runners = count;
+        if (_runnersAtEnd < 0 && controller.Distance >= spline.Length - 1f)
+            _runnersAtEnd = count;
     }
 
     private void OnCompleted(Dictionary<string, object> _) => Decide("completed");
@@ -44,13 +71,15 @@ public sealed class LevelTracker
         _outcome = outcome;
         _playSeconds = Time.ElapsedPrecise - _startedAt;
         _coins = PlayerData.Instance?.m_Data.m_InGameCurrencies.m_Coin.m_Value ?? 0;
+        if (_runnersAtEnd < 0)
+            _runnersAtEnd = Math.Max(0, _runners);
     }
 
     private void OnLevelClear(Dictionary<string, object> _)
     {
         if (_outcome is null)
             return;
-        _levels.Add(new LevelRecord(_index, _scene, _outcome, _coins, _playSeconds));
+        _levels.Add(new LevelRecord(_index, _scene, _outcome, _coins, _playSeconds, _runnersAtEnd, _distance, _trackLength, _losses));
         _outcome = null;
     }
 }

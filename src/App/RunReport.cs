@@ -36,6 +36,13 @@ public static class RunReport
             writer.WriteString("outcome", level.Outcome);
             writer.WriteNumber("coins", level.Coins);
             writer.WriteNumber("seconds", Math.Round(level.Seconds, 2));
+            writer.WriteNumber("runners_at_end", level.RunnersAtEnd);
+            writer.WriteNumber("distance", Math.Round(level.Distance, 2));
+            writer.WriteNumber("track_length", Math.Round(level.TrackLength, 2));
+            writer.WriteStartArray("losses");
+            foreach (var at in level.Losses)
+                writer.WriteNumberValue(Math.Round(at, 2));
+            writer.WriteEndArray();
             writer.WriteEndObject();
         }
         writer.WriteEndArray();

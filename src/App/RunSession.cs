@@ -42,9 +42,7 @@ public sealed class RunSession(AppOptions options)
         return true;
     }
 
-    public void AfterFrame()
-    {
-    }
+    public void AfterFrame() => _tracker.AfterFrame();
 
     public void Shutdown()
     {

@@ -13,6 +13,8 @@ public sealed class ExplosiveObstacleKind : LevelObjectKind<ObstacleKind.Values>
 
     public override float Width => 1.1f;
 
+    public override bool TakesRunners => true;
+
     public override SceneObject Build(LevelBuildContext context, ObstacleKind.Values values) =>
         ShootingTemplates.Obstacle<ExplosiveObstacle>("Explosive Obstacle", Math.Min(values.width, 1.1f), values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials).SceneObject;
 

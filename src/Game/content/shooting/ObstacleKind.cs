@@ -29,6 +29,8 @@ public sealed class ObstacleKind : LevelObjectKind<ObstacleKind.Values>
 
     public override float Width => 1.6f;
 
+    public override bool TakesRunners => true;
+
     public override SceneObject Build(LevelBuildContext context, Values values) =>
         ShootingTemplates.Obstacle<NormalObstacle>("Obstacle", values.width, values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials).SceneObject;
 
