@@ -45,7 +45,7 @@ public sealed partial class RunnerGenerator
     private void PlaceEnding()
     {
         var path = m_Path!;
-        var end = path.Length - 1f;
+        var end = path.Length - 3f;
         for (var i = m_Settings.m_Ending.Count - 1; i >= 0; i--)
         {
             var obj = Template(m_Settings.m_Ending[i]).Instantiate(m_LevelContainer!.Transform);

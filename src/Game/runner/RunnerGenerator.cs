@@ -100,21 +100,33 @@ public sealed partial class RunnerGenerator : Behaviour
         m_VolumeSpots.Clear();
     }
 
-    // Control points on a straight line forward; those from m_Settings.m_CurveStartCP to m_Settings.m_CurveEndCP are pushed sideways and up
-    // within the limits, so the start stays straight and the track cannot turn back on itself.
+    /// <summary>The track's heading never turns further than this from straight ahead, so it cannot come back on itself.</summary>
+    public const float MaxHeading = 70f;
+
+    /// <summary>Of the control points that may bend, every this-many-th does; the ones between keep the heading, so bends have straights between them.</summary>
+    public const int BendEvery = 3;
+
+    // From the origin forward, a control point every m_ControlPointDistance. At a bending point the heading turns by
+    // a bend's x (degrees, positive right) and the track's height becomes its y; the points before m_CurveStartCP
+    // stay straight and level, so the opening is calm.
     private List<Vector3> LayControlPoints()
     {
-        var count = m_Settings.m_LevelLength / m_Settings.m_ControlPointDistance + 1;
-        var points = new List<Vector3>(count);
-        for (var i = 0; i < count; i++)
+        var settings = m_Settings;
+        var count = settings.m_LevelLength / settings.m_ControlPointDistance + 1;
+        var points = new List<Vector3>(count) { Vector3.Zero };
+        var heading = 0f;
+        var height = 0f;
+        var position = Vector3.Zero;
+        for (var i = 1; i < count; i++)
         {
-            var point = new Vector3(0f, 0f, i * m_Settings.m_ControlPointDistance);
-            if (i >= m_Settings.m_CurveStartCP && i <= m_Settings.m_CurveEndCP && i > 0)
+            var direction = new Vector3(MathF.Sin(heading * (MathF.PI / 180f)), 0f, MathF.Cos(heading * (MathF.PI / 180f)));
+            position += direction * settings.m_ControlPointDistance;
+            points.Add(new Vector3(Round(position.X), height, Round(position.Z)));
+            if (i >= settings.m_CurveStartCP && i <= settings.m_CurveEndCP && (i - settings.m_CurveStartCP) % BendEvery == 0)
             {
-                point.X = Round(Rng.Range(m_Settings.m_CurveMinLimits.X, m_Settings.m_CurveMaxLimits.X));
-                point.Y = Round(Rng.Range(m_Settings.m_CurveMinLimits.Y, m_Settings.m_CurveMaxLimits.Y));
+                heading = Math.Clamp(heading + Rng.Range(settings.m_CurveMinLimits.X, settings.m_CurveMaxLimits.X), -MaxHeading, MaxHeading);
+                height = Round(Rng.Range(settings.m_CurveMinLimits.Y, settings.m_CurveMaxLimits.Y));
             }
-            points.Add(point);
         }
         return points;
     }

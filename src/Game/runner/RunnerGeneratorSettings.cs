@@ -18,7 +18,7 @@ public sealed class RunnerGeneratorSettings
 
     public bool m_SideBarsActive = true;
 
-    /// <summary>Lower bounds of a bend given to a control point: sideways (x) and height (y) offsets from the straight line.</summary>
+    /// <summary>Lower bounds of a bend given to a control point: the turn in degrees (x, positive right) and the track's height after it (y).</summary>
     public Vector2 m_CurveMinLimits;
 
     public Vector2 m_CurveMaxLimits;

@@ -55,10 +55,11 @@ public static class RunnerObjectTemplates
                 throw new LevelFileException("expected an object of named templates.");
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                var definition = LevelRecordReader.Read<Definition>(property.Value, property.Name);
-                Check(definition, property.Name);
-                ObjectTemplates.Register(property.Name, () => Build(property.Name, definition));
-                names.Add(property.Name);
+                var name = property.Name;
+                var definition = LevelRecordReader.Read<Definition>(property.Value, name);
+                Check(definition, name);
+                ObjectTemplates.Register(name, () => Build(name, definition));
+                names.Add(name);
             }
         }
         catch (JsonException e)

@@ -53,6 +53,36 @@ public static class TrackBends
         return null;
     }
 
+    /// <summary>The bends of a level's track, on a spline built from its file (a throw-away object of the current run).</summary>
+    public static List<(float Start, float End)> Find(LevelFile file)
+    {
+        var holder = new Quorvane.Engine.SceneObject("Bend Check");
+        try
+        {
+            var spline = holder.AddComponent<Spline>();
+            spline.SetPoints(LevelTrackShape.ControlPoints(file.track), SplineType.CatmullRom, closed: false);
+            return Find(spline);
+        }
+        finally
+        {
+            Quorvane.Engine.Runtime.Destroy(holder);
+        }
+    }
+
+    /// <summary>One line for each object of the level that takes runners and stands in a bend or too soon after one.</summary>
+    public static List<string> UnsafePlacements(LevelDefinition level)
+    {
+        var bends = Find(level.File);
+        var safe = SafeSeconds * level.File.runner.speed;
+        var faults = new List<string>();
+        foreach (var placement in level.Placements)
+        {
+            if (placement.Kind.TakesRunners && Unsafe(bends, placement.Record.at, safe) is { } bend)
+                faults.Add(FormattableString.Invariant($"{level.Name}: {placement.Path} ({placement.Record.kind} at {placement.Record.at:0.#}) is within {SafeSeconds} s of the bend from {bend.Start:0} to {bend.End:0}."));
+        }
+        return faults;
+    }
+
     private static float Heading(Vector3 forward) => MathF.Atan2(forward.X, forward.Z);
 
     private static float Wrap(float radians)

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Quorvane.LevelTool;
+
+/// <summary>
+/// Plays levels with the game's own program: headless, with the scripted player, one level a run, the save carried
+/// from level to level in one folder per seed. The coins each level earns stay in the save, so the scripted player
+/// buys at the next level's start what a player could have bought by then. A failed level is not replayed: the save
+/// is moved on to the next level, so every level is played once per seed.
+/// </summary>
+public sealed class BalancePlayer(string gamePath, string workFolder)
+{
+    /// <summary>The game's program beside this tool.</summary>
+    public static string DefaultGamePath => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "QuorvaneRunner.exe" : "QuorvaneRunner");
+
+    /// <summary>Plays levels 0 to <paramref name="levels"/> − 1 in order for one seed.</summary>
+    public List<BalanceRun> PlaySeed(int seed, int levels, Action<BalanceRun> played, CancellationToken cancel = default)
+    {
+        var folder = Path.Combine(workFolder, $"seed{seed}");
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+        Directory.CreateDirectory(folder);
+        var runs = new List<BalanceRun>(levels);
+        for (var level = 0; level < levels; level++)
+        {
+            cancel.ThrowIfCancellationRequested();
+            SetLevelIndex(folder, level);
+            var report = Path.Combine(folder, $"level{level + 1:00}.json");
+            Play(folder, report, seed * 1000 + level + 1);
+            var run = Read(report, folder, level, seed);
+            runs.Add(run);
+            played(run);
+        }
+        return runs;
+    }
+
+    private void Play(string folder, string report, int runSeed)
+    {
+        var start = new ProcessStartInfo(gamePath)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { "--headless", "--autoplay", "--levels", "1", "--seed", runSeed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder, "--report", report })
+            start.ArgumentList.Add(argument);
+        using var process = Process.Start(start) ?? throw new ToolException($"Cannot start the game at {gamePath}.");
+        var errors = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new ToolException($"The game did not finish a level within three minutes (seed {runSeed}).");
+        }
+        if (process.ExitCode != 0)
+            throw new ToolException($"The game failed with exit code {process.ExitCode}: {errors.Result.Trim()}");
+    }
+
+    // A level is chosen by the save's level index, as the game would continue from it.
+    private static void SetLevelIndex(string folder, int level)
+    {
+        var path = Path.Combine(folder, "data.json");
+        if (!File.Exists(path))
+        {
+            if (level == 0)
+                return;
+            throw new ToolException($"The game left no save in {folder} after level {level}.");
+        }
+        var save = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        save["m_CurrentLevelIndex"] = level;
+        File.WriteAllText(path, save.ToJsonString());
+    }
+
+    private static BalanceRun Read(string reportPath, string folder, int level, int seed)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(reportPath));
+        var levels = document.RootElement.GetProperty("levels");
+        if (levels.GetArrayLength() == 0)
+            throw new ToolException($"The game's report {reportPath} lists no finished level.");
+        var record = levels[0];
+        var losses = record.GetProperty("losses").EnumerateArray().Select(e => e.GetSingle()).ToList();
+        var upgrades = new Dictionary<string, int>(StringComparer.Ordinal);
+        long wallet = 0;
+        var savePath = Path.Combine(folder, "data.json");
+        if (File.Exists(savePath))
+        {
+            using var save = JsonDocument.Parse(File.ReadAllText(savePath));
+            if (save.RootElement.TryGetProperty("m_IncrementalData", out var incremental) && incremental.TryGetProperty("m_Data", out var items))
+            {
+                foreach (var item in items.EnumerateArray())
+                    upgrades[item.GetProperty("m_Id").GetString() ?? ""] = item.GetProperty("m_LevelIndex").GetInt32();
+            }
+            if (save.RootElement.TryGetProperty("m_Currencies", out var currencies))
+                wallet = currencies.GetProperty("m_Coin").GetProperty("m_Value").GetInt64();
+        }
+        return new BalanceRun(
+            level + 1,
+            record.GetProperty("scene").GetString() ?? "",
+            seed,
+            record.GetProperty("outcome").GetString() ?? "",
+            record.GetProperty("coins").GetInt64(),
+            record.GetProperty("seconds").GetDouble(),
+            record.GetProperty("runners_at_end").GetInt32(),
+            record.GetProperty("distance").GetSingle(),
+            record.GetProperty("track_length").GetSingle(),
+            record.TryGetProperty("depth", out var depth) ? depth.GetSingle() : 0f,
+            losses,
+            upgrades,
+            wallet);
+    }
+}
