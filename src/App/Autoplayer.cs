@@ -22,6 +22,7 @@ public sealed partial class Autoplayer : Behaviour
     private readonly List<Button> _buttons = [];
     private Random _random = new(1);
     private GameManager.State _seenState = (GameManager.State)(-1);
+    private object? _seenLoopState;
     private double _stateSince;
     private double _nextActionAt;
     private int _actionsInState;
@@ -46,9 +47,11 @@ public sealed partial class Autoplayer : Behaviour
             Steer(now);
         else
             LiftFinger();
-        if (manager.m_State != _seenState)
+        // A level ends by itself before its screen shows, so a new stage of the loop is a new moment to look too.
+        if (manager.m_State != _seenState || manager.m_CurrentLevelState != _seenLoopState)
         {
             _seenState = manager.m_State;
+            _seenLoopState = manager.m_CurrentLevelState;
             _stateSince = now;
             _actionsInState = 0;
             _nextActionAt = now + Pause();
@@ -72,13 +75,13 @@ public sealed partial class Autoplayer : Behaviour
         switch (manager.m_State)
         {
             case GameManager.State.WaitingTapToPlay:
-                ShowDebugConsole();
                 // Sometimes spend coins first, as a player browsing the upgrades would.
                 if (_actionsInState < 3 && _random.NextDouble() < 0.5 && TapAffordableUpgrade())
                     return true;
                 return TapMainButton();
             case GameManager.State.Playing:
-                return PlayLevel();
+                // Steering runs every frame; the level ends by itself when the group is used up.
+                return false;
             case GameManager.State.Completed:
             case GameManager.State.Failed:
             case GameManager.State.WaitingPlayerAct:
@@ -104,16 +107,5 @@ public sealed partial class Autoplayer : Behaviour
     {
         CollectUpgradeButtons(_buttons);
         return _buttons.Count > 0 && Tap(_buttons[_random.Next(_buttons.Count)]);
-    }
-
-    /// <summary>
-    /// Steering runs every frame; here, a few coins from the debug console at the start, and the console's win once
-    /// the group has reached the end of the track (until levels end by themselves).
-    /// </summary>
-    private bool PlayLevel()
-    {
-        if (_actionsInState == 0)
-            return TapDebugButton(DebugAction.Coins);
-        return AtEndOfTrack() && TapDebugButton(DebugAction.Complete);
     }
 }

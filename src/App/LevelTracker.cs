@@ -1,13 +1,15 @@
 using Quorvane.Data.Local;
 using Quorvane.Engine;
 using Quorvane.Managers;
+using Quorvane.RunnerGenerator.Ending;
 
 namespace Quorvane.App;
 
 /// <summary>
-/// Follows the level loop's events to list each level of the run: its index, scene, outcome, coins and play time.
-/// A level counts as finished when the loop comes back to clearing, so the save already holds its result. During play
-/// it also follows the group: how far along the track it got, where runners were lost, and how many reached the end.
+/// Follows the level loop's events to list each level of the run: its index, scene, outcome, coins, play time,
+/// the runners that reached the finish and the endgame depth. During play it also follows the group: how far along
+/// the track it got and where runners were lost.
+/// A level counts as finished when the loop comes back to clearing, so the save already holds its result.
 /// </summary>
 public sealed class LevelTracker
 {
@@ -18,9 +20,10 @@ public sealed class LevelTracker
     private double _playSeconds;
     private string? _outcome;
     private long _coins;
+    private int _runnersAtFinish;
+    private float _depth;
     private List<float> _losses = [];
     private int _runners;
-    private int _runnersAtEnd = -1;
     private float _distance;
     private float _trackLength;
 
@@ -41,7 +44,6 @@ public sealed class LevelTracker
         _startedAt = Time.ElapsedPrecise;
         _losses = [];
         _runners = -1;
-        _runnersAtEnd = -1;
         _distance = 0f;
         _trackLength = 0f;
     }
@@ -58,8 +60,6 @@ public sealed class LevelTracker
         for (var lost = _runners - count; lost > 0; lost--)
             _losses.Add(controller.Distance);
         _runners = count;
-        if (_runnersAtEnd < 0 && controller.Distance >= spline.Length - 1f)
-            _runnersAtEnd = count;
     }
 
     private void OnCompleted(Dictionary<string, object> _) => Decide("completed");
@@ -71,15 +71,16 @@ public sealed class LevelTracker
         _outcome = outcome;
         _playSeconds = Time.ElapsedPrecise - _startedAt;
         _coins = PlayerData.Instance?.m_Data.m_InGameCurrencies.m_Coin.m_Value ?? 0;
-        if (_runnersAtEnd < 0)
-            _runnersAtEnd = Math.Max(0, _runners);
+        // The end of play has been raised by now, so the ramp has measured the group's depth.
+        _runnersAtFinish = Objects.FindFirst<FinishController>()?.RunnersAtFinish ?? 0;
+        _depth = Objects.FindFirst<EndgameObstacleGenerator>()?.LastDepth ?? 0f;
     }
 
     private void OnLevelClear(Dictionary<string, object> _)
     {
         if (_outcome is null)
             return;
-        _levels.Add(new LevelRecord(_index, _scene, _outcome, _coins, _playSeconds, _runnersAtEnd, _distance, _trackLength, _losses));
+        _levels.Add(new LevelRecord(_index, _scene, _outcome, _coins, _playSeconds, _runnersAtFinish, _depth, _distance, _trackLength, _losses));
         _outcome = null;
     }
 }

@@ -38,7 +38,7 @@ public static class Balance
         var charts = BalanceCharts.Write(report, options.Out);
         log.WriteLine($"{levels} levels x {options.Seeds} seeds in {report.WallSeconds:0.0} s; report and {charts.Count} charts in {Path.GetFullPath(options.Out)}");
         foreach (var level in report.Levels)
-            log.WriteLine($"  level {level.Level,2} {level.Scene,-8} won {level.WinRate * 100,3:0}%  coins {level.MeanCoins,6:0}  runners at end {level.MeanRunnersAtEnd,4:0.0}  depth {level.MeanDepth,5:0.0}");
+            log.WriteLine($"  level {level.Level,2} {level.Scene,-8} won {level.WinRate * 100,3:0}%  coins {level.MeanCoins,6:0}  runners at finish {level.MeanRunnersAtFinish,4:0.0}  depth {level.MeanDepth,5:0.0}");
         log.WriteLine(report.Flags.Count == 0 ? "No unfair spot flagged." : $"{report.Flags.Count} flagged:");
         foreach (var flag in report.Flags)
             log.WriteLine("  " + flag);

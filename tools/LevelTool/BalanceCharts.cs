@@ -19,7 +19,7 @@ public static class BalanceCharts
                 [.. levels.Select(l => l.WinRate * 100)], value => value >= 60 ? Colors.SeaGreen : Colors.IndianRed, line: 60),
             Bars(folder, "coins.png", "Coins earned per level (mean over seeds)", "coins", positions, [.. levels.Select(l => l.MeanCoins)], _ => Colors.DarkGoldenRod),
             Bars(folder, "endgame_depth.png", "Endgame depth per level (mean over seeds)", "depth", positions, [.. levels.Select(l => l.MeanDepth)], _ => Colors.SteelBlue),
-            Bars(folder, "runners_left.png", "Runners reaching the end of the track (mean over seeds)", "runners", positions, [.. levels.Select(l => l.MeanRunnersAtEnd)], _ => Colors.MediumPurple),
+            Bars(folder, "runners_left.png", "Runners reaching the finish (mean over seeds)", "runners", positions, [.. levels.Select(l => l.MeanRunnersAtFinish)], _ => Colors.MediumPurple),
             Heat(folder, report),
         };
         return written;

@@ -20,7 +20,7 @@ public sealed class BalanceLevel(int level, string scene, List<BalanceRun> runs,
 
     public double MeanDepth => Runs.Count == 0 ? 0 : Runs.Average(r => r.Depth);
 
-    public double MeanRunnersAtEnd => Runs.Count == 0 ? 0 : Runs.Average(r => r.RunnersAtEnd);
+    public double MeanRunnersAtFinish => Runs.Count == 0 ? 0 : Runs.Average(r => r.RunnersAtFinish);
 
     public double MeanSeconds => Runs.Count == 0 ? 0 : Runs.Average(r => r.Seconds);
 

@@ -102,10 +102,10 @@ public sealed class BalancePlayer(string gamePath, string workFolder)
             record.GetProperty("outcome").GetString() ?? "",
             record.GetProperty("coins").GetInt64(),
             record.GetProperty("seconds").GetDouble(),
-            record.GetProperty("runners_at_end").GetInt32(),
+            record.GetProperty("runners_at_finish").GetInt32(),
             record.GetProperty("distance").GetSingle(),
             record.GetProperty("track_length").GetSingle(),
-            record.TryGetProperty("depth", out var depth) ? depth.GetSingle() : 0f,
+            record.GetProperty("endgame_depth").GetSingle(),
             losses,
             upgrades,
             wallet);

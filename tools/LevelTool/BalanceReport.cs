@@ -87,7 +87,7 @@ public sealed class BalanceReport(List<BalanceLevel> levels, List<string> flags,
             writer.WriteNumber("win_rate", Math.Round(level.WinRate, 3));
             writer.WriteNumber("coins", Math.Round(level.MeanCoins, 1));
             writer.WriteNumber("depth", Math.Round(level.MeanDepth, 2));
-            writer.WriteNumber("runners_at_end", Math.Round(level.MeanRunnersAtEnd, 2));
+            writer.WriteNumber("runners_at_finish", Math.Round(level.MeanRunnersAtFinish, 2));
             writer.WriteNumber("seconds", Math.Round(level.MeanSeconds, 1));
             writer.WriteNumber("track_length", Math.Round(level.TrackLength, 1));
             writer.WriteStartArray("loss_heat");
@@ -102,7 +102,7 @@ public sealed class BalanceReport(List<BalanceLevel> levels, List<string> flags,
                 writer.WriteString("outcome", run.Outcome);
                 writer.WriteNumber("coins", run.Coins);
                 writer.WriteNumber("seconds", run.Seconds);
-                writer.WriteNumber("runners_at_end", run.RunnersAtEnd);
+                writer.WriteNumber("runners_at_finish", run.RunnersAtFinish);
                 writer.WriteNumber("distance", run.Distance);
                 writer.WriteNumber("depth", run.Depth);
                 writer.WriteNumber("wallet", run.Wallet);
@@ -125,13 +125,13 @@ public sealed class BalanceReport(List<BalanceLevel> levels, List<string> flags,
 
     public void WriteCsv(string path)
     {
-        var text = new StringBuilder("level,scene,seed,outcome,coins,seconds,runners_at_end,distance,track_length,depth,runners_lost,wallet,upgrades\n");
+        var text = new StringBuilder("level,scene,seed,outcome,coins,seconds,runners_at_finish,distance,track_length,depth,runners_lost,wallet,upgrades\n");
         foreach (var level in Levels)
         {
             foreach (var run in level.Runs)
             {
                 var upgrades = string.Join(" ", run.Upgrades.OrderBy(u => u.Key, StringComparer.Ordinal).Select(u => $"{u.Key}={u.Value}"));
-                text.Append(CultureInfo.InvariantCulture, $"{run.Level},{run.Scene},{run.Seed},{run.Outcome},{run.Coins},{run.Seconds:0.##},{run.RunnersAtEnd},{run.Distance:0.#},{run.TrackLength:0.#},{run.Depth:0.##},{run.Losses.Count},{run.Wallet},{upgrades}\n");
+                text.Append(CultureInfo.InvariantCulture, $"{run.Level},{run.Scene},{run.Seed},{run.Outcome},{run.Coins},{run.Seconds:0.##},{run.RunnersAtFinish},{run.Distance:0.#},{run.TrackLength:0.#},{run.Depth:0.##},{run.Losses.Count},{run.Wallet},{upgrades}\n");
             }
         }
         File.WriteAllText(path, text.ToString());

@@ -8,7 +8,7 @@ public sealed record BalanceRun(
     string Outcome,
     long Coins,
     double Seconds,
-    int RunnersAtEnd,
+    int RunnersAtFinish,
     float Distance,
     float TrackLength,
     float Depth,

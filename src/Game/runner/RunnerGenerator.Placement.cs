@@ -25,6 +25,8 @@ public sealed partial class RunnerGenerator
             var spot = m_VolumeSpots[s];
             if (spot.Distance < free)
                 continue;
+            if (spot.Distance > EndingStart - 5f)
+                break;
             var template = mix[next % mix.Count];
             var obj = template.Instantiate(m_LevelContainer!.Transform);
             var extent = Place(obj, spot, single);
@@ -41,21 +43,20 @@ public sealed partial class RunnerGenerator
         }
     }
 
-    // The ending goes at the end of the track: its templates one after the other, the last one nearest the end.
+    // The ending takes the straight end of the track: its templates one after the other from its start.
     private void PlaceEnding()
     {
         var path = m_Path!;
-        var end = path.Length - 3f;
-        for (var i = m_Settings.m_Ending.Count - 1; i >= 0; i--)
+        var at = EndingStart;
+        foreach (var name in m_Settings.m_Ending)
         {
-            var obj = Template(m_Settings.m_Ending[i]).Instantiate(m_LevelContainer!.Transform);
-            var extent = Extent(obj);
-            var distance = Math.Max(0f, end - extent);
-            var sample = path.EvaluateAtDistance(distance);
-            Place(obj, new VolumeSpot(-1, distance, sample.Position, sample.Rotation), obj.GetComponent<RunnerObjectGroup>() is null);
-            end = distance - 2f;
+            var obj = Template(name).Instantiate(m_LevelContainer!.Transform);
+            var sample = path.EvaluateAtDistance(at);
+            at += Place(obj, new VolumeSpot(-1, at, sample.Position, sample.Rotation), obj.GetComponent<RunnerObjectGroup>() is null) + 2f;
         }
     }
+
+    private float EndingStart => Math.Max(0f, m_Path!.Length - m_Settings.m_EndingLength);
 
     private static ObjectTemplate Template(string name) => ObjectTemplates.Get(name)
         ?? throw new InvalidOperationException($"m_Ending: there is no template named \"{name}\".");

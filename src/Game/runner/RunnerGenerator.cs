@@ -63,6 +63,9 @@ public sealed partial class RunnerGenerator : Behaviour
             problems.Add("m_TotalObjectSpot must be positive.");
         if (m_Settings.m_ObjectSpawnStartSpot < 0 || m_Settings.m_ObjectSpawnStartSpot > m_Settings.m_ObjectSpawnEndSpot || m_Settings.m_ObjectSpawnEndSpot >= m_Settings.m_TotalObjectSpot)
             problems.Add($"the spawn spots must satisfy 0 <= m_Settings.m_ObjectSpawnStartSpot <= m_Settings.m_ObjectSpawnEndSpot < m_Settings.m_TotalObjectSpot ({m_Settings.m_TotalObjectSpot}).");
+        // A bend at a control point reaches to the next one; the ending needs the track straight under it.
+        if (m_Settings.m_EndingLength < 0f || (m_Settings.m_CurveEndCP + 1) * m_Settings.m_ControlPointDistance > m_Settings.m_LevelLength - m_Settings.m_EndingLength)
+            problems.Add($"m_CurveEndCP bends the track within the last m_EndingLength ({m_Settings.m_EndingLength}) units, where the ending needs it straight: end the bends by control point {(int)((m_Settings.m_LevelLength - m_Settings.m_EndingLength) / Math.Max(1, m_Settings.m_ControlPointDistance)) - 1}.");
         if (m_Settings.m_Runner.speed <= 0f)
             problems.Add("m_Runner.speed must be positive.");
         foreach (var name in m_Settings.m_Ending.Where(n => !ObjectTemplates.Contains(n)))

@@ -35,8 +35,11 @@ public sealed class RunnerGeneratorSettings
 
     public float m_ObjectOffsetY;
 
-    /// <summary>Names of templates put at the end of the track, the last one nearest the end (the finish and what follows it).</summary>
+    /// <summary>Names of templates put one after the other on the straight end of the track (the finish and the endgame ramp).</summary>
     public List<string> m_Ending = [];
+
+    /// <summary>The straight run at the end of the track that holds the ending and nothing else.</summary>
+    public float m_EndingLength = 80f;
 
     /// <summary>The level's look and the lead runner's tuning, copied into the level file.</summary>
     public LevelTheme m_Theme = new();

@@ -15,8 +15,8 @@ public sealed class Collector : Behaviour
 
     protected override void OnStart()
     {
-        // A character that joins later is added by its hand instead.
-        if (IsSet(m_RunnerController) && GetComponent<Quorvane.RunnerGenerator.Runner>() is { } runner)
+        // A character that joins later is added by its hand instead; one the group already lists is not listed twice.
+        if (IsSet(m_RunnerController) && GetComponent<Quorvane.RunnerGenerator.Runner>() is { } runner && !m_RunnerController.m_Runners.Contains(runner))
             m_RunnerController.AddRunner(runner);
     }
 

@@ -51,7 +51,8 @@ public sealed class UpgradeController : Behaviour
 
     protected override void OnStart()
     {
-        m_CurrentDamage = (int)CurrentValue("Damage");
+        // Without the upgrades (a level scene on its own) the damage the save holds is kept.
+        m_CurrentDamage = IncrementalManager.Instance is null ? Math.Max(1, Data.m_Damage) : (int)CurrentValue("Damage");
         SetEvolveIdAccordingToDamageValues();
         ChangeGunsAccToEvolveID();
         UpdateBulletDamage();

@@ -19,7 +19,8 @@ public sealed class AutoplayTests : GameFlowTest
         Boot();
         var player = Autoplayer.Start(seed);
         Assert.True(Host.StepUntil(() => GameManager.m_CurrentLevelIndex == 3 && Manager.m_State == GameManager.State.WaitingTapToPlay, 20_000), LogText.ToString());
-        Assert.True(player.Taps >= 12);
+        // Per level at least tap to play and the meter's claim; more for upgrades and restarts.
+        Assert.True(player.Taps >= 6, $"{player.Taps} taps");
         Analytics.Close();
         return [.. File.ReadAllLines(Path.Combine(DataFolder, "analytics.jsonl")).Select(Describe)];
     }
@@ -41,17 +42,24 @@ public sealed class AutoplayTests : GameFlowTest
     public void Three_autoplayed_levels_send_the_events_of_a_player_in_order_and_repeat_with_the_seed()
     {
         var events = PlayThreeLevels(seed: 7);
+        // Upgrades bought along the way are the player's choice, and coins picked up in play come as many as the
+        // steering reached; everything else is the loop's fixed order for a level that ended complete or failed.
+        var loop = events.Where(e => !e.Contains("incremental_", StringComparison.Ordinal) && !e.StartsWith("upgrade_", StringComparison.Ordinal) && !e.StartsWith("ingame_coin Runner", StringComparison.Ordinal)).ToList();
         var expected = new List<string>();
-        for (var level = 1; level <= 3; level++)
+        var level = 1;
+        for (var i = 0; i < loop.Count && level <= 3; i = expected.Count)
         {
-            expected.AddRange([
-                $"btn_taptoplay_tapped {level}", $"level_started {level}", $"ingame_coin debug_console {level}",
-                $"level_completed {level}", $"btn_rewardcalim_tapped {level}", $"coin chance_meter_bonus {level}",
-                $"coin ingame_coin_save {level + 1}",
-            ]);
+            // A failed level banks its coins the moment the last runner is lost, then fails and is played again.
+            var failed = loop.Skip(i).Take(4).Contains($"level_failed {level}");
+            expected.AddRange(failed
+                ? [$"btn_taptoplay_tapped {level}", $"level_started {level}", $"coin ingame_coin_save {level}", $"level_failed {level}"]
+                : [$"btn_taptoplay_tapped {level}", $"level_started {level}", $"level_completed {level}", $"btn_rewardcalim_tapped {level}", $"coin chance_meter_bonus {level}", $"coin ingame_coin_save {level + 1}"]);
+            if (!failed)
+                level++;
         }
-        // Upgrades bought along the way are the player's choice; everything else is the loop's fixed order.
-        Assert.Equal(expected, events.Where(e => !e.Contains("incremental_", StringComparison.Ordinal) && !e.StartsWith("upgrade_", StringComparison.Ordinal)));
+        Assert.Equal(expected, loop);
+        Assert.Equal(4, level);
+        Assert.Contains(events, e => e.StartsWith("ingame_coin Runner", StringComparison.Ordinal));
         Assert.Equal(0, Log.ErrorCount + Log.ExceptionCount);
 
         Assert.Equal(events, PlayThreeLevels(seed: 7));

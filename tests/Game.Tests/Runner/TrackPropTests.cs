@@ -110,17 +110,19 @@ public sealed class TrackPropTests : GameTest
     public void The_arms_give_and_take_then_go_back_to_idle(AnimController.AnimationState state)
     {
         var runner = CharacterTemplate.Build(Color.Red, null, new MaterialSet());
-        var arm = runner.GetComponent<CharacterPose>()!.m_RightArm!;
+        var pose = runner.GetComponent<CharacterPose>()!;
+        var arm = pose.m_RightArm!;
         Host.Step(3);
         var idle = arm.LocalRotation;
 
         runner.m_AnimController!.ChangeAnimation(state);
         Host.Step(15);
-        Assert.Equal(state.ToString(), runner.m_Animator!.GetCurrentStateInfo().Name);
+        // The arms follow the animator of the gun in hand.
+        Assert.Equal(state.ToString(), pose.m_Animator!.GetCurrentStateInfo().Name);
         Assert.True(Quaternion.Dot(idle, arm.LocalRotation) < 0.99f);
         Host.Step(30);
 
-        Assert.Equal("Idle", runner.m_Animator.GetCurrentStateInfo().Name);
+        Assert.Equal("Idle", pose.m_Animator.GetCurrentStateInfo().Name);
     }
 
     private static void InvokeTrigger(Behaviour target, Collider other) =>

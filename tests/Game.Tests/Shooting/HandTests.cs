@@ -3,6 +3,8 @@ using Quorvane.RunnerGenerator;
 
 namespace Quorvane.Game.Tests.Shooting;
 
+using Runner = Quorvane.RunnerGenerator.Runner;
+
 public sealed class HandTests : ShootingTest
 {
     private readonly GunController _lead;

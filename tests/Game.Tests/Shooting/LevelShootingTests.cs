@@ -5,6 +5,8 @@ using Quorvane.RunnerGenerator;
 
 namespace Quorvane.Game.Tests.Shooting;
 
+using Runner = Quorvane.RunnerGenerator.Runner;
+
 /// <summary>The shipped first level played headless by a group that never steers: what its shots and contacts imply.</summary>
 public sealed class LevelShootingTests : GameFlowTest
 {
@@ -28,10 +30,10 @@ public sealed class LevelShootingTests : GameFlowTest
 
         Assert.True(Host.StepUntil(() => Distance >= 190f, 3_000));
 
-        // In line with the middle before 190: the coins at 10, 12, 14 and 84, 86, 88, each 5 at an income of 1.
+        // In line with the middle before 190: the coins at 84, 86 and 88, each 5 at an income of 1.
         var taken = coins.Where(c => !c.Object.IsAlive).ToList();
-        Assert.Equal([10f, 12f, 14f, 84f, 86f, 88f], taken.Select(c => c.At));
-        Assert.Equal(30, PlayerData.Instance!.m_Data.m_InGameCurrencies.m_Coin.m_Value);
+        Assert.Equal([84f, 86f, 88f], taken.Select(c => c.At));
+        Assert.Equal(15, PlayerData.Instance!.m_Data.m_InGameCurrencies.m_Coin.m_Value);
         // The drum stood in the line of fire; the blocks it lists went with it, though no shot reached them.
         var cleared = obstacles.Where(o => !o.Object.IsAlive).Select(o => o.Object.Name).ToList();
         Assert.Equal(3, cleared.Count);

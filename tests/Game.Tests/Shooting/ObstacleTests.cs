@@ -3,6 +3,8 @@ using Quorvane.Managers;
 
 namespace Quorvane.Game.Tests.Shooting;
 
+using Runner = Quorvane.RunnerGenerator.Runner;
+
 public sealed class ObstacleTests : ShootingTest
 {
     public ObstacleTests()
@@ -143,7 +145,7 @@ public sealed class ObstacleTests : ShootingTest
         Assert.False(right.IsAlive);
         Assert.Equal([left], Upgrades.m_GunControllers);
         Assert.Equal([left.m_AnimController!], Upgrades.m_AnimControllers);
-        Assert.Equal([left.GetComponent<Quorvane.RunnerGenerator.Runner>()!], Runners.m_Runners);
+        Assert.Equal([left.GetComponent<Runner>()!], Runners.m_Runners);
         Assert.Equal(4f, Runners.m_MoveSystem.m_HorizontalLimits.Y);
         Assert.True(obstacle.IsAlive);
         Upgrades.SetAllShotsTriple();

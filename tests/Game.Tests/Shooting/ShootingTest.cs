@@ -8,6 +8,8 @@ using IncrementalProperty = Quorvane.IncrementalIdle.IncrementalProperty;
 
 namespace Quorvane.Game.Tests.Shooting;
 
+using Runner = Quorvane.RunnerGenerator.Runner;
+
 /// <summary>
 /// A small shooting scene: the player data, the upgrade tables (thresholds 10, 20, 40, 80, …), a group with its
 /// runner and upgrade controllers, and characters that each carry a ten-model gun ladder whose shoot animation fires

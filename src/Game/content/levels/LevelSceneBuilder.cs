@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Content.Endgame;
 using Quorvane.Content.Templates;
 using Quorvane.Engine;
 using Quorvane.Engine.CameraRig;
@@ -32,6 +33,7 @@ public static class LevelSceneBuilder
         var context = new LevelBuildContext(level, track, materials, group);
         BuildObjects(context);
         TrackScenery.Build(context);
+        FinishWatcher.Add(group);
     }
 
     private static void ApplyTheme(LevelTheme theme)
@@ -44,7 +46,11 @@ public static class LevelSceneBuilder
         RenderSettings.FogStartDistance = theme.fogStart;
         RenderSettings.FogEndDistance = theme.fogEnd;
         if (Camera.Main is { } camera)
+        {
             camera.ClearColor = theme.sky;
+            // Nothing past the fog can be seen, so nothing past it is drawn.
+            camera.FarClipPlane = theme.fogEnd + 10f;
+        }
     }
 
     private static Spline BuildTrack(LevelFile file, MaterialSet materials)

@@ -13,7 +13,7 @@ public static class TrackScenery
 {
     public const float GroundDrop = 1.4f;
     public const float DashSpacing = 7f;
-    public const float TreeSpacing = 5f;
+    public const float TreeSpacing = 7f;
 
     private static readonly Color[] _leaves = [Color.FromBytes(58, 140, 72), Color.FromBytes(86, 166, 70), Color.FromBytes(44, 120, 84)];
     private static readonly Color _trunk = Color.FromBytes(120, 84, 56);
@@ -50,7 +50,7 @@ public static class TrackScenery
         {
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                var offset = side * (context.TrackWidth * 0.5f + 2.5f + (float)random.NextDouble() * 14f);
+                var offset = side * (context.TrackWidth * 0.5f + 3.5f + (float)random.NextDouble() * 16f);
                 var point = context.PointOnTrack(Math.Min(at, length), offset);
                 if (at > length)
                     point += track.EvaluateAtDistance(length).Forward * (at - length);

@@ -62,7 +62,8 @@ public static class GunLadderTemplate
         // The muzzle rides the character, not the arm, so shots fly level whatever the arm's pose.
         var muzzle = TemplateParts.Child(character, "Bullet Exit", MuzzleOffset);
         gun.m_BulletExitTr = muzzle.Transform;
-        var mount = TemplateParts.Child(rightArm, "Gun Mount", new Vector3(-0.04f, -0.46f, 0.02f));
+        // Beside the body, where the arm holds it.
+        var mount = TemplateParts.Child(rightArm, "Gun Mount", new Vector3(0.05f, -0.46f, 0.03f));
         gun.m_Guns = new BaseGun[Ladder.Length];
         for (var i = 0; i < Ladder.Length; i++)
         {

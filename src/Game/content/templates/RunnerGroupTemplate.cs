@@ -74,8 +74,8 @@ public static class RunnerGroupTemplate
         controller.m_MiddleTr = movement.Transform;
         controller.m_MostLeftRunner = lead.Transform;
         controller.m_MostRightRunner = lead.Transform;
-        // The lead joins the list through its collector on its first frame; characters picked up later join
-        // through their hands.
+        // The lead joins the list here; characters picked up later join through their hands.
+        controller.AddRunner(lead);
         ShootingGroup.Arm(player, collection.Transform, controller, lead);
         return controller;
     }

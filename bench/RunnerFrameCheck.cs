@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quorvane.Engine;
+using Quorvane.Engine.Raylib;
+
+namespace Quorvane.Bench;
+
+/// <summary>
+/// <c>runner-frames [--window]</c>: plays <see cref="RunnerBenchScene"/> for 3,000 steady frames and prints each
+/// frame's median and p99 time and the median bytes allocated per frame, headless (the engine's frame) or in a
+/// 540 × 960 window (the engine's frame, the drawing and the present, unthrottled; under xvfb-run where there is no
+/// display).
+/// </summary>
+public static class RunnerFrameCheck
+{
+    public const string Command = "runner-frames";
+
+    public static void Run(bool window)
+    {
+        Runtime.Reset();
+        using var host = window ? new RaylibHost(540, 960, msaa: false, targetFps: 0) : null;
+        var group = RunnerBenchScene.Load();
+        void Frame()
+        {
+            host?.BeginFrame(out _);
+            Runtime.Frame(1f / 60f);
+            host?.EndFrame();
+        }
+        for (var i = 0; i < 6000; i++)
+            Frame();
+        const int frames = 3000;
+        var times = new double[frames];
+        var bytes = new long[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            Frame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        }
+        Array.Sort(times);
+        Array.Sort(bytes);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{(window ? "window 540x960" : "headless")}: {group.m_Runners.Count} runners, {frames} frames: median {times[frames / 2]:0.000} ms, p99 {times[frames * 99 / 100]:0.000} ms, median {bytes[frames / 2]} B a frame, mean {bytes.Average():0} B a frame"));
+    }
+}
