@@ -48,12 +48,13 @@ public sealed class BalancePlayer(string gamePath, string workFolder)
             start.ArgumentList.Add(argument);
         using var process = Process.Start(start) ?? throw new ToolException($"Cannot start the game at {gamePath}.");
         var errors = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill(entireProcessTree: true);
-            throw new ToolException($"The game did not finish a level within three minutes (seed {runSeed}).");
+            throw new ToolException($"The game did not finish a level within two minutes (seed {runSeed}, save in {folder}).");
         }
+        output.Wait();
         if (process.ExitCode != 0)
             throw new ToolException($"The game failed with exit code {process.ExitCode}: {errors.Result.Trim()}");
     }

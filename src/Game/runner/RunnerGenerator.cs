@@ -64,8 +64,10 @@ public sealed partial class RunnerGenerator : Behaviour
         if (m_Settings.m_ObjectSpawnStartSpot < 0 || m_Settings.m_ObjectSpawnStartSpot > m_Settings.m_ObjectSpawnEndSpot || m_Settings.m_ObjectSpawnEndSpot >= m_Settings.m_TotalObjectSpot)
             problems.Add($"the spawn spots must satisfy 0 <= m_Settings.m_ObjectSpawnStartSpot <= m_Settings.m_ObjectSpawnEndSpot < m_Settings.m_TotalObjectSpot ({m_Settings.m_TotalObjectSpot}).");
         // A bend at a control point reaches to the next one; the ending needs the track straight under it.
-        if (m_Settings.m_EndingLength < 0f || (m_Settings.m_CurveEndCP + 1) * m_Settings.m_ControlPointDistance > m_Settings.m_LevelLength - m_Settings.m_EndingLength)
-            problems.Add($"m_CurveEndCP bends the track within the last m_EndingLength ({m_Settings.m_EndingLength}) units, where the ending needs it straight: end the bends by control point {(int)((m_Settings.m_LevelLength - m_Settings.m_EndingLength) / Math.Max(1, m_Settings.m_ControlPointDistance)) - 1}.");
+        var step = Math.Max(1, m_Settings.m_ControlPointDistance);
+        var laid = m_Settings.m_LevelLength / step * step;
+        if (m_Settings.m_EndingLength < 0f || (m_Settings.m_CurveEndCP + 1) * step > laid - m_Settings.m_EndingLength)
+            problems.Add($"m_CurveEndCP bends the track within the last m_EndingLength ({m_Settings.m_EndingLength}) units, where the ending needs it straight: end the bends by control point {(int)((laid - m_Settings.m_EndingLength) / step) - 1}.");
         if (m_Settings.m_Runner.speed <= 0f)
             problems.Add("m_Runner.speed must be positive.");
         foreach (var name in m_Settings.m_Ending.Where(n => !ObjectTemplates.Contains(n)))
@@ -124,12 +126,13 @@ public sealed partial class RunnerGenerator : Behaviour
         {
             var direction = new Vector3(MathF.Sin(heading * (MathF.PI / 180f)), 0f, MathF.Cos(heading * (MathF.PI / 180f)));
             position += direction * settings.m_ControlPointDistance;
-            points.Add(new Vector3(Round(position.X), height, Round(position.Z)));
-            if (i >= settings.m_CurveStartCP && i <= settings.m_CurveEndCP && (i - settings.m_CurveStartCP) % BendEvery == 0)
-            {
-                heading = Math.Clamp(heading + Rng.Range(settings.m_CurveMinLimits.X, settings.m_CurveMaxLimits.X), -MaxHeading, MaxHeading);
+            var bends = i >= settings.m_CurveStartCP && i <= settings.m_CurveEndCP && (i - settings.m_CurveStartCP) % BendEvery == 0;
+            // The new height is reached at the bending point itself, so the track runs straight and level from the next one.
+            if (bends)
                 height = Round(Rng.Range(settings.m_CurveMinLimits.Y, settings.m_CurveMaxLimits.Y));
-            }
+            points.Add(new Vector3(Round(position.X), height, Round(position.Z)));
+            if (bends)
+                heading = Math.Clamp(heading + Rng.Range(settings.m_CurveMinLimits.X, settings.m_CurveMaxLimits.X), -MaxHeading, MaxHeading);
         }
         return points;
     }
