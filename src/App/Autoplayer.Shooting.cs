@@ -17,7 +17,7 @@ public sealed partial class Autoplayer
     private const float CharacterSpacing = 0.7f;
 
     /// <summary>The share of the estimated fire that is trusted: bullets that miss, a group still turning.</summary>
-    private const float FireConfidence = 0.7f;
+    private const float FireConfidence = 0.45f;
 
     private float AppealOf(in LevelLayout.Entry entry, float ahead, RunnerController group, float speed)
     {
