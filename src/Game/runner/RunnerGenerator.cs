@@ -56,13 +56,13 @@ public sealed partial class RunnerGenerator : Behaviour
         if (!(m_Settings.m_PlatformSize.X > 0f && m_Settings.m_PlatformSize.Y > 0f))
             problems.Add("m_PlatformSize must be positive in both width and thickness.");
         if (m_Settings.m_CurveMinLimits.X > m_Settings.m_CurveMaxLimits.X || m_Settings.m_CurveMinLimits.Y > m_Settings.m_CurveMaxLimits.Y)
-            problems.Add("m_CurveMinLimits must not exceed m_Settings.m_CurveMaxLimits.");
+            problems.Add("m_CurveMinLimits must not exceed m_CurveMaxLimits.");
         if (m_Settings.m_CurveStartCP > m_Settings.m_CurveEndCP)
-            problems.Add("m_CurveStartCP must not be after m_Settings.m_CurveEndCP.");
+            problems.Add("m_CurveStartCP must not be after m_CurveEndCP.");
         if (m_Settings.m_TotalObjectSpot <= 0)
             problems.Add("m_TotalObjectSpot must be positive.");
         if (m_Settings.m_ObjectSpawnStartSpot < 0 || m_Settings.m_ObjectSpawnStartSpot > m_Settings.m_ObjectSpawnEndSpot || m_Settings.m_ObjectSpawnEndSpot >= m_Settings.m_TotalObjectSpot)
-            problems.Add($"the spawn spots must satisfy 0 <= m_Settings.m_ObjectSpawnStartSpot <= m_Settings.m_ObjectSpawnEndSpot < m_Settings.m_TotalObjectSpot ({m_Settings.m_TotalObjectSpot}).");
+            problems.Add($"the spawn spots must satisfy 0 <= m_ObjectSpawnStartSpot <= m_ObjectSpawnEndSpot < m_TotalObjectSpot ({m_Settings.m_TotalObjectSpot}).");
         // A bend at a control point reaches to the next one; the ending needs the track straight under it.
         var step = Math.Max(1, m_Settings.m_ControlPointDistance);
         var laid = m_Settings.m_LevelLength / step * step;

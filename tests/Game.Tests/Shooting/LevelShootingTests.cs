@@ -7,9 +7,18 @@ namespace Quorvane.Game.Tests.Shooting;
 
 using Runner = Quorvane.RunnerGenerator.Runner;
 
-/// <summary>The shipped first level played headless by a group that never steers: what its shots and contacts imply.</summary>
+/// <summary>A fixed first level played headless by a group that never steers: what its shots and contacts imply.</summary>
 public sealed class LevelShootingTests : GameFlowTest
 {
+    /// <summary>The course these cases were measured on, kept as a fixture so the shipped levels can change.</summary>
+    public static readonly string Course = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Levels", "Level01.json");
+
+    protected override void OnScenesRegistered()
+    {
+        var level = LevelFileReader.ReadFile(Course);
+        Runtime.Scenes.Register(level.Name, scene => LevelSceneBuilder.Build(scene, level));
+    }
+
     private RunnerController Group => LevelManager.Instance!.m_RunnerController!;
 
     private float Distance => Group.m_Runner!.m_SplineController!.Distance;
