@@ -15,11 +15,14 @@ public static class RunnerFrameCheck
 {
     public const string Command = "runner-frames";
 
-    public static void Run(bool window)
+    public static void Run(bool window) => Run(window, RunnerBenchScene.Load);
+
+    /// <summary>The same measurement of the scene <paramref name="load"/> builds and sets going.</summary>
+    public static void Run(bool window, Func<RunnerController> load)
     {
         Runtime.Reset();
         using var host = window ? new RaylibHost(540, 960, msaa: false, targetFps: 0) : null;
-        var group = RunnerBenchScene.Load();
+        var group = load();
         void Frame()
         {
             host?.BeginFrame(out _);

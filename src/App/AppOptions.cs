@@ -29,6 +29,8 @@ public sealed record AppOptions
 
     public string? Report { get; init; }
 
+    public string? AudioOut { get; init; }
+
     public int Seed { get; init; } = 1;
 
     public bool IsBounded => Levels is not null || Frames is not null || Seconds is not null;

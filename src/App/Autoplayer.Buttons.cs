@@ -1,7 +1,5 @@
-using Quorvane.Data.Remote;
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
-using Quorvane.Managers;
 using Quorvane.UI;
 
 namespace Quorvane.App;

@@ -36,9 +36,6 @@ public sealed partial class Autoplayer
     private LevelLayout? _layout;
     private float _groupDistance;
 
-    /// <summary>The place across the track the player is steering to.</summary>
-    public float Aim => _aim;
-
     /// <summary>Once a frame while playing: choose now and then, and move the finger towards the current aim.</summary>
     private void Steer(double now)
     {
@@ -48,7 +45,8 @@ public sealed partial class Autoplayer
             LiftFinger();
             return;
         }
-        if (now >= _nextChoiceAt)
+        // A choice waits out its reaction time before the next one is made, so every choice reaches the finger.
+        if (now >= _nextChoiceAt && double.IsPositiveInfinity(_pendingAt))
         {
             _pendingAim = Choose(layout, GroupDistance(group, layout, spline.Distance), steering, group, spline.Speed);
             _pendingAt = now + MinimumReaction + _random.NextDouble() * (MaximumReaction - MinimumReaction);
@@ -99,7 +97,7 @@ public sealed partial class Autoplayer
                 if (ahead > LookAhead)
                     break;
                 var appeal = AppealOf(entry, ahead, group, speed);
-                if (appeal == 0f || MathF.Abs(x - entry.X) > entry.Width * 0.5f + (appeal < 0f ? 0.7f : -0.2f))
+                if (appeal == 0f || !Reaches(x, entry, appeal < 0f, group))
                     continue;
                 var nearness = 1f - ahead / LookAhead;
                 score += appeal * nearness * (appeal < 0f ? 4f : 1f);

@@ -23,7 +23,6 @@ public sealed partial class Autoplayer : Behaviour
     private Random _random = new(1);
     private GameManager.State _seenState = (GameManager.State)(-1);
     private object? _seenLoopState;
-    private double _stateSince;
     private double _nextActionAt;
     private int _actionsInState;
 
@@ -52,13 +51,12 @@ public sealed partial class Autoplayer : Behaviour
         {
             _seenState = manager.m_State;
             _seenLoopState = manager.m_CurrentLevelState;
-            _stateSince = now;
             _actionsInState = 0;
             _nextActionAt = now + Pause();
         }
         if (now < _nextActionAt)
             return;
-        if (Act(manager, now - _stateSince))
+        if (Act(manager))
         {
             _actionsInState++;
             _nextActionAt = now + Pause();
@@ -70,7 +68,7 @@ public sealed partial class Autoplayer : Behaviour
     private double Pause() => MinimumPause + _random.NextDouble() * (MaximumPause - MinimumPause);
 
     /// <summary>One decision; true when it tapped something.</summary>
-    private bool Act(GameManager manager, double secondsInState)
+    private bool Act(GameManager manager)
     {
         switch (manager.m_State)
         {

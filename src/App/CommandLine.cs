@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using System.Numerics;
 using Quorvane.Content;
 
 namespace Quorvane.App;
@@ -11,23 +12,48 @@ public static class CommandLine
 
     private static readonly Option<bool> _headless = new("--headless") { Description = "Run the same game without a window." };
     private static readonly Option<bool> _autoplay = new("--autoplay") { Description = "A scripted player taps the buttons and steers." };
-    private static readonly Option<int?> _levels = new("--levels") { HelpName = "N", Description = "End the run after N levels." };
-    private static readonly Option<long?> _frames = new("--frames") { HelpName = "N", Description = "End the run after N frames." };
-    private static readonly Option<double?> _seconds = new("--seconds") { HelpName = "S", Description = "End the run after S seconds of game time." };
-    private static readonly Option<string?> _scene = new("--scene") { HelpName = "NAME", Description = "Play every level in scene NAME (debug); 'Sandbox' runs the engine showcase alone." };
+    private static readonly Option<int?> _levels = Number<int>("--levels", "N", "End the run after N levels.", "a whole number, as in 5");
+    private static readonly Option<long?> _frames = Number<long>("--frames", "N", "End the run after N frames.", "a whole number, as in 600");
+    private static readonly Option<double?> _seconds = Number<double>("--seconds", "S", "End the run after S seconds of game time.", "a number of seconds, as in 30 or 2.5");
+    private static readonly Option<string?> _scene = new("--scene") { HelpName = "NAME", Description = $"Play every level in the level scene NAME ({string.Join(", ", GameScenes.Levels)}; debug); 'Sandbox' runs the engine showcase alone." };
     private static readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for the save, analytics and remote configuration." };
     private static readonly Option<string?> _remoteConfig = new("--remote-config") { HelpName = "FILE", Description = "Read the remote configuration from FILE." };
     private static readonly Option<string?> _size = new("--size") { HelpName = "WxH", Description = "Window or surface size WxH (default 540x960)." };
     private static readonly Option<bool> _verbose = new("--verbose") { Description = "Print info lines of the engine log." };
     private static readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write the last frame as PNG to FILE." };
     private static readonly Option<string?> _report = new("--report") { HelpName = "FILE", Description = "Write a JSON summary of the run to FILE." };
-    private static readonly Option<int?> _seed = new("--seed") { HelpName = "N", Description = "Seed of the random sources (autoplay waits, gameplay)." };
+    private static readonly Option<string?> _audioOut = new("--audio-out") { HelpName = "FILE", Description = "Record the sound mix instead of playing it, as a WAV file (up to --seconds, else 60 s)." };
+    private static readonly Option<int?> _seed = Number<int>("--seed", "N", "Seed of the random sources (autoplay waits, gameplay).", "a whole number, as in 1");
+
+    /// <summary>An option whose parse error says in words what it takes, instead of naming a .NET type.</summary>
+    private static Option<T?> Number<T>(string name, string helpName, string description, string takes)
+        where T : struct, INumber<T>
+    {
+        var styles = typeof(T) == typeof(double) ? NumberStyles.Float : NumberStyles.AllowLeadingSign;
+        return new Option<T?>(name)
+        {
+            HelpName = helpName,
+            Description = description,
+            // A missing value reaches the parser too, so it gets the same words.
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+                if (T.TryParse(text, styles, CultureInfo.InvariantCulture, out var value))
+                    return value;
+                result.AddError(text.Length == 0 ? $"{name} takes {takes}." : $"{name} takes {takes} (got '{Excerpt(text)}').");
+                return null;
+            },
+        };
+    }
+
+    private static string Excerpt(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
     public static RootCommand CreateCommand()
     {
         var command = new RootCommand("Quorvane Runner: a 3D runner shooter.")
         {
-            _headless, _autoplay, _levels, _frames, _seconds, _scene, _dataDir, _remoteConfig, _size, _verbose, _screenshot, _report, _seed,
+            _headless, _autoplay, _levels, _frames, _seconds, _scene, _dataDir, _remoteConfig, _size, _verbose, _screenshot, _report, _audioOut, _seed,
         };
         return command;
     }
@@ -81,6 +107,7 @@ public static class CommandLine
             Verbose = result.GetValue(_verbose),
             Screenshot = result.GetValue(_screenshot),
             Report = result.GetValue(_report),
+            AudioOut = result.GetValue(_audioOut),
             Seed = result.GetValue(_seed) ?? 1,
         };
         if (options.Levels is <= 0)
@@ -91,9 +118,9 @@ public static class CommandLine
             problems.Add("--seconds must be a positive number.");
         if (options.Scene is { Length: 0 })
             problems.Add("--scene needs a scene name.");
-        else if (options.Scene is { } scene && scene != Sandbox.SandboxScene.Name && !IsGameScene(scene))
-            problems.Add($"--scene: there is no scene named '{scene}'. Scenes: {string.Join(", ", GameScenes.Levels)}, {GameScenes.First}, {GameScenes.UI}, and {Sandbox.SandboxScene.Name} (the engine showcase).");
-        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--remote-config", options.RemoteConfig), ("--screenshot", options.Screenshot), ("--report", options.Report) })
+        else if (options.Scene is { } scene && scene != Sandbox.SandboxScene.Name && scene != GameScenes.EffectsStage && Array.IndexOf(GameScenes.Levels, scene) < 0)
+            problems.Add($"--scene takes a level scene or {Sandbox.SandboxScene.Name} (the engine showcase): {string.Join(", ", GameScenes.Levels)}, {GameScenes.EffectsStage}, {Sandbox.SandboxScene.Name} (got '{Excerpt(scene)}').");
+        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--remote-config", options.RemoteConfig), ("--screenshot", options.Screenshot), ("--report", options.Report), ("--audio-out", options.AudioOut) })
         {
             if (value is { Length: 0 })
                 problems.Add($"{name} needs a path.");
@@ -108,8 +135,6 @@ public static class CommandLine
         }
         return options;
     }
-
-    private static bool IsGameScene(string name) => name == GameScenes.First || name == GameScenes.UI || Array.IndexOf(GameScenes.Levels, name) >= 0;
 
     public static bool TryParseSize(string text, out int width, out int height)
     {

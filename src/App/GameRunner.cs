@@ -12,6 +12,11 @@ public static class GameRunner
     public static int Run(AppOptions options)
     {
         Log.Verbose = options.Verbose;
+        if (PathChecks.FindProblem(options) is { } problem)
+        {
+            Console.Error.WriteLine("error: " + problem);
+            return CommandLine.UsageExitCode;
+        }
         if (!options.Headless && !WindowHosts.HasDisplay())
         {
             Console.Error.WriteLine("error: no display found. Run it under xvfb-run (xvfb-run -a dotnet run --project src/App -c Release), or pass --headless.");
@@ -26,21 +31,64 @@ public static class GameRunner
 
         using var host = options.Headless ? new HeadlessHost(HeadlessHost.DefaultFrameTime, options.Width, options.Height) : WindowHosts.Create(options);
         using var signals = QuitOnSignals();
+        return Run(options, host);
+    }
+
+    /// <summary>The run on a host that is ready; the game's quit notification (and with it the save) comes whatever fails at the end.</summary>
+    internal static int Run(AppOptions options, IHost host)
+    {
+        var capture = options.AudioOut is null ? null : new AudioCapture((float)Math.Min(options.Seconds ?? DefaultCaptureSeconds, MaxCaptureSeconds));
+        if (capture is not null)
+            AudioSystem.Backend = capture;
         var session = new RunSession(options);
         if (!session.Boot())
             return CommandLine.UsageExitCode;
-        var stats = RunLoop(host, options, session);
-
+        FrameStats stats;
         var screenshotOk = true;
-        if (options.Screenshot is not null)
-            screenshotOk = TakeScreenshot(host, options.Screenshot);
-
-        Application.RaiseQuitting();
-        session.Shutdown();
-        Analytics.Close();
-        if (options.Report is not null)
-            RunReport.Write(options.Report, stats, session.Levels, session.SceneName, host.IsHeadless);
+        try
+        {
+            stats = RunLoop(host, options, session);
+            if (options.Screenshot is not null)
+                screenshotOk = TakeScreenshot(host, options.Screenshot);
+            if (capture is not null)
+                WriteCapture(capture, options.AudioOut!);
+        }
+        finally
+        {
+            Application.RaiseQuitting();
+            session.Shutdown();
+            Analytics.Close();
+        }
+        if (options.Report is not null && !WriteReport(options, stats, session, host))
+            return 1;
         return screenshotOk ? 0 : 1;
+    }
+
+    public const double DefaultCaptureSeconds = 60;
+    public const double MaxCaptureSeconds = 600;
+
+    private static void WriteCapture(AudioCapture capture, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        capture.WriteWav(full);
+        Console.WriteLine(FormattableString.Invariant($"audio: {capture.Seconds:0.00} s written to {full}; peak {capture.Peak:0.000} ({capture.PeakDecibels:0.0} dBFS), {capture.ClippedSamples} samples at full scale"));
+    }
+
+    private static bool WriteReport(AppOptions options, FrameStats stats, RunSession session, IHost host)
+    {
+        try
+        {
+            RunReport.Write(options.Report!, stats, session, host.IsHeadless);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: --report '{options.Report}' could not be written: {e.Message}");
+            return false;
+        }
     }
 
     private static FrameStats RunLoop(IHost host, AppOptions options, RunSession session)
@@ -55,17 +103,19 @@ public static class GameRunner
                 break;
             if (options.Levels is { } maxLevels && session.LevelsFinished >= maxLevels)
                 break;
-            if (!host.BeginFrame(out var deltaTime))
-                break;
+            // The whole iteration counts: the host's own work at the frame's start and the session's after it.
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
+            if (!host.BeginFrame(out var deltaTime))
+                break;
             Runtime.Frame(deltaTime);
             // Presenting is where a software rasterizer does the drawing, so it counts; a reporting window run is unthrottled.
             host.EndFrame();
+            session.AfterFrame();
             var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             stats.Add(elapsed, allocated);
-            session.AfterFrame();
+            session.CheckpointMemory();
             frame++;
         }
         return stats;
@@ -75,9 +125,16 @@ public static class GameRunner
     private static bool TakeScreenshot(IHost host, string path)
     {
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
+        try
+        {
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
+                Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to '{full}': {e.Message}");
+            return false;
+        }
         if (!host.RequestScreenshot(full) || !host.BeginFrame(out _))
             return false;
         Runtime.Frame(0f);
@@ -88,10 +145,11 @@ public static class GameRunner
         return false;
     }
 
-    private static IDisposable QuitOnSignals()
+    /// <summary>Interrupt, terminate and hang-up (the terminal closed) each quit as Esc does, saving.</summary>
+    internal static IDisposable QuitOnSignals()
     {
         var registrations = new List<PosixSignalRegistration>();
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
         {
             registrations.Add(PosixSignalRegistration.Create(signal, context =>
             {

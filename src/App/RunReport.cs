@@ -6,7 +6,7 @@ namespace Quorvane.App;
 /// <summary>The JSON summary written by <c>--report</c>.</summary>
 public static class RunReport
 {
-    public static void Write(string path, FrameStats stats, IReadOnlyList<LevelRecord> levels, string scene, bool headless)
+    public static void Write(string path, FrameStats stats, RunSession session, bool headless)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
@@ -24,11 +24,11 @@ public static class RunReport
         writer.WriteNumber("errors", Log.ErrorCount);
         writer.WriteNumber("exceptions", Log.ExceptionCount);
         writer.WriteNumber("warnings", Log.WarningCount);
-        writer.WriteString("scene", scene);
+        writer.WriteString("scene", session.SceneName);
         writer.WriteBoolean("headless", headless);
         writer.WriteNumber("game_seconds", Math.Round(Time.ElapsedPrecise, 3));
         writer.WriteStartArray("levels");
-        foreach (var level in levels)
+        foreach (var level in session.Levels)
         {
             writer.WriteStartObject();
             writer.WriteNumber("index", level.Index);
@@ -44,6 +44,16 @@ public static class RunReport
             foreach (var at in level.Losses ?? [])
                 writer.WriteNumberValue(Math.Round(at, 2));
             writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+        writer.WriteStartArray("memory");
+        foreach (var checkpoint in session.Memory)
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("levels", checkpoint.Levels);
+            writer.WriteNumber("heap_bytes", checkpoint.HeapBytes);
+            writer.WriteNumber("working_set_bytes", checkpoint.WorkingSetBytes);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();

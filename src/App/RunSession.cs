@@ -7,13 +7,20 @@ namespace Quorvane.App;
 /// <summary>What the run plays: the engine showcase or the game, and what the report says of it.</summary>
 public sealed class RunSession(AppOptions options)
 {
+    /// <summary>A reported run measures its memory every this many levels, so a long run shows whether it grows.</summary>
+    public const int CheckpointLevels = 50;
+
     private readonly LevelTracker _tracker = new();
+    private readonly List<MemoryCheckpoint> _memory = [];
+    private int _checkedLevels;
 
     public string SceneName { get; private set; } = SandboxScene.Name;
 
     public IReadOnlyList<LevelRecord> Levels => _tracker.Levels;
 
     public int LevelsFinished => _tracker.Levels.Count;
+
+    public IReadOnlyList<MemoryCheckpoint> Memory => _memory;
 
     /// <summary>False, with the reason on standard error, when the run cannot start.</summary>
     public bool Boot()
@@ -43,6 +50,19 @@ public sealed class RunSession(AppOptions options)
     }
 
     public void AfterFrame() => _tracker.AfterFrame();
+
+    /// <summary>Called after the frame's figures are taken, so the collection a checkpoint forces counts in no frame.</summary>
+    public void CheckpointMemory()
+    {
+        var levels = LevelsFinished;
+        if (options.Report is null || levels == _checkedLevels)
+            return;
+        _checkedLevels = levels;
+        if (levels % CheckpointLevels != 0 && levels != options.Levels)
+            return;
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        _memory.Add(new MemoryCheckpoint(levels, heap, Environment.WorkingSet));
+    }
 
     public void Shutdown()
     {

@@ -46,6 +46,9 @@ public static class WindowHosts
             _window.Renderer.AddWorldPass(new ParticleWorldPass(_window.Renderer));
             // World texts are drawn large and scaled down, so one crisp size serves every distance.
             _window.Renderer.TextFont = Fonts.Get(64);
+            var preloading = System.Diagnostics.Stopwatch.StartNew();
+            var atlases = Fonts.Preload(Fonts.PreloadSizeFor(width, height));
+            Log.Debug($"Preloaded {atlases} font atlases in {preloading.Elapsed.TotalMilliseconds:F0} ms.");
             if (MayHaveSoundCard())
             {
                 _audio = new RaylibAudio();

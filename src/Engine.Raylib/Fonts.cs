@@ -6,13 +6,17 @@ using Raylib_cs;
 namespace Quorvane.Engine.Raylib;
 
 /// <summary>
-/// The UI's fonts: a system sans-serif (bold and regular) loaded once per pixel size, so text is rasterised at the
-/// size it is drawn. Without a font file it falls back to raylib's built-in font, with one warning. Needs an open window.
+/// The UI's fonts: a system sans-serif (bold and regular) rasterised into an atlas per size step, every pixel size to
+/// 24 px and steps of an eighth above, so text is drawn from an atlas at most an eighth larger than itself. Loading an
+/// atlas takes milliseconds, so the host preloads the steps its window's text uses before play (<see cref="Preload"/>).
+/// Without a font file it falls back to raylib's built-in font, with one warning. Needs an open window.
 /// </summary>
 public static class Fonts
 {
     /// <summary>Codepoints loaded into every atlas: Latin-1 and the symbols game labels use.</summary>
     private static readonly int[] _codepoints = BuildCodepoints();
+
+    private static readonly int[] _atlasSizes = BuildAtlasSizes();
 
     private static readonly Dictionary<int, UiFontEntry> _cache = [];
     private static string? _boldPath;
@@ -70,18 +74,34 @@ public static class Fonts
             throw new InvalidOperationException($"Fonts need an open window: a {pixelSize} px font was asked for before the window opened.");
         entry = Load(FontPath(weight), loadSize);
         _cache[key] = entry;
+        Log.Debug($"Loaded the {loadSize} px {weight} font atlas.");
         return entry;
     }
 
-    /// <summary>Exact sizes where text is small and most often seen; coarser steps above, so an animated size loads few atlases.</summary>
-    internal static int LoadSizeFor(int pixelSize) => pixelSize switch
+    /// <summary>The atlas size a pixel size is drawn from: the smallest step at or above it, at most the largest step.</summary>
+    internal static int LoadSizeFor(int pixelSize)
     {
-        <= 1 => 1,
-        <= 64 => pixelSize,
-        <= 128 => (pixelSize + 1) / 2 * 2,
-        <= 200 => (pixelSize + 3) / 4 * 4,
-        _ => 200,
-    };
+        var at = Array.BinarySearch(_atlasSizes, Math.Max(pixelSize, 1));
+        return _atlasSizes[Math.Min(at >= 0 ? at : ~at, _atlasSizes.Length - 1)];
+    }
+
+    /// <summary>Loads every atlas step up to the one <paramref name="maxPixelSize"/> is drawn from, in both weights; returns how many were loaded now.</summary>
+    public static int Preload(int maxPixelSize)
+    {
+        var loaded = _cache.Count;
+        var last = LoadSizeFor(maxPixelSize);
+        foreach (var size in _atlasSizes)
+        {
+            if (size > last)
+                break;
+            Entry(size, FontWeight.Bold);
+            Entry(size, FontWeight.Regular);
+        }
+        return _cache.Count - loaded;
+    }
+
+    /// <summary>The largest text a window of this size shows in play: 64 px on a 960-pixel side, in proportion beyond it.</summary>
+    public static int PreloadSizeFor(int width, int height) => Math.Clamp(64 * Math.Max(width, height) / 960, 64, _atlasSizes[^1]);
 
     private static UiFontEntry Load(string? path, int size)
     {
@@ -166,6 +186,19 @@ public static class Fonts
             return;
         _warned = true;
         Log.Warning(message);
+    }
+
+    private static int[] BuildAtlasSizes()
+    {
+        var sizes = new List<int>();
+        for (var size = 1; size <= 24; size++)
+            sizes.Add(size);
+        for (var step = 24f; step < 200f;)
+        {
+            step *= 1.125f;
+            sizes.Add(Math.Min(200, (int)MathF.Ceiling(step)));
+        }
+        return [.. sizes];
     }
 
     private static int[] BuildCodepoints()

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -15,11 +16,18 @@ public sealed class RaylibHost : IHost
 {
     public const string Title = "Quorvane Runner";
 
+    /// <summary>Frames between two checks of where the window stands (a quarter second at 60 frames a second).</summary>
+    private const int PositionCheckFrames = 15;
+
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrameStart = -1;
     private string? _screenshotPath;
     private int _screenshotCounter;
     private int _dpiMonitor = -1;
+    private int _width = -1;
+    private int _height = -1;
+    private Vector2 _position = new(float.NaN);
+    private int _framesSincePositionCheck;
     private bool _disposed;
 
     /// <param name="width">Window width in pixels.</param>
@@ -146,11 +154,28 @@ public sealed class RaylibHost : IHost
         }
     }
 
+    /// <summary>
+    /// The window's size every frame; the monitor (for its density) only when the window moved or changed size. Asking
+    /// for the monitor costs several round trips to the display server and where the window stands one, so the
+    /// position is checked a few times a second and at once after a resize.
+    /// </summary>
     private void UpdateScreen()
     {
-        Screen.Width = GetScreenWidth();
-        Screen.Height = GetScreenHeight();
+        var width = GetScreenWidth();
+        var height = GetScreenHeight();
+        Screen.Width = width;
+        Screen.Height = height;
         Screen.FullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
+        var resized = width != _width || height != _height;
+        _width = width;
+        _height = height;
+        if (!resized && ++_framesSincePositionCheck < PositionCheckFrames)
+            return;
+        _framesSincePositionCheck = 0;
+        var position = GetWindowPosition();
+        if (!resized && position == _position)
+            return;
+        _position = position;
         var monitor = GetCurrentMonitor();
         if (monitor == _dpiMonitor)
             return;
@@ -177,6 +202,7 @@ public sealed class RaylibHost : IHost
         Renderer.Dispose();
         if (Engine.Input.Backend == Input)
             Engine.Input.Backend = null;
+        Input.Dispose();
         CloseWindow();
     }
 }

@@ -4,9 +4,10 @@ using static Raylib_cs.Raylib;
 namespace Quorvane.Engine.Raylib;
 
 /// <summary>Reads the window's mouse and keyboard into the engine's input state.</summary>
-public sealed class RaylibInput : IInputBackend
+public sealed class RaylibInput : IInputBackend, IDisposable
 {
     private readonly (Key Key, KeyboardKey Primary, KeyboardKey Alternate)[] _keys;
+    private readonly X11RawButtons? _rawButtons = X11RawButtons.TryOpen();
 
     public RaylibInput()
     {
@@ -22,8 +23,11 @@ public sealed class RaylibInput : IInputBackend
     public void Poll(InputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        state.PointerPosition = GetMousePosition();
-        state.PointerDown = IsMouseButtonDown(MouseButton.Left);
+        var position = GetMousePosition();
+        var down = IsMouseButtonDown(MouseButton.Left);
+        state.PointerPosition = position;
+        state.PointerDown = down;
+        state.PointerTapped = IsTapBetweenPolls(down, position);
         state.ScrollDelta = GetMouseWheelMove();
         foreach (var (key, primary, alternate) in _keys)
         {
@@ -31,7 +35,40 @@ public sealed class RaylibInput : IInputBackend
                 continue;
             state.SetKey(key, IsKeyDown(primary) || (alternate != KeyboardKey.Null && IsKeyDown(alternate)));
         }
+        ReadKeyTaps(state);
     }
+
+    /// <summary>
+    /// Raylib queues every key pressed since its last poll, even one released again before it: such a key reads up
+    /// now, and without this it would never count as pressed.
+    /// </summary>
+    private void ReadKeyTaps(InputState state)
+    {
+        for (var pressed = (KeyboardKey)GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)GetKeyPressed())
+        {
+            foreach (var (key, primary, alternate) in _keys)
+            {
+                if ((pressed == primary || pressed == alternate) && !state.IsKeyDown(key))
+                    state.SetKeyTapped(key);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The window library read the button up at this poll and the last, yet the server sent a press and a release
+    /// in between, while the window had the focus and the pointer: the library dropped a tap, so report it.
+    /// </summary>
+    private bool IsTapBetweenPolls(bool down, System.Numerics.Vector2 position)
+    {
+        if (_rawButtons is null)
+            return false;
+        var (presses, releases) = _rawButtons.Drain();
+        if (down || IsMouseButtonReleased(MouseButton.Left) || presses == 0 || releases == 0 || !IsWindowFocused())
+            return false;
+        return position.X >= 0 && position.Y >= 0 && position.X < GetScreenWidth() && position.Y < GetScreenHeight();
+    }
+
+    public void Dispose() => _rawButtons?.Dispose();
 
     private static (KeyboardKey, KeyboardKey) Map(Key key) => key switch
     {

@@ -18,6 +18,8 @@ internal static unsafe class RaylibLog
     /// <summary>The GL renderer raylib reported when the window opened, e.g. "llvmpipe (LLVM 15.0.6, 256 bits)".</summary>
     public static string GlRenderer { get; private set; } = "";
 
+    private const string TallGlyphNotice = "size is bigger than expected font size";
+
     public static void Install()
     {
         if (!_installed)
@@ -39,6 +41,9 @@ internal static unsafe class RaylibLog
             var message = Logging.GetLogMessage((nint)text, (nint)args);
             if (level >= (int)TraceLogLevel.Error)
                 Log.Error("raylib: " + message);
+            else if (level == (int)TraceLogLevel.Warning && message.EndsWith(TallGlyphNotice, StringComparison.Ordinal))
+                // Accented capitals rise above the nominal size of every atlas; raylib packs them whole all the same.
+                Log.Debug("raylib: " + message);
             else if (level == (int)TraceLogLevel.Warning)
                 Log.Warning("raylib: " + message);
             else if (message.IndexOf(RendererLabel, StringComparison.Ordinal) is var at and >= 0)

@@ -99,9 +99,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
         Rlgl.DisableColorBlend();
         try
         {
-            UploadInstances(view);
-            UseProgram(_meshProgram, view);
+            // Each group is uploaded just before it is drawn: a later group may replace the buffer, never an earlier one's.
             var opaque = view.OpaqueBatches;
+            _instances.Write(opaque, _batchOffsets);
+            UseProgram(_meshProgram, view);
             for (var i = 0; i < opaque.Length; i++)
                 DrawBatch(opaque[i], _batchOffsets[i]);
 
@@ -111,11 +112,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
             var transparent = view.TransparentBatches;
             if (transparent.Length > 0)
             {
+                _instances.Write(transparent, _batchOffsets);
                 UseProgram(_meshProgram, view);
                 Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
                 for (var i = 0; i < transparent.Length; i++)
-                    DrawBatch(transparent[i], _batchOffsets[opaque.Length + i]);
+                    DrawBatch(transparent[i], _batchOffsets[i]);
                 Rlgl.EnableDepthMask();
             }
             Rlgl.DisableVertexArray();
@@ -155,15 +157,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
-    }
-
-    private void UploadInstances(CameraView view)
-    {
-        _batchOffsets.Clear();
-        foreach (var batch in view.OpaqueBatches)
-            _batchOffsets.Add(_instances.Write(batch.Instances));
-        foreach (var batch in view.TransparentBatches)
-            _batchOffsets.Add(_instances.Write(batch.Instances));
     }
 
     private void DrawBatch(RenderBatch batch, int offset)

@@ -3,42 +3,54 @@ using Raylib_cs;
 namespace Quorvane.Engine.Raylib;
 
 /// <summary>
-/// A persistent vertex buffer refilled every frame: writes append at a running offset (so earlier draws of the frame
-/// keep their data), the offset restarts each frame, and the buffer grows when a frame needs more.
+/// A persistent vertex buffer refilled every frame, laid out by a <see cref="StreamBufferPlan"/>: each group of uploads
+/// drawn together is planned first, so the buffer is only ever replaced between groups, never under one.
 /// </summary>
 internal sealed unsafe class StreamBuffer : IDisposable
 {
-    private int _capacity;
-    private int _offset;
+    private readonly StreamBufferPlan _plan;
 
     public StreamBuffer(int capacityBytes)
     {
-        _capacity = capacityBytes;
-        Id = Rlgl.LoadVertexBuffer(null, _capacity, true);
+        _plan = new StreamBufferPlan(capacityBytes);
+        Id = Rlgl.LoadVertexBuffer(null, capacityBytes, true);
     }
 
     public uint Id { get; private set; }
 
-    public void BeginFrame() => _offset = 0;
+    public void BeginFrame() => _plan.BeginFrame();
 
-    /// <summary>Uploads <paramref name="data"/> and returns its byte offset in the buffer.</summary>
+    /// <summary>Plans and uploads the instances of each batch; <paramref name="offsets"/> gets their byte offsets.</summary>
+    public void Write(ReadOnlySpan<RenderBatch> batches, List<int> offsets)
+    {
+        if (_plan.Plan(batches, offsets))
+            Replace();
+        for (var i = 0; i < batches.Length; i++)
+            Upload(batches[i].Instances, offsets[i]);
+    }
+
+    /// <summary>Plans and uploads one group of its own; returns its byte offset.</summary>
     public int Write<T>(ReadOnlySpan<T> data) where T : unmanaged
     {
-        var size = data.Length * sizeof(T);
-        if (_offset + size > _capacity)
-        {
-            // Draws already issued keep the old buffer alive until they finish.
-            Rlgl.UnloadVertexBuffer(Id);
-            _capacity = Math.Max(_capacity * 2, size * 2);
-            Id = Rlgl.LoadVertexBuffer(null, _capacity, true);
-            _offset = 0;
-        }
-        var at = _offset;
+        if (_plan.Plan(data.Length * sizeof(T), out var offset))
+            Replace();
+        Upload(data, offset);
+        return offset;
+    }
+
+    // Draws already issued keep the old buffer alive until they finish.
+    private void Replace()
+    {
+        Rlgl.UnloadVertexBuffer(Id);
+        Id = Rlgl.LoadVertexBuffer(null, _plan.Capacity, true);
+    }
+
+    private void Upload<T>(ReadOnlySpan<T> data, int offset) where T : unmanaged
+    {
+        if (data.IsEmpty)
+            return;
         fixed (T* pointer = data)
-            Rlgl.UpdateVertexBuffer(Id, pointer, size, at);
-        // Keep every range 16-byte aligned.
-        _offset = (at + size + 15) & ~15;
-        return at;
+            Rlgl.UpdateVertexBuffer(Id, pointer, data.Length * sizeof(T), offset);
     }
 
     public void Dispose()

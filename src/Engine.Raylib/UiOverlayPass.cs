@@ -79,7 +79,6 @@ public sealed class UiOverlayPass : IOverlayPass
         // Local scales (a pop animation) stretch the laid-out lines without breaking them again.
         var k = MathF.Abs(node.DrawScale.Y) / canvasScale;
         var size = text.PixelSize * k;
-        var drawSize = Math.Max(1, (int)MathF.Round(size));
         var runs = text.GlyphRuns;
         var styles = text.RunList;
         var codepoints = text.Codepoints;
@@ -90,7 +89,8 @@ public sealed class UiOverlayPass : IOverlayPass
             var run = runs[r];
             var style = styles[run.Run];
             var weight = style.Bold ? FontWeight.Bold : text.Weight;
-            var entry = Fonts.Entry(drawSize, weight);
+            // The atlas of the laid-out size, scaled: a pop or a scaling label never loads an atlas of its own.
+            var entry = Fonts.Entry(text.PixelSize, weight);
             EngineColor color;
             if (only is { } fixedColor)
                 color = fixedColor;

@@ -1,18 +1,26 @@
 using System.Numerics;
+using Quorvane.Content.UI;
 using Quorvane.Engine;
 using Quorvane.Engine.UI;
+using Quorvane.UI;
 
 namespace Quorvane.App.Sandbox;
 
 /// <summary>
 /// The UI corner of the showcase: a top bar with level and coins, a progress bar and a round timer, and a low bottom
-/// card with a chance meter, a grid of shop items, a slider, a toggle and the default play button (Enter presses it).
+/// card with a chance meter, the game's shop (two groups of tabs, each a carousel of sample items), a slider, a toggle
+/// and the default play button (Enter presses it).
 /// </summary>
 public static class SandboxUi
 {
     private static readonly Color _panel = Color.FromBytes(24, 28, 48, 230);
     private static readonly Color _accent = Color.FromBytes(255, 196, 40);
     private static readonly Color _green = Color.FromBytes(70, 200, 110);
+
+    /// <summary>The card holds the meter at its top, the shop in its middle and the play row at its bottom.</summary>
+    private const float CardHeight = 790f;
+    private const float ShopBottom = 195f;
+    private static readonly Vector2 _shopSize = new(960f, 420f);
 
     public static void Build()
     {
@@ -43,19 +51,10 @@ public static class SandboxUi
         timerFill.Type = ImageType.Filled;
         timerFill.FillMethod = FillMethod.Radial360;
 
-        // A low card, so the stage above it stays in view.
-        var card = Box(root, "Card", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1020f, 470f), _panel, 44f);
+        // A low card, so the stage above it stays in view; the shop sits in its middle, on a canvas of its own.
+        var card = Box(root, "Card", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1020f, CardHeight), _panel, 44f);
         var meter = BuildMeter(card.Transform, out var indicator);
-        var grid = Box(card.Transform, "Shop", new Vector2(0.5f, 1f), new Vector2(0f, -205f), new Vector2(960f, 110f), Color.Clear, 0f);
-        var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(300f, 110f);
-        layout.Spacing = new Vector2(30f, 30f);
-        layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 3;
-        string[] names = ["Fire Rate", "Damage", "Income"];
-        int[] prices = [120, 450, 2300];
-        for (var i = 0; i < names.Length; i++)
-            ShopItem(grid.Transform, names[i], prices[i], i == 2);
+        var shop = BuildShop(canvas.SortingOrder + 1);
 
         var play = Box(card.Transform, "Play", new Vector2(0f, 0f), new Vector2(40f, 25f), new Vector2(560f, 120f), _green, 60f);
         play.OutlineWidth = 7f;
@@ -85,7 +84,7 @@ public static class SandboxUi
         SandboxNotice.Build(root);
 
         var animator = canvas.SceneObject.AddComponent<Animator>();
-        animator.Bind(coins, progress, timerFill, meter, indicator, playLabel);
+        animator.Bind(coins, progress, timerFill, meter, indicator, playLabel, shop);
         button.OnClick.AddListener(animator.OnPlay);
     }
 
@@ -108,19 +107,14 @@ public static class SandboxUi
         return meter.RectTransform;
     }
 
-    private static void ShopItem(Transform grid, string name, int price, bool locked)
+    /// <summary>The game's shop with its sample items, shown from the first frame on.</summary>
+    private static ShopScreen BuildShop(int sortingOrder)
     {
-        var tile = Box(grid, name, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, Color.FromBytes(255, 255, 255, 28), 30f);
-        tile.OutlineWidth = 4f;
-        tile.OutlineColor = Color.FromBytes(255, 255, 255, 60);
-        var title = Label(tile.Transform, "Name", name, 34f, TextAnchor.UpperCenter);
-        title.RectTransform.Stretch(12f);
-        var priceTag = Box(tile.Transform, "Price", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(200f, 48f), locked ? Color.Gray : _accent, 24f);
-        var label = Label(priceTag.Transform, "Value", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 36f, TextAnchor.MiddleCenter);
-        label.RectTransform.Stretch();
-        label.Color = Color.FromBytes(40, 30, 10);
-        var button = tile.SceneObject.AddComponent<Button>();
-        button.Interactable = !locked;
+        var (shop, content) = UiStyle.CreateScreen<ShopScreen>("Sandbox Shop", sortingOrder);
+        var area = RectTransform.Create("Shop", content.Transform);
+        area.Place(new Vector2(0.5f, 0f), new Vector2(0f, ShopBottom), _shopSize);
+        ShopLayout.Build(shop, area, _shopSize);
+        return shop;
     }
 
     private static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
@@ -152,12 +146,14 @@ public static class SandboxUi
         private RectTransform? _meter;
         private Image? _indicator;
         private Text? _playLabel;
+        private ShopScreen? _shop;
         private float _t;
         private float _direction = 1f;
         private int _plays;
 
-        public void Bind(Text coins, Image progress, Image timer, RectTransform meter, Image indicator, Text playLabel)
+        public void Bind(Text coins, Image progress, Image timer, RectTransform meter, Image indicator, Text playLabel, ShopScreen shop)
         {
+            _shop = shop;
             _coins = coins;
             _progress = progress;
             _timer = timer;
@@ -165,6 +161,9 @@ public static class SandboxUi
             _indicator = indicator;
             _playLabel = playLabel;
         }
+
+        /// <summary>Runs after the shop's own first frame (which hides a screen not yet shown), so the shop stays open.</summary>
+        protected override void OnStart() => _shop?.OnClickOpenBtn();
 
         public void OnPlay()
         {

@@ -32,6 +32,12 @@ public static class RemoteConfig
     {
         Clear();
         var path = Path.GetFullPath(overridePath ?? Path.Combine(dataFolder ?? Application.PersistentDataPath, FileName));
+        if (TextFiles.KindOf(path) == FileKind.Other)
+        {
+            // A pipe would block start-up and a folder cannot be read: as if there were no file.
+            Log.Warning($"The remote configuration '{path}' is not a regular file; every remote value uses its default.");
+            return;
+        }
         string text;
         try
         {

@@ -11,15 +11,19 @@ internal static class AnimationEventDispatcher
 {
     private static readonly Dictionary<(Type, string), Action<Component, AnimationEvent>?> _invokers = [];
 
-    /// <summary>Calls the method on every live component (enabled, for behaviours) of the object; false if none has it.</summary>
-    public static bool Dispatch(SceneObject target, AnimationEvent animationEvent)
+    /// <summary>
+    /// Calls the method on every live component (enabled, for behaviours) of the object but the animator that sent it;
+    /// false if none has it. The sender is left out because an event named like one of its own methods ("Fire") would
+    /// call itself until the stack ran out.
+    /// </summary>
+    public static bool Dispatch(SceneObject target, Animator sender, AnimationEvent animationEvent)
     {
         var found = false;
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (!component.IsAlive || component is Behaviour { Enabled: false })
+            if (ReferenceEquals(component, sender) || !component.IsAlive || component is Behaviour { Enabled: false })
                 continue;
             var invoker = GetInvoker(component.GetType(), animationEvent.method);
             if (invoker is null)

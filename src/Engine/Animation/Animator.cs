@@ -303,7 +303,7 @@ public sealed class Animator : Behaviour, IAnimatorTarget
 
     private void Fire(AnimationEvent animationEvent)
     {
-        if (!AnimationEventDispatcher.Dispatch(SceneObject, animationEvent) && FirstWarning((true, animationEvent.method)))
+        if (!AnimationEventDispatcher.Dispatch(SceneObject, this, animationEvent) && FirstWarning((true, animationEvent.method)))
             Log.Warning($"Animation event '{animationEvent.method}' on '{Name}' found no component with that method; it is ignored.");
     }
 

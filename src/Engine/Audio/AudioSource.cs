@@ -11,7 +11,8 @@ public sealed class AudioSource : Behaviour
 
     private AudioClip? _clip;
     private AudioVoice _main;
-    private AudioVoice[]? _oneShots;
+    // Made with the source, so a first one-shot in the middle of play allocates nothing.
+    private readonly AudioVoice[] _oneShots = new AudioVoice[MaxOneShots];
     private int _nextOneShot;
     private float _volume = 1f;
     private float _pitch = 1f;
@@ -65,13 +66,10 @@ public sealed class AudioSource : Behaviour
         {
             if (_main.Playing && !_paused)
                 return true;
-            if (_oneShots is not null)
+            foreach (var voice in _oneShots)
             {
-                foreach (var voice in _oneShots)
-                {
-                    if (voice.Playing)
-                        return true;
-                }
+                if (voice.Playing)
+                    return true;
             }
             return false;
         }
@@ -130,7 +128,6 @@ public sealed class AudioSource : Behaviour
             pitchScale = 1f;
         if (clip is null || !CanPlay())
             return;
-        _oneShots ??= new AudioVoice[MaxOneShots];
         var slot = -1;
         for (var i = 0; i < _oneShots.Length; i++)
         {
@@ -158,11 +155,8 @@ public sealed class AudioSource : Behaviour
         _main.Halt();
         _paused = false;
         _positionSet = false;
-        if (_oneShots is not null)
-        {
-            for (var i = 0; i < _oneShots.Length; i++)
-                _oneShots[i].Halt();
-        }
+        for (var i = 0; i < _oneShots.Length; i++)
+            _oneShots[i].Halt();
     }
 
     /// <summary>Holds the main clip where it is; one-shots play on.</summary>
@@ -223,19 +217,16 @@ public sealed class AudioSource : Behaviour
                 _main.Rendering = false;
             busy |= _main.Busy;
         }
-        if (_oneShots is not null)
+        for (var i = 0; i < _oneShots.Length; i++)
         {
-            for (var i = 0; i < _oneShots.Length; i++)
-            {
-                ref var voice = ref _oneShots[i];
-                if (!voice.Busy)
-                    continue;
-                if (voice.Playing)
-                    voice.Advance(deltaTime * (double)voice.Clip!.Frequency * _pitch * voice.PitchScale, loop: false);
-                if (!rendering)
-                    voice.Rendering = false;
-                busy |= voice.Busy;
-            }
+            ref var voice = ref _oneShots[i];
+            if (!voice.Busy)
+                continue;
+            if (voice.Playing)
+                voice.Advance(deltaTime * (double)voice.Clip!.Frequency * _pitch * voice.PitchScale, loop: false);
+            if (!rendering)
+                voice.Rendering = false;
+            busy |= voice.Busy;
         }
         if (!busy || !IsAlive)
             _listed = false;
@@ -248,8 +239,6 @@ public sealed class AudioSource : Behaviour
         var gain = EffectiveVolume;
         if (_main.Rendering && !_paused)
             _main.MixInto(output, _pitch * (double)_main.Clip!.Frequency / sampleRate, gain, Loop);
-        if (_oneShots is null)
-            return;
         for (var i = 0; i < _oneShots.Length; i++)
         {
             ref var voice = ref _oneShots[i];

@@ -5,6 +5,9 @@ public abstract class Component : EngineObject
 {
     private SceneObject? _sceneObject;
 
+    /// <summary>Waiting in the open batch for its lifecycle steps; keeps a component from being queued twice.</summary>
+    internal bool InBatchQueue;
+
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
     public Transform Transform => SceneObject.Transform;

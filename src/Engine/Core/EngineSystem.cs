@@ -1,8 +1,9 @@
 namespace Quorvane.Engine;
 
 /// <summary>
-/// A per-run engine service (physics, touch input, UI, audio) that takes part in the frame. Systems run in
-/// the order they were first asked for through <see cref="Runtime.GetSystem{T}"/>, and vanish at a reset.
+/// A per-run engine service (physics, touch input, UI, audio) that takes part in the frame. Each is created on first
+/// request through <see cref="Runtime.GetSystem{T}"/>, runs at its place in <see cref="Runtime.SystemOrder"/> in every
+/// phase, and vanishes at a reset.
 /// </summary>
 public abstract class EngineSystem
 {

@@ -9,6 +9,7 @@ public sealed class InputState
 
     private readonly bool[] _down = new bool[_keyCount];
     private readonly bool[] _previous = new bool[_keyCount];
+    private readonly bool[] _tapped = new bool[_keyCount];
 
     public Vector2 PointerPosition { get; set; }
 
@@ -16,25 +17,36 @@ public sealed class InputState
 
     public bool PointerWasDown { get; private set; }
 
+    /// <summary>
+    /// The button went down and came up again since the last frame, so it reads up at both (a quick click, a
+    /// touchpad tap). Set by the backend; whatever reads presses takes it as a press and a release in this frame.
+    /// </summary>
+    public bool PointerTapped { get; set; }
+
     public float ScrollDelta { get; set; }
 
     public void SetKey(Key key, bool down) => _down[(int)key] = down;
 
     public bool IsKeyDown(Key key) => _down[(int)key];
 
-    public bool WasKeyPressed(Key key) => _down[(int)key] && !_previous[(int)key];
+    /// <summary>The key went down and came up again since the last frame; it counts as pressed and released in this one.</summary>
+    public void SetKeyTapped(Key key) => _tapped[(int)key] = true;
 
-    public bool WasKeyReleased(Key key) => !_down[(int)key] && _previous[(int)key];
+    public bool WasKeyPressed(Key key) => (_down[(int)key] && !_previous[(int)key]) || _tapped[(int)key];
 
-    public bool WasPointerPressed => PointerDown && !PointerWasDown;
+    public bool WasKeyReleased(Key key) => (!_down[(int)key] && _previous[(int)key]) || _tapped[(int)key];
 
-    public bool WasPointerReleased => !PointerDown && PointerWasDown;
+    public bool WasPointerPressed => (PointerDown && !PointerWasDown) || PointerTapped;
+
+    public bool WasPointerReleased => (!PointerDown && PointerWasDown) || PointerTapped;
 
     /// <summary>Keeps this frame's state as the previous one, before the backend writes the next.</summary>
     internal void BeginFrame()
     {
         Array.Copy(_down, _previous, _down.Length);
+        Array.Clear(_tapped);
         PointerWasDown = PointerDown;
+        PointerTapped = false;
         ScrollDelta = 0f;
     }
 
@@ -42,8 +54,10 @@ public sealed class InputState
     {
         Array.Clear(_down);
         Array.Clear(_previous);
+        Array.Clear(_tapped);
         PointerDown = false;
         PointerWasDown = false;
+        PointerTapped = false;
         PointerPosition = Vector2.Zero;
     }
 }

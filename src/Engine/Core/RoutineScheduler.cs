@@ -4,7 +4,7 @@ namespace Quorvane.Engine;
 internal sealed class RoutineScheduler
 {
     // Frame times are floats summed in doubles: five 0.02 s frames must count as 0.1 s.
-    private const double TimeEpsilon = 1e-6;
+    internal const double TimeEpsilon = 1e-6;
 
     private readonly List<Routine> _routines = [];
 

@@ -27,6 +27,7 @@ public static partial class Runtime
         for (var i = start; i < _batchQueue.Count; i++)
         {
             var component = _batchQueue[i];
+            component.InBatchQueue = false;
             if (!component.IsAlive || !component.SceneObject.ActiveInHierarchy)
                 continue;
             if (component is Behaviour behaviour)
@@ -44,7 +45,7 @@ public static partial class Runtime
     {
         if (IsBatching)
         {
-            _batchQueue.Add(component);
+            QueueInBatch(component);
             return;
         }
         if (!component.SceneObject.ActiveInHierarchy)
@@ -143,20 +144,29 @@ public static partial class Runtime
             else
                 NotifyActivity(component, true);
         }
+        // A step above may have moved or destroyed a child: its place in the list is empty until the commit point.
         var children = root.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            ActivateHierarchy(children[i].SceneObject);
+        {
+            if (children[i] is { } child)
+                ActivateHierarchy(child.SceneObject);
+        }
     }
 
     private static void QueueHierarchy(SceneObject root)
     {
         foreach (var component in root.Components)
-        {
-            if (!_batchQueue.Contains(component))
-                _batchQueue.Add(component);
-        }
+            QueueInBatch(component);
         foreach (var child in root.Transform.Children)
             QueueHierarchy(child.SceneObject);
+    }
+
+    private static void QueueInBatch(Component component)
+    {
+        if (component.InBatchQueue)
+            return;
+        component.InBatchQueue = true;
+        _batchQueue.Add(component);
     }
 
     /// <summary>The subtree became inactive: children before parents; routines of its behaviours stop.</summary>
@@ -165,8 +175,8 @@ public static partial class Runtime
         var children = root.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            if (i < children.Count)
-                DeactivateHierarchy(children[i].SceneObject);
+            if (i < children.Count && children[i] is { } child)
+                DeactivateHierarchy(child.SceneObject);
         }
         var components = root.Components;
         for (var i = 0; i < components.Count; i++)
@@ -188,33 +198,33 @@ public static partial class Runtime
             asset.MarkDestroyed();
             return;
         }
-        if (!_pendingDestroy.Contains(target))
+        if (_pendingDestroySet.Add(target))
             _pendingDestroy.Add(target);
     }
 
-    /// <summary>Destroys after a delay of scaled seconds.</summary>
+    /// <summary>
+    /// Destroys at the end of the first frame at least <paramref name="delay"/> scaled seconds from now. The runtime
+    /// keeps the request itself, so it holds whatever scene is unloaded meanwhile.
+    /// </summary>
     public static void Destroy(EngineObject? target, float delay)
     {
         if (target is null)
             return;
-        if (delay <= 0f)
+        if (delay <= 0f || float.IsNaN(delay))
         {
             Destroy(target);
             return;
         }
-        var host = new SceneObject("Destroy Timer").AddComponent<RoutineHost>();
-        host.StartRoutine(DestroyLater(target, delay, host.SceneObject));
-    }
-
-    private static IEnumerator<Wait> DestroyLater(EngineObject target, float delay, SceneObject host)
-    {
-        yield return Wait.Seconds(delay);
-        Destroy(target);
-        Destroy(host);
+        _delayedDestroy.Enqueue(target, (Time.ElapsedPrecise + delay, _delayedDestroyCount++));
     }
 
     private static void DestroyPending()
     {
+        while (_delayedDestroy.TryPeek(out var target, out var when) && Time.ElapsedPrecise + RoutineScheduler.TimeEpsilon >= when.Due)
+        {
+            _delayedDestroy.Dequeue();
+            Destroy(target);
+        }
         // Destruction steps may request more destruction; those go in the same pass.
         for (var i = 0; i < _pendingDestroy.Count; i++)
         {
@@ -227,6 +237,7 @@ public static partial class Runtime
                 DestroyComponentNow(component);
         }
         _pendingDestroy.Clear();
+        _pendingDestroySet.Clear();
     }
 
     /// <summary>Destroys now: the whole subtree is deactivated children first, then each object is destroyed children first.</summary>
@@ -248,7 +259,10 @@ public static partial class Runtime
     {
         var children = obj.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
-            DestroySubtree(children[i].SceneObject);
+        {
+            if (i < children.Count && children[i] is { } child)
+                DestroySubtree(child.SceneObject);
+        }
         foreach (var component in obj.Components)
             FinishComponent(component);
         obj.Scene.RemoveObject(obj);

@@ -11,8 +11,13 @@ public static partial class Runtime
     private static readonly List<Behaviour> _unstarted = [];
     private static readonly List<Component> _batchQueue = [];
     private static readonly List<EngineObject> _pendingDestroy = [];
+    private static readonly HashSet<EngineObject> _pendingDestroySet = new(ReferenceEqualityComparer.Instance);
+    private static readonly PriorityQueue<EngineObject, (double Due, long Order)> _delayedDestroy = new();
+    private static readonly List<ICompactable> _toCompact = [];
+    private static long _delayedDestroyCount;
     private static readonly List<EngineSystem> _systems = [];
     private static readonly Dictionary<Type, EngineSystem> _systemsByType = [];
+    private static EngineSystem[] _systemsSnapshot = [];
     private static readonly List<Action> _staticResets = [];
     private static int _batchDepth;
     private static bool _behavioursDirty;
@@ -36,15 +41,53 @@ public static partial class Runtime
 
     internal static IReadOnlyList<DataAsset> LoadedAssets => Assets.Loaded;
 
-    /// <summary>The system of the type, created and registered on first request.</summary>
+    /// <summary>
+    /// The order the systems run in within every phase of the frame, whichever was asked for first: the UI takes the
+    /// pointer before touch input decides which fingers started on it; physics; animators before particles, so a clip
+    /// event that starts an emission shows it the same frame; the camera rig places the cameras after the late calls;
+    /// audio last, so a sound started anywhere in the frame is heard from it.
+    /// </summary>
+    public static IReadOnlyList<Type> SystemOrder { get; } =
+    [
+        typeof(UI.UiSystem),
+        typeof(Touch.TouchInput),
+        typeof(PhysicsSystem),
+        typeof(AnimatorSystem),
+        typeof(ParticleSimulation),
+        typeof(CameraRig.CameraRigSystem),
+        typeof(AudioSystem),
+    ];
+
+    /// <summary>The systems of the run, in <see cref="SystemOrder"/>.</summary>
+    public static IReadOnlyList<EngineSystem> Systems => _systems;
+
+    /// <summary>The system of the type, created and registered on first request at its place in <see cref="SystemOrder"/>.</summary>
     public static T GetSystem<T>() where T : EngineSystem, new()
     {
         if (_systemsByType.TryGetValue(typeof(T), out var existing))
             return (T)existing;
+        var rank = RankOf(typeof(T));
+        if (rank < 0)
+            throw new InvalidOperationException($"The engine system {typeof(T).FullName} has no place in Runtime.SystemOrder; add it there.");
         var system = new T();
         _systemsByType[typeof(T)] = system;
-        _systems.Add(system);
+        var index = 0;
+        while (index < _systems.Count && RankOf(_systems[index].GetType()) < rank)
+            index++;
+        _systems.Insert(index, system);
+        // A phase under way keeps walking the systems it started with; the new one joins from the next phase.
+        _systemsSnapshot = [.. _systems];
         return system;
+    }
+
+    private static int RankOf(Type type)
+    {
+        for (var i = 0; i < SystemOrder.Count; i++)
+        {
+            if (SystemOrder[i] == type)
+                return i;
+        }
+        return -1;
     }
 
     public static T? FindSystem<T>() where T : EngineSystem =>
@@ -131,6 +174,24 @@ public static partial class Runtime
             _behavioursDirty = false;
         }
         Routines.Compact();
+        CompactLists();
+    }
+
+    /// <summary>A list with holes asks to be squeezed at the commit point.</summary>
+    internal static void QueueCompaction(ICompactable list) => _toCompact.Add(list);
+
+    private static void CompactLists()
+    {
+        var kept = 0;
+        for (var i = 0; i < _toCompact.Count; i++)
+        {
+            var list = _toCompact[i];
+            if (list.CompactIfWorthIt())
+                _toCompact[kept++] = list;
+            else
+                list.QueuedForCompaction = false;
+        }
+        _toCompact.RemoveRange(kept, _toCompact.Count - kept);
     }
 
     private static void RunStarts()
@@ -206,9 +267,10 @@ public static partial class Runtime
 
     private static void RunSystems(SystemPhase phase)
     {
-        for (var i = 0; i < _systems.Count; i++)
+        var systems = _systemsSnapshot;
+        for (var i = 0; i < systems.Length; i++)
         {
-            var system = _systems[i];
+            var system = systems[i];
             try
             {
                 switch (phase)
@@ -250,12 +312,17 @@ public static partial class Runtime
             }
         }
         _systems.Clear();
+        _systemsSnapshot = [];
         _systemsByType.Clear();
         _behaviours.Clear();
         _pendingBehaviours.Clear();
         _unstarted.Clear();
         _batchQueue.Clear();
         _pendingDestroy.Clear();
+        _pendingDestroySet.Clear();
+        _delayedDestroy.Clear();
+        _delayedDestroyCount = 0;
+        _toCompact.Clear();
         _batchDepth = 0;
         _behavioursDirty = false;
         Routines.Clear();

@@ -3,8 +3,8 @@ namespace Quorvane.Engine;
 /// <summary>A loaded scene: its objects in creation order and its root objects in sibling order.</summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _objects = [];
-    private readonly List<SceneObject> _roots = [];
+    private readonly CompactingList<SceneObject> _objects = new(static o => ref o.ObjectSlot);
+    private readonly CompactingList<SceneObject> _roots = new(static o => ref o.RootSlot);
 
     internal Scene(string name)
     {
@@ -16,9 +16,9 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; }
 
     /// <summary>Every object of the scene, children included, in creation order.</summary>
-    public IReadOnlyList<SceneObject> Objects => _objects;
+    public IReadOnlyList<SceneObject> Objects => _objects.Items;
 
-    public IReadOnlyList<SceneObject> RootObjects => _roots;
+    public IReadOnlyList<SceneObject> RootObjects => _roots.Items;
 
     internal void AddObject(SceneObject obj) => _objects.Add(obj);
 

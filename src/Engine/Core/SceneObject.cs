@@ -10,6 +10,10 @@ public sealed class SceneObject : EngineObject
     private bool _activeSelf = true;
     private int _layer;
 
+    // Where the object sits in its scene's lists, so leaving them costs the same in any size of scene.
+    internal int ObjectSlot = -1;
+    internal int RootSlot = -1;
+
     public SceneObject(string name = "SceneObject")
         : this(name, Runtime.Scenes.SceneForNewObjects)
     {

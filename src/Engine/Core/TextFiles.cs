@@ -1,23 +1,62 @@
+using System.Text;
+
 namespace Quorvane.Engine;
 
 /// <summary>Whole-file text I/O for the game's own files.</summary>
 public static class TextFiles
 {
-    public static string ReadAllText(string path) => File.ReadAllText(path);
+    private static readonly UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// The text of a file without its byte-order mark; bytes that are not valid UTF-8 become U+FFFD, as
+    /// <see cref="File.ReadAllText(string)"/> would have them, and <paramref name="isValidUtf8"/> says whether there were any.
+    /// </summary>
+    public static string ReadAllText(string path, out bool isValidUtf8)
+    {
+        ReadOnlySpan<byte> bytes = File.ReadAllBytes(path);
+        if (bytes.StartsWith("\uFEFF"u8))
+            bytes = bytes[3..];
+        try
+        {
+            isValidUtf8 = true;
+            return _strictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            isValidUtf8 = false;
+            return Encoding.UTF8.GetString(bytes);
+        }
+    }
+
+    /// <summary>Only a regular file can be read whole: a pipe blocks, a device may never end.</summary>
+    public static FileKind KindOf(string path)
+    {
+        if (Directory.Exists(path))
+            return FileKind.Other;
+        if (!File.Exists(path))
+            return FileKind.None;
+        return OperatingSystem.IsWindows() || UnixFileType.IsRegular(path) ? FileKind.Regular : FileKind.Other;
+    }
+
+    /// <summary>The one temporary file a write of <paramref name="path"/> goes through.</summary>
+    public static string TemporaryPathOf(string path)
+    {
+        var full = Path.GetFullPath(path);
+        return Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileName(full) + ".tmp");
+    }
 
     /// <summary>
     /// Writes through a temporary file in the same folder and then replaces the target, so a crash
-    /// mid-write leaves the old file whole.
+    /// mid-write leaves the old file whole and at most one temporary file behind.
     /// </summary>
     public static void WriteAllTextAtomic(string path, string text)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        var temporary = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        var temporary = TemporaryPathOf(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(temporary)!);
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)))
+            using (var writer = new StreamWriter(stream, new UTF8Encoding(false)))
             {
                 writer.Write(text);
                 writer.Flush();
@@ -29,6 +68,25 @@ public static class TextFiles
         {
             TryDelete(temporary);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Removes what an interrupted write of <paramref name="path"/> left behind: its temporary file, and those that
+    /// earlier versions named after their process.
+    /// </summary>
+    public static void RemoveStaleTemporaries(string path)
+    {
+        var temporary = TemporaryPathOf(path);
+        var folder = Path.GetDirectoryName(temporary)!;
+        if (!Directory.Exists(folder))
+            return;
+        TryDelete(temporary);
+        var stem = Path.GetFileNameWithoutExtension(temporary);
+        foreach (var stale in Directory.EnumerateFiles(folder, stem + ".*.tmp"))
+        {
+            if (int.TryParse(Path.GetFileNameWithoutExtension(stale).AsSpan(stem.Length + 1), out _))
+                TryDelete(stale);
         }
     }
 

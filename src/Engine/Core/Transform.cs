@@ -8,12 +8,16 @@ namespace Quorvane.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // Made with the first child: most objects never have one.
+    private CompactingList<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+
+    // Where this transform sits in its parent's children, so leaving them is cheap under any parent.
+    internal int ChildSlot = -1;
 
     internal Transform(SceneObject owner)
     {
@@ -24,11 +28,11 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => _children is null ? Array.Empty<Transform>() : _children.Items;
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => Children[index];
 
     /// <summary>Increments whenever this transform or an ancestor moves; lets caches of world data stay cheap.</summary>
     public int Version { get; private set; }
@@ -143,10 +147,11 @@ public sealed class Transform
 
     public Transform? Find(string name)
     {
-        foreach (var child in _children)
+        var children = Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.Name == name)
-                return child;
+            if (children[i].SceneObject.Name == name)
+                return children[i];
         }
         return null;
     }
@@ -162,7 +167,7 @@ public sealed class Transform
         }
     }
 
-    public int SiblingIndex => Parent is null ? SceneObject.Scene.RootIndexOf(SceneObject) : Parent._children.IndexOf(this);
+    public int SiblingIndex => Parent is null ? SceneObject.Scene.RootIndexOf(SceneObject) : Parent._children!.IndexOf(this);
 
     /// <summary>
     /// Reparents this transform. With <paramref name="worldPositionStays"/> the world pose is kept,
@@ -185,14 +190,14 @@ public sealed class Transform
         if (Parent is null)
             SceneObject.Scene.RemoveRoot(SceneObject);
         else
-            Parent._children.Remove(this);
+            Parent._children!.Remove(this);
 
         Parent = parent;
         if (parent is null)
             SceneObject.Scene.AddRoot(SceneObject);
         else
         {
-            parent._children.Add(this);
+            (parent._children ??= new(static t => ref t.ChildSlot)).Add(this);
             if (parent.SceneObject.Scene != SceneObject.Scene)
                 SceneObject.MoveToScene(parent.SceneObject.Scene);
         }
@@ -211,13 +216,15 @@ public sealed class Transform
         SceneObject.OnHierarchyActivityMaybeChanged(wasActive);
     }
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child) => _children?.Remove(child);
 
     private void MarkDirty()
     {
         _dirty = true;
         Version++;
-        foreach (var child in _children)
+        if (_children is null)
+            return;
+        foreach (var child in _children.Items)
             child.MarkDirty();
     }
 }

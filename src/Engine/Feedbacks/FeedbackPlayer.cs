@@ -12,9 +12,10 @@ public sealed partial class FeedbackPlayer : Behaviour
     // A mark counts as reached within a microsecond, so a sum of float frame steps never slips a frame.
     internal const double Epsilon = 1e-6;
 
-    private readonly List<Sequence> _sequences = [];
-    private readonly List<DelayedPlay> _delayed = [];
-    private readonly List<Feedback> _updating = [];
+    // Sized for a few overlapping plays up front, so a player's first play in the middle of a level allocates nothing.
+    private readonly List<Sequence> _sequences = new(4);
+    private readonly List<DelayedPlay> _delayed = new(4);
+    private readonly List<Feedback> _updating = new(4);
     private float _durationMultiplier = 1f;
     private double _endScaled;
     private double _endUnscaled;

@@ -8,13 +8,16 @@ public sealed class RecordingHapticsBackend : IHapticsBackend
 {
     public const int Capacity = 4096;
 
-    private readonly List<HapticCall> _calls = new(64);
+    private readonly List<HapticCall> _calls = [];
 
     public IReadOnlyList<HapticCall> Calls => _calls;
 
     public void Play(in HapticCall call)
     {
-        // A long run keeps only the latest calls; dropping the older half at once keeps the cost rare.
+        // The whole record is made at the first call, so a run that vibrates allocates nothing afterwards; a long run
+        // keeps only the latest calls, and dropping the older half at once keeps the cost rare.
+        if (_calls.Capacity < Capacity)
+            _calls.Capacity = Capacity;
         if (_calls.Count >= Capacity)
             _calls.RemoveRange(0, Capacity / 2);
         _calls.Add(call);

@@ -47,7 +47,7 @@ public abstract class ObjectPooler : Behaviour
     public abstract void FillObjectPool();
 
     /// <summary>A free (inactive) copy for the caller to place and activate, or null.</summary>
-    public abstract SceneObject? GetPooledGameObject();
+    public abstract SceneObject? GetPooledCopy();
 
     /// <summary>Destroys the container with the copies in it at once; a shared container goes for every pooler using it.</summary>
     public virtual void DestroyObjectPool()

@@ -82,6 +82,9 @@ public sealed class TouchInput : EngineSystem
     {
         var state = Input.State;
         var deltaTime = Time.UnscaledDeltaTime;
+        // A tap between two frames puts the finger down and lifts it within this one.
+        if (state.PointerTapped)
+            Track(MouseFinger, true, state.PointerPosition, deltaTime, pointing: true);
         Track(MouseFinger, state.PointerDown, state.PointerPosition, deltaTime, pointing: true);
 
         var direction = Vector2.Zero;

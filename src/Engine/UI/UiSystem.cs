@@ -24,6 +24,9 @@ public sealed partial class UiSystem : EngineSystem
     protected internal override void OnInput()
     {
         SyncAll();
+        // A tap that fell between two frames is delivered as a press at once followed by this frame's state, the release.
+        if (Input.State.PointerTapped)
+            ProcessPointer(_window, Input.PointerPosition, true);
         ProcessPointer(_window, Input.PointerPosition, Input.PointerDown);
         ProcessKeys();
     }

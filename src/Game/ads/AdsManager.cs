@@ -11,6 +11,7 @@ namespace Quorvane.Managers;
 /// the rewarded request, the rate-us cooldown and the banner strip of the ads screen. The network reports back
 /// through the handler methods; with adverts switched off a rewarded request grants its reward at once.
 /// </summary>
+[SingletonHome("the AdsManager object of the UIScene")]
 public sealed class AdsManager : SingletonComponent<AdsManager>
 {
     /// <summary>Remote-configuration key of the network's application key.</summary>
@@ -37,26 +38,26 @@ public sealed class AdsManager : SingletonComponent<AdsManager>
 
     public float m_InterstitialCooldown
     {
-        get => RemoteVariables.Instance!.m_Parameters.m_InterstitialCooldown;
-        set => RemoteVariables.Instance!.m_Parameters.m_InterstitialCooldown = value;
+        get => RemoteVariables.Required.m_Parameters.m_InterstitialCooldown;
+        set => RemoteVariables.Required.m_Parameters.m_InterstitialCooldown = value;
     }
 
     public int m_InterstitialStartLevel
     {
-        get => RemoteVariables.Instance!.m_Parameters.m_InterstitialStartLevel;
-        set => RemoteVariables.Instance!.m_Parameters.m_InterstitialStartLevel = value;
+        get => RemoteVariables.Required.m_Parameters.m_InterstitialStartLevel;
+        set => RemoteVariables.Required.m_Parameters.m_InterstitialStartLevel = value;
     }
 
     public bool m_InterAutoShow
     {
-        get => RemoteVariables.Instance!.m_Parameters.m_InterAutoShow;
-        set => RemoteVariables.Instance!.m_Parameters.m_InterAutoShow = value;
+        get => RemoteVariables.Required.m_Parameters.m_InterAutoShow;
+        set => RemoteVariables.Required.m_Parameters.m_InterAutoShow = value;
     }
 
     public float m_RateUsCooldown
     {
-        get => RemoteVariables.Instance!.m_Parameters.m_RateUsCooldown;
-        set => RemoteVariables.Instance!.m_Parameters.m_RateUsCooldown = value;
+        get => RemoteVariables.Required.m_Parameters.m_RateUsCooldown;
+        set => RemoteVariables.Required.m_Parameters.m_RateUsCooldown = value;
     }
 
     /// <summary>Whether an application key was configured; the key itself stays inside this object.</summary>
@@ -127,7 +128,7 @@ public sealed class AdsManager : SingletonComponent<AdsManager>
         m_RewardedEventParams = _eventParams;
         if (m_IsAdsActive)
         {
-            if (RemoteVariables.Instance!.m_Parameters.m_IsRewardResetInter)
+            if (RemoteVariables.Required.m_Parameters.m_IsRewardResetInter)
                 m_InterstitialTimer = 0f;
         }
         else

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Content.Audio;
 using Quorvane.Content.UI;
 using Quorvane.Core;
 using Quorvane.Engine;
@@ -8,7 +9,10 @@ using Quorvane.Managers;
 
 namespace Quorvane.Content;
 
-/// <summary>The first scene: the managers, the debug console with the logger, the frame-rate counter and the two cameras. It stays loaded.</summary>
+/// <summary>
+/// The first scene: the managers (with the game's audio), the debug console with the logger, the frame-rate counter, the start-up cover and the
+/// two cameras. It stays loaded.
+/// </summary>
 public static class MainScene
 {
     public static void Build(Scene scene)
@@ -19,6 +23,7 @@ public static class MainScene
         new SceneObject("EventManager").AddComponent<EventManager>().Transform.SetParent(managers.Transform);
         new SceneObject("IncrementalManager").AddComponent<IncrementalManager>().Transform.SetParent(managers.Transform);
         new SceneObject("TutorialManager").AddComponent<TutorialManager>().Transform.SetParent(managers.Transform);
+        new SceneObject("Audio").AddComponent<GameAudio>().Transform.SetParent(managers.Transform);
 
         var performance = new SceneObject("PerformanceManager").AddComponent<PerformanceManager>();
         performance.Transform.SetParent(managers.Transform);
@@ -31,6 +36,7 @@ public static class MainScene
         debugConsole.SetActive(false);
         performance.m_FPSCounter = fpsCounter;
         performance.m_DebugConsole = debugConsole;
+        FlowScreensLayout.StartupCover();
 
         var mainCamera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         mainCamera.Transform.Position = new Vector3(0f, 7f, -9f);

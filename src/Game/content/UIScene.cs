@@ -3,7 +3,7 @@ using Quorvane.Engine;
 
 namespace Quorvane.Content;
 
-/// <summary>The UI scene: every screen of the level loop. It is loaded once and stays loaded.</summary>
+/// <summary>The UI scene: every screen of the level loop, and the shop that only the debug console opens. It is loaded once and stays loaded.</summary>
 public static class UIScene
 {
     public static void Build(Scene scene)
@@ -12,5 +12,6 @@ public static class UIScene
         GameScreenLayout.Build();
         RewardScreensLayout.Build();
         AdsLayout.Build();
+        ShopLayout.Screen();
     }
 }

@@ -22,6 +22,9 @@ public sealed partial class Logger : Behaviour
     [SerializeField]
     private Text? logText;
 
+    [SerializeField]
+    private SceneObject? logPanel;
+
     static Logger()
     {
         Runtime.RegisterStaticReset(() => instance = null);
@@ -35,6 +38,9 @@ public sealed partial class Logger : Behaviour
 
     /// <summary>The on-screen text the lines are appended to; none keeps them in the engine log only.</summary>
     public Text? LogText { get => logText; set => logText = value; }
+
+    /// <summary>What the text is drawn on; active exactly while the text holds a line.</summary>
+    public SceneObject? LogPanel { get => logPanel; set => logPanel = value; }
 
     public static Logger? Instance
     {
@@ -102,7 +108,7 @@ public sealed partial class Logger : Behaviour
     public void AddLogToText(string log)
     {
         if (TryGetText(out var current))
-            SetText(current + "\n" + log);
+            SetText(current + "\n" + WithoutPaths(log));
     }
 
     public void AddWarningLogToText(string log) => AddLogToText(enableTextColor ? AddColorTags(log, warningColor) : log);

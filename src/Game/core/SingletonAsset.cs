@@ -37,4 +37,8 @@ public abstract class SingletonAsset<T> : DataAsset where T : DataAsset
         }
         set => throw new NotImplementedException("The instance of a singleton asset cannot be assigned.");
     }
+
+    /// <summary>The asset where the game cannot go on without it: a missing one fails naming the type and the folder it is read from.</summary>
+    public static T Required => Instance ?? throw new InvalidOperationException(
+        $"No {typeof(T).Name} asset is loaded: it belongs in the asset folder '{ResourcePath}' under {Path.GetFullPath(Application.ResourceRoot)}.");
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Quorvane.Engine;
 
 namespace Quorvane.Core.Utilities;
@@ -27,6 +28,15 @@ public abstract class SingletonComponent<T> : Behaviour where T : Component
                 instance = Objects.FindFirst<T>();
             return instance;
         }
+    }
+
+    /// <summary>The instance where the game cannot go on without it: a missing one fails naming the type and its home.</summary>
+    public static T Required => Instance ?? throw new InvalidOperationException(MissingMessage());
+
+    private static string MissingMessage()
+    {
+        var home = typeof(T).GetCustomAttribute<SingletonHomeAttribute>()?.Place ?? "an active object of a loaded scene";
+        return $"No {typeof(T).Name} is loaded: it belongs on {home}.";
     }
 
     public static bool Exists() => EngineObject.IsSet(instance) && instance.SceneObject.IsAlive;

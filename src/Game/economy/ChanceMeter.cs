@@ -50,9 +50,6 @@ public class ChanceMeter : Behaviour
     public Routine? m_IndicatorRoutine;
     public int m_BaseReward;
 
-    /// <summary>Written before the multiplier in its text (a claim button reads "CLAIM x3"); empty shows the bare number.</summary>
-    public string m_MultiplierPrefix = "";
-
     /// <summary>Tells a collect-button reveal left over from an earlier set-up from the current one.</summary>
     private int _setupCount;
 
@@ -63,14 +60,14 @@ public class ChanceMeter : Behaviour
 
     public float m_IndicatorSpeed
     {
-        get => RemoteVariables.Instance!.m_Parameters.m_ChanceMeterIndicatorSpeed;
-        set => RemoteVariables.Instance!.m_Parameters.m_ChanceMeterIndicatorSpeed = value;
+        get => RemoteVariables.Required.m_Parameters.m_ChanceMeterIndicatorSpeed;
+        set => RemoteVariables.Required.m_Parameters.m_ChanceMeterIndicatorSpeed = value;
     }
 
     public float m_BtnCollectShowDelay
     {
-        get => RemoteVariables.Instance!.m_Parameters.m_BtnCollectShowDelay;
-        set => RemoteVariables.Instance!.m_Parameters.m_BtnCollectShowDelay = value;
+        get => RemoteVariables.Required.m_Parameters.m_BtnCollectShowDelay;
+        set => RemoteVariables.Required.m_Parameters.m_BtnCollectShowDelay = value;
     }
 
     /// <summary>True once claim or collect was chosen since the last set-up.</summary>
@@ -147,9 +144,30 @@ public class ChanceMeter : Behaviour
 
     public void OnMultiplierChanged(Collider2D _collider, SceneObject _obj)
     {
+        // Once the player has chosen, the multiplier paid stays the one shown.
+        if (IsChosen)
+            return;
         var zone = FindZone(_collider);
         if (zone is null)
             return;
+        EnterZone(zone);
+    }
+
+    /// <summary>
+    /// The triggers report an entry at the next physics step, and a frame can pass without one; a claim tapped in
+    /// that frame first takes the entry the needle has already made, so the number paid is the one under the needle.
+    /// </summary>
+    private void EnterZoneUnderNeedle()
+    {
+        if (m_Indicator is null)
+            return;
+        var zone = GetMultiplierAt(m_Indicator.Position);
+        if (zone is not null && zone.m_Value != m_SelectedMultiplyValue)
+            EnterZone(zone);
+    }
+
+    private void EnterZone(Multiplier zone)
+    {
         m_SelectedMultiplyValue = zone.m_Value;
         ShowMultiplier();
         if (IsSet(m_OnChangeValueFeedback))
@@ -171,7 +189,7 @@ public class ChanceMeter : Behaviour
         var i = FindCached(m_SelectedMultiplyValue);
         if (i < 0)
         {
-            m_RewardMultiplierText?.SetNumber(m_SelectedMultiplyValue, m_MultiplierPrefix.Length > 0 ? m_MultiplierPrefix : null);
+            m_RewardMultiplierText?.SetNumber(m_SelectedMultiplyValue);
             m_BonusRewardText?.SetNumber((long)m_BaseReward * m_SelectedMultiplyValue, "+");
             return;
         }
@@ -192,7 +210,7 @@ public class ChanceMeter : Behaviour
             if (_cachedValues.Contains(zone.m_Value))
                 continue;
             _cachedValues.Add(zone.m_Value);
-            _multiplierTexts.Add(m_MultiplierPrefix + zone.m_Value.ToString(CultureInfo.InvariantCulture));
+            _multiplierTexts.Add(zone.m_Value.ToString(CultureInfo.InvariantCulture));
             _bonusTexts.Add("+" + ((long)m_BaseReward * zone.m_Value).ToString(CultureInfo.InvariantCulture));
         }
     }
@@ -243,10 +261,11 @@ public class ChanceMeter : Behaviour
             return;
         Analytics.CustomEvent("btn_rewardcalim_tapped", GameManager.m_CurrentLevelIndex + 1);
         StopMeter();
+        EnterZoneUnderNeedle();
         Choose();
         var bonus = (long)m_BaseReward * (m_SelectedMultiplyValue - 1);
         if (bonus > 0)
-            PlayerData.Instance!.IncreaseCoin(bonus, BonusSource);
+            PlayerData.Required.IncreaseCoin(bonus, BonusSource);
         onRewardClaimed?.Invoke(m_BaseReward * m_SelectedMultiplyValue);
     }
 

@@ -9,6 +9,7 @@ namespace Quorvane.IncrementalIdle;
 /// Owns the purchase rule of the incremental upgrades: the tables come from the remote variables, the bought levels
 /// from the save. Prices and coins are compared as 64-bit integers.
 /// </summary>
+[SingletonHome("the IncrementalManager object under Managers in the Main scene")]
 public sealed class IncrementalManager : SingletonComponent<IncrementalManager>
 {
     public Action<string, IncrementalValue>? onPropertyUpgraded;
@@ -16,14 +17,14 @@ public sealed class IncrementalManager : SingletonComponent<IncrementalManager>
 
     public List<IncrementalProperty> m_IncrementalProperties
     {
-        get => RemoteVariables.Instance!.m_IncrementalData.m_List;
-        set => RemoteVariables.Instance!.m_IncrementalData.m_List = value;
+        get => RemoteVariables.Required.m_IncrementalData.m_List;
+        set => RemoteVariables.Required.m_IncrementalData.m_List = value;
     }
 
     public List<Data.Local.IncrementalProperty> m_PlayerPropertyData
     {
-        get => PlayerData.Instance!.m_Data.m_IncrementalData.m_Data;
-        set => PlayerData.Instance!.m_Data.m_IncrementalData.m_Data = value;
+        get => PlayerData.Required.m_Data.m_IncrementalData.m_Data;
+        set => PlayerData.Required.m_Data.m_IncrementalData.m_Data = value;
     }
 
     public void Init()
@@ -69,7 +70,7 @@ public sealed class IncrementalManager : SingletonComponent<IncrementalManager>
             Engine.Log.Info("Max Level (" + _propertyId + ")");
             return;
         }
-        var playerData = PlayerData.Instance!;
+        var playerData = PlayerData.Required;
         if (next.m_Cost > playerData.m_Data.m_Currencies.m_Coin.m_Value)
         {
             Engine.Log.Info("Insufficient Coin (" + _propertyId + ")");

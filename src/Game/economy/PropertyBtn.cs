@@ -59,7 +59,7 @@ public class PropertyBtn : Behaviour
     /// <summary>Tries to buy; the event goes out whatever the manager decided.</summary>
     public virtual void IncrementValue(bool _isRewarded)
     {
-        IncrementalManager.Instance!.IncrementValue(m_PropertyId);
+        IncrementalManager.Required.IncrementValue(m_PropertyId);
         Analytics.CustomEvent((_isRewarded ? "rw_upgrade_" : "upgrade_") + m_PropertyId, GameManager.m_CurrentLevelIndex + 1);
         if (!m_AutoUpdate)
             UpdateState();
@@ -79,7 +79,7 @@ public class PropertyBtn : Behaviour
             SetInteractable(false);
             return;
         }
-        var affordable = next.m_Cost <= PlayerData.Instance!.m_Data.m_Currencies.m_Coin.m_Value;
+        var affordable = next.m_Cost <= PlayerData.Required.m_Data.m_Currencies.m_Coin.m_Value;
         SetStates(affordable ? m_ValidState : m_InValidState);
         SetInteractable(affordable);
 

@@ -30,18 +30,16 @@ public sealed class FinishController : Behaviour
     /// <summary>Runners in the group when it first reached the finish; 0 until then.</summary>
     public int RunnersAtFinish { get; private set; }
 
-    /// <summary>True once this watcher ended the level.</summary>
-    public bool HasEnded { get; private set; }
-
     protected override void OnUpdate()
     {
         var runners = this.Required(m_RunnerController, nameof(m_RunnerController));
         var parent = this.Required(m_RunnerParent, nameof(m_RunnerParent));
         var onFinish = runners.m_IsOnFinish;
         var left = parent.ChildCount;
-        if (onFinish && RunnersAtFinish == 0 && !HasEnded)
+        if (onFinish && RunnersAtFinish == 0)
             RunnersAtFinish = left;
-        if (GameManager.Instance is not { m_State: GameManager.State.Playing } manager)
+        // Asked without a search: a level played with no game manager (a benchmark, a tool) has nothing to end.
+        if (!GameManager.Exists() || GameManager.Instance is not { m_State: GameManager.State.Playing } manager)
             return;
         if (left > 0 && !StoodStillAtTrackEnd(runners))
             return;
@@ -50,7 +48,6 @@ public sealed class FinishController : Behaviour
 
     private void EndLevel(GameManager manager, RunnerController runners, bool onFinish)
     {
-        HasEnded = true;
         if (onFinish)
             manager.CompleteLevel();
         else

@@ -137,7 +137,9 @@ public sealed class ObstacleController : Behaviour
     // and flies from where it is to that middle, where its own contact with a runner collects it.
     private void SendMoneyToGroup()
     {
-        var group = LevelManager.Instance?.m_RunnerController?.m_CineGroup?.Transform;
+        // Without a group to fly to, the money stays where it is, still there to be picked up.
+        if (LevelManager.Instance?.m_RunnerController?.m_CineGroup?.Transform is not { } group)
+            return;
         for (var i = 0; i < Moneys.Count; i++)
         {
             var money = Moneys[i];
@@ -158,7 +160,7 @@ public sealed class ObstacleController : Behaviour
             {
                 // The flight starts where the money now stands in the group and ends at the group's origin.
                 flight.AnimatePositionTarget = money;
-                flight.Offset = Vector3.Zero - money.Transform.LocalPosition;
+                flight.Offset = -money.Transform.LocalPosition;
             }
         }
         player.PlayFeedbacks();

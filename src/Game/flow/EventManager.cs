@@ -1,11 +1,14 @@
 using Quorvane.Core.Utilities;
+using Quorvane.Engine;
 
 namespace Quorvane.Managers;
 
 /// <summary>
 /// The string-keyed event bus. Listeners of a name are called in the order they were added; a delivery in progress
-/// keeps calling the list as it was when the event was raised.
+/// keeps calling the list as it was when the event was raised. A listener that throws is logged with its stack trace
+/// and the others still run, so one faulty screen cannot stop the level loop.
 /// </summary>
+[SingletonHome("the EventManager object under Managers in the Main scene")]
 public sealed class EventManager : SingletonComponent<EventManager>
 {
     // Copy-on-write arrays: raising an event never allocates and never sees a list change under it.
@@ -50,6 +53,15 @@ public sealed class EventManager : SingletonComponent<EventManager>
         if (bus.EventDictionary is null || !bus.EventDictionary.TryGetValue(_eventName, out var listeners))
             return;
         foreach (var listener in listeners)
-            listener(_params);
+        {
+            try
+            {
+                listener(_params);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
     }
 }

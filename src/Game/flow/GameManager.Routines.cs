@@ -16,8 +16,9 @@ public sealed partial class GameManager
         while (PlayerData.Instance is null)
             yield return Wait.Frame;
         PlayerData.Instance.LoadData();
-        LevelLoopStateDB.Instance!.GetItem(LevelLoopStateDB.WaitTapToPlay)?.Reset();
-        LevelLoopStateDB.Instance.GetItem(LevelLoopStateDB.Finish)?.Reset();
+        var states = LevelLoopStateDB.Required;
+        states.GetItem(LevelLoopStateDB.WaitTapToPlay)?.Reset();
+        states.GetItem(LevelLoopStateDB.Finish)?.Reset();
         yield return Wait.For(DoLoadRemote());
         yield return Wait.Frame;
         yield return Wait.For(DoLoadUI());
@@ -26,7 +27,7 @@ public sealed partial class GameManager
 
     private IEnumerator<Wait> DoLoadRemote()
     {
-        var remote = RemoteVariables.Instance!;
+        var remote = RemoteVariables.Required;
         remote.m_IsReady = false;
         remote.JsonToData();
         while (!m_IsRemoteReady)

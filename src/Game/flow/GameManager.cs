@@ -14,6 +14,7 @@ namespace Quorvane.Managers;
 /// applies the remote configuration, brings up the UI scene and walks the ring of level-loop states for ever. It holds
 /// the coarse game state and saves periodically and at quit.
 /// </summary>
+[SingletonHome("the GameManager object under Managers in the Main scene")]
 public sealed partial class GameManager : SingletonComponent<GameManager>
 {
     public enum State
@@ -57,26 +58,26 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
 
     public static int m_CurrentLevelIndex
     {
-        get => PlayerData.Instance!.m_Data.m_CurrentLevelIndex;
-        set => PlayerData.Instance!.m_Data.m_CurrentLevelIndex = value;
+        get => PlayerData.Required.m_Data.m_CurrentLevelIndex;
+        set => PlayerData.Required.m_Data.m_CurrentLevelIndex = value;
     }
 
-    private int m_TargetFrameRate => RemoteVariables.Instance!.m_Parameters.m_TargetFrame;
+    private int m_TargetFrameRate => RemoteVariables.Required.m_Parameters.m_TargetFrame;
 
-    public bool m_IsDebug => RemoteVariables.Instance!.m_Parameters.m_IsDebug;
+    public bool m_IsDebug => RemoteVariables.Required.m_Parameters.m_IsDebug;
 
-    private bool m_IsRemoteReady => RemoteVariables.Instance!.m_IsReady;
+    private bool m_IsRemoteReady => RemoteVariables.Required.m_IsReady;
 
     public List<string> m_OriginLevels
     {
-        get => RemoteVariables.Instance!.m_LevelOrderData.m_LevelList;
-        set => RemoteVariables.Instance!.m_LevelOrderData.m_LevelList = value;
+        get => RemoteVariables.Required.m_LevelOrderData.m_LevelList;
+        set => RemoteVariables.Required.m_LevelOrderData.m_LevelList = value;
     }
 
     public float m_SavePeriod
     {
-        get => RemoteVariables.Instance!.m_Parameters.m_SavePeriod;
-        set => RemoteVariables.Instance!.m_Parameters.m_SavePeriod = value;
+        get => RemoteVariables.Required.m_Parameters.m_SavePeriod;
+        set => RemoteVariables.Required.m_Parameters.m_SavePeriod = value;
     }
 
     /// <summary>Never registers itself: <see cref="SingletonComponent{T}.Instance"/> finds it by search.</summary>
@@ -127,7 +128,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         }
         _originCount = origin.Count;
         // Below 1 counts as 1; above the order's length only the last level repeats.
-        var startLoop = Math.Max(1, RemoteVariables.Instance!.m_Parameters.m_StartLoopLevel);
+        var startLoop = Math.Max(1, RemoteVariables.Required.m_Parameters.m_StartLoopLevel);
         _startLoop = Math.Min(startLoop, origin.Count);
         for (var pass = 0; pass < 100; pass++)
         {
@@ -140,7 +141,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     private void Setup()
     {
         IncrementalManager.Instance?.Init();
-        m_CurrentLevelState = LevelLoopStateDB.Instance!.m_Items[0];
+        m_CurrentLevelState = LevelLoopStateDB.Required.m_Items[0];
         StartRoutine(DoLevelLoop());
     }
 

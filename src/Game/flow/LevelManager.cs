@@ -5,6 +5,7 @@ using Quorvane.Engine.CameraRig;
 namespace Quorvane.Managers;
 
 /// <summary>Sits in each level scene beside its virtual cameras and makes one of them live by priority.</summary>
+[SingletonHome("the LevelManager object of the loaded level scene")]
 public sealed class LevelManager : SingletonComponent<LevelManager>
 {
     public RunnerController? m_RunnerController;

@@ -6,6 +6,7 @@ using Quorvane.Engine;
 namespace Quorvane.Managers;
 
 /// <summary>Applies the debug-display switch of the remote configuration and turns sound and haptics off on low memory.</summary>
+[SingletonHome("the PerformanceManager object under Managers in the Main scene")]
 public sealed class PerformanceManager : SingletonComponent<PerformanceManager>
 {
     public SceneObject? m_FPSCounter;

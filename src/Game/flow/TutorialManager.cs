@@ -3,6 +3,7 @@ using Quorvane.Core.Utilities;
 namespace Quorvane.Managers;
 
 /// <summary>Shows and hides tutorial hints by identifier through the event bus.</summary>
+[SingletonHome("the TutorialManager object under Managers in the Main scene")]
 public sealed class TutorialManager : SingletonComponent<TutorialManager>
 {
     public const string ShowEvent = "OnTutorialShow";

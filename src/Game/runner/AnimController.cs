@@ -36,13 +36,13 @@ public sealed class AnimController : Behaviour
     public void SetAnimators(Animator[] _Animators) => m_CurrentAnimators = _Animators;
 
     /// <summary>The fraction of the current loop of the animator's state on <paramref name="layer"/>.</summary>
-    public static float GetCurrentAnimatorTimeNormalized(Animator targetAnim, int layer)
+    public float GetCurrentAnimatorTimeNormalized(Animator targetAnim, int layer)
     {
         var time = targetAnim.GetCurrentStateInfo(layer).NormalizedTime;
         return time - MathF.Floor(time);
     }
 
-    public static AnimationClip? FindAnimation(Animator animator, string name)
+    public AnimationClip? FindAnimation(Animator animator, string name)
     {
         foreach (var clip in animator.Clips)
         {

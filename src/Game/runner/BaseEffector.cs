@@ -9,7 +9,4 @@ public class BaseEffector : Interactable
     public float m_EffectDuration;
 
     public override void OnInteraction(Collider _collider) => base.OnInteraction(_collider);
-
-    /// <summary>The runner on the collider's object or an ancestor.</summary>
-    protected static Runner? FindRunner(Collider _collider) => _collider.SceneObject.GetComponentInParent<Runner>(includeInactive: true);
 }

@@ -25,6 +25,15 @@ public sealed class CharacterPose : Behaviour
 
     public Transform? m_RightArm;
 
+    /// <summary>What lifts the whole character with its group (the jump carrier and the movement container).</summary>
+    public Transform[] m_Lifts = [];
+
+    /// <summary>The character's own model, which a jump pad hops on its own.</summary>
+    public Transform? m_Model;
+
+    /// <summary>The shadow on the floor: it stays on the ground, shrinking, while the character is up.</summary>
+    public Transform? m_Shadow;
+
     private static readonly int _shoot = Animator.StringToHash(nameof(AnimController.AnimationState.Shoot));
     private static readonly int _give = Animator.StringToHash(nameof(AnimController.AnimationState.Give));
     private static readonly int _take = Animator.StringToHash(nameof(AnimController.AnimationState.Take));
@@ -32,6 +41,7 @@ public sealed class CharacterPose : Behaviour
 
     private float _phase;
     private float _run;
+    private float _air;
     private Vector3 _bodyRest;
 
     protected override void OnStart()
@@ -49,10 +59,19 @@ public sealed class CharacterPose : Behaviour
         _phase += speed * dt * StrideRate;
         // Running eases in and out instead of snapping the legs.
         _run += ((speed > 0.1f ? 1f : 0f) - _run) * Math.Clamp(dt * 8f, 0f, 1f);
+        var lift = Lift();
+        var height = lift + (m_Model is not null ? m_Model.LocalPosition.Y : 0f);
+        _air += ((height > 0.05f ? 1f : 0f) - _air) * Math.Clamp(dt * 10f, 0f, 1f);
+        if (m_Shadow is not null)
+        {
+            m_Shadow.LocalPosition = new Vector3(0f, 0.015f - lift, 0f);
+            m_Shadow.LocalScale = new Vector3(1f / (1f + height * 0.35f));
+        }
         var swing = MathF.Sin(_phase);
-        var legAngle = 38f * swing * _run;
-        Pitch(m_LeftLeg, legAngle);
-        Pitch(m_RightLeg, -legAngle);
+        // In the air the stride gives way to a tuck: one knee up, the other leg trailing.
+        var legAngle = 38f * swing * _run * (1f - _air);
+        Pitch(m_LeftLeg, legAngle - 55f * _air);
+        Pitch(m_RightLeg, -legAngle + 20f * _air);
         if (m_Body is not null)
         {
             var breathe = MathF.Sin((float)Time.Elapsed * 2.2f + InstanceId) * 0.012f * (1f - _run);
@@ -60,6 +79,14 @@ public sealed class CharacterPose : Behaviour
             m_Body.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 8f * _run * EulerMath.Deg2Rad);
         }
         PoseArms();
+    }
+
+    private float Lift()
+    {
+        var lift = 0f;
+        foreach (var transform in m_Lifts)
+            lift += transform.LocalPosition.Y;
+        return lift;
     }
 
     private void PoseArms()

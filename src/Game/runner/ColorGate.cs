@@ -24,7 +24,7 @@ public class ColorGate : Gate
     public override void OnInteraction(Collider _collider)
     {
         base.OnInteraction(_collider);
-        var runner = _collider.SceneObject.GetComponentInParent<Runner>(includeInactive: true);
+        var runner = FindRunner(_collider);
         if (runner is null || m_RunnerColor is null)
             return;
         foreach (var renderer in runner.m_Renderers)

@@ -65,7 +65,9 @@ public class HorizontalMovementSystem : BaseMovementSystem
 
     protected override void OnDeactivate()
     {
-        var touch = TouchInput.Instance;
+        // While the run is torn down the touch input may be gone already; there is nothing left to leave then.
+        if (Runtime.FindSystem<TouchInput>() is not { } touch)
+            return;
         touch.Gesture -= _onGesture;
         touch.FingerUp -= _onFingerUp;
     }

@@ -63,6 +63,9 @@ public class Interactable : Behaviour
         return false;
     }
 
+    /// <summary>The runner on the collider's object or, failing that, its nearest ancestor with one.</summary>
+    protected static Runner? FindRunner(Collider _collider) => _collider.SceneObject.GetComponentInParent<Runner>(includeInactive: true);
+
     /// <summary>Schedules the spending: the object stays, with its colliders off and its container hidden.</summary>
     public virtual void DestroyObj() => Utilities.DelayedCall(m_DestroyDelay, _spend ??= Spend);
 

@@ -8,7 +8,8 @@ namespace Quorvane.Game;
 
 /// <summary>
 /// The "+ 5$" label of a pickup: it shows its own amount and flies from where it was made to the coin counter in
-/// 1 ÷ <see cref="m_Speed"/> seconds, shaped by its curves, and goes 0.15 seconds after it arrives.
+/// 1 ÷ <see cref="m_Speed"/> seconds, shaped by its curves, and goes 0.15 seconds after it arrives (back to its pool,
+/// or destroyed if it came from none).
 /// </summary>
 public sealed class IncomeMoney : Behaviour
 {
@@ -34,13 +35,40 @@ public sealed class IncomeMoney : Behaviour
 
     public Text? m_Text;
 
-    protected override void OnStart()
+    /// <summary>The template this label was made from, when it is reused (<see cref="IncomeLabels"/>).</summary>
+    [NonSerializedField]
+    public ObjectTemplate? m_Template;
+
+    private bool _posed;
+    private Vector3 _homePosition;
+    private Quaternion _homeRotation;
+    private Vector3 _homeScale;
+
+    // Each flight starts on activation, so a reused label flies again; its text is written once.
+    protected override void OnActivate()
     {
-        if (IsSet(m_Text))
-            m_Text.Content = "+ " + m_Income.ToString(CultureInfo.CurrentCulture) + "$";
+        if (!_posed)
+        {
+            _posed = true;
+            _homePosition = Transform.LocalPosition;
+            _homeRotation = Transform.LocalRotation;
+            _homeScale = Transform.LocalScale;
+            if (IsSet(m_Text))
+                m_Text.Content = "+ " + m_Income.ToString(CultureInfo.CurrentCulture) + "$";
+        }
         var target = GameScreen.Instance?.m_MoneyClone;
         if (target is not null && IsSet(target.SceneObject))
             StartRoutine(IE_Transform_AtoB(Transform, target.Position, true));
+    }
+
+    /// <summary>Back to the place, turn and size the label had when it was made.</summary>
+    public void ResetPose()
+    {
+        if (!_posed)
+            return;
+        Transform.LocalPosition = _homePosition;
+        Transform.LocalRotation = _homeRotation;
+        Transform.LocalScale = _homeScale;
     }
 
     public IEnumerator<Wait> IE_Transform_AtoB(Transform _Obj, Vector3 _TargetPos, bool _WorldPos)
@@ -74,7 +102,8 @@ public sealed class IncomeMoney : Behaviour
             }
             if (t >= 1f)
             {
-                Runtime.Destroy(SceneObject, LingerSeconds);
+                yield return Wait.Seconds(LingerSeconds);
+                IncomeLabels.Return(this);
                 yield break;
             }
             yield return Wait.PhysicsStep;

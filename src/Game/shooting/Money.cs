@@ -44,7 +44,7 @@ public sealed class Money : Collectible
             return;
         _collected = true;
         if (m_MoneyRef is not null && GameScreen.Instance?.m_MoneySpawnTr is { } anchor && IsSet(anchor.SceneObject))
-            m_MoneyRef.Instantiate(anchor);
+            IncomeLabels.Spawn(m_MoneyRef, anchor);
         if (IsSet(m_InteractFeedbacks))
             m_InteractFeedbacks.PlayFeedbacks();
         if (IsSet(m_ParticleObj))

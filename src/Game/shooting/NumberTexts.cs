@@ -1,17 +1,24 @@
 using System.Globalization;
 
 /// <summary>
-/// The decimal texts of small non-negative numbers, each made once: numbers that change on every hit then cost
-/// nothing to show. Larger or negative numbers are formatted as they come.
+/// The decimal texts of the numbers 0 to 9,999, all made together on first use: numbers that change on every hit
+/// then cost nothing to show, even the first time one appears in play. Larger or negative numbers are formatted as
+/// they come.
 /// </summary>
 public static class NumberTexts
 {
     public const int CachedCount = 10000;
 
-    private static readonly string?[] _texts = new string?[CachedCount];
+    private static readonly string[] _texts = Make();
 
     public static string Get(int value) =>
-        (uint)value < CachedCount
-            ? _texts[value] ??= value.ToString(CultureInfo.InvariantCulture)
-            : value.ToString(CultureInfo.InvariantCulture);
+        (uint)value < CachedCount ? _texts[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] Make()
+    {
+        var texts = new string[CachedCount];
+        for (var i = 0; i < texts.Length; i++)
+            texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        return texts;
+    }
 }

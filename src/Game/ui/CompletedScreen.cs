@@ -16,7 +16,7 @@ namespace Quorvane.UI;
 /// start the chance meter with the level's coins, and either choice on it plays the sequence and leads on.
 /// The coins are banked by the level loop (and the meter's bonus by the meter); the screen only shows them.
 /// </summary>
-public class CompletedScreen : Screen<CompletedScreen>
+public class CompletedScreen() : Screen<CompletedScreen>(ShowEvent, HideEvent)
 {
     public const string ShowEvent = "LevelCompleteStart";
     public const string HideEvent = "LevelCompleteEnd";
@@ -35,8 +35,6 @@ public class CompletedScreen : Screen<CompletedScreen>
     /// <summary>How far the burst throws the icons, in canvas units (the canvas scale turns them into window pixels).</summary>
     public float m_BurstRadius = 20f;
 
-    private Action<Dictionary<string, object>>? _show;
-    private Action<Dictionary<string, object>>? _hide;
     private Action<int>? _claimed;
     private Action<int>? _collected;
     private ChanceMeter? _listenedMeter;
@@ -50,10 +48,7 @@ public class CompletedScreen : Screen<CompletedScreen>
 
     protected override void OnActivate()
     {
-        _show ??= ShowOnEvent;
-        _hide ??= HideOnEvent;
-        EventManager.StartListening(ShowEvent, _show);
-        EventManager.StartListening(HideEvent, _hide);
+        base.OnActivate();
         if (m_ChanceMeter is null)
             return;
         _listenedMeter = m_ChanceMeter;
@@ -69,8 +64,7 @@ public class CompletedScreen : Screen<CompletedScreen>
 
     protected override void OnDeactivate()
     {
-        EventManager.StopListening(ShowEvent, _show!);
-        EventManager.StopListening(HideEvent, _hide!);
+        base.OnDeactivate();
         if (_listenedMeter is null)
             return;
         _listenedMeter.onRewardCollected -= _collected;
@@ -82,7 +76,7 @@ public class CompletedScreen : Screen<CompletedScreen>
     {
         var wasShown = IsShown;
         base.Show();
-        var data = PlayerData.Instance!.m_Data;
+        var data = PlayerData.Required.m_Data;
         _shownCoins = data.m_Currencies.m_Coin.m_Value;
         m_CurrencyBar?.SetCurrencyText(_shownCoins);
         m_RewardBox?.SetActive(IsPrototype);
@@ -93,7 +87,7 @@ public class CompletedScreen : Screen<CompletedScreen>
     public void OnClickNextBtn()
     {
         Analytics.CustomEvent("btn_nextlevel_tapped", GameManager.m_CurrentLevelIndex + 1);
-        GameManager.Instance!.NextLevel();
+        GameManager.Required.NextLevel();
     }
 
     public void OnChanceMeterRewardCollected(int _reward) => StartReward();
@@ -143,7 +137,7 @@ public class CompletedScreen : Screen<CompletedScreen>
             m_CurrencySpawnHaptic.PlayFeedbacks();
         yield return Wait.Seconds(0.2f);
 
-        var data = PlayerData.Instance!.m_Data;
+        var data = PlayerData.Required.m_Data;
         m_CurrencyBar?.UpdateCurrency(_shownCoins, data.m_Currencies.m_Coin.m_Value + data.m_InGameCurrencies.m_Coin.m_Value);
 
         Routine? last = null;

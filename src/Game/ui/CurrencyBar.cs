@@ -31,7 +31,7 @@ public sealed class CurrencyBar : Behaviour
 
     private long GetCurrency()
     {
-        var data = PlayerData.Instance!.m_Data;
+        var data = PlayerData.Required.m_Data;
         return m_DataType == PlayerDataType.TempData ? data.m_InGameCurrencies.m_Coin.m_Value : data.m_Currencies.m_Coin.m_Value;
     }
 

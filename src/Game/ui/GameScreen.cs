@@ -6,7 +6,7 @@ using Quorvane.Managers;
 namespace Quorvane.UI;
 
 /// <summary>The in-play screen: the anchor and target of the money pop-ups, emptied whenever play starts, and the debug buttons.</summary>
-public sealed class GameScreen : Screen<GameScreen>
+public sealed class GameScreen() : Screen<GameScreen>(ShowEvent, HideEvent)
 {
     public const string ShowEvent = "PlayStart";
     public const string HideEvent = "PlayEnd";
@@ -20,31 +20,17 @@ public sealed class GameScreen : Screen<GameScreen>
 
     private readonly List<SceneObject> _moneys = [];
 
-    protected override void OnActivate()
-    {
-        EventManager.StartListening(ShowEvent, Show);
-        EventManager.StartListening(HideEvent, Hide);
-    }
-
-    protected override void OnDeactivate()
-    {
-        EventManager.StopListening(ShowEvent, Show);
-        EventManager.StopListening(HideEvent, Hide);
-    }
-
     protected override void OnStart()
     {
         base.OnStart();
         DestroyMoneys();
     }
 
-    private void Show(Dictionary<string, object> _params)
+    protected override void OnShowEvent()
     {
         Show();
         DestroyMoneys();
     }
-
-    private void Hide(Dictionary<string, object> _params) => Hide();
 
     /// <summary>Destroys the pop-ups present now; the children are copied first, so the set does not shift while it is walked.</summary>
     private void DestroyMoneys()

@@ -2,14 +2,19 @@ using Quorvane.Core.Utilities;
 using Quorvane.Engine;
 using Quorvane.Engine.Feedbacks;
 using Quorvane.Engine.UI;
+using Quorvane.Managers;
 
 namespace Quorvane.Core.UI;
 
 /// <summary>
 /// The base of every full-screen panel: a per-class singleton with a shown/hidden state and show and hide feedbacks.
 /// Its root's first child is the content root (with the canvas scaler); the feedbacks make the content visible.
+/// A screen that the level loop's events show and hide names them once, to this base, which listens while it is active.
 /// </summary>
-public abstract class Screen<T> : SingletonComponent<T>, IScreenFeedbacks where T : Component
+/// <param name="showEvent">The event that shows the screen; null for a screen shown by other means.</param>
+/// <param name="hideEvent">The event that hides the screen; null for one never hidden by an event.</param>
+[SingletonHome("its screen's canvas in the UIScene")]
+public abstract class Screen<T>(string? showEvent = null, string? hideEvent = null) : SingletonComponent<T>, IScreenFeedbacks where T : Component
 {
     public enum State
     {
@@ -26,6 +31,9 @@ public abstract class Screen<T> : SingletonComponent<T>, IScreenFeedbacks where 
     public FeedbackPlayer? m_ShowFeedback;
     public FeedbackPlayer? m_HideFeedback;
     public CanvasScaler? m_CanvasScaler;
+
+    private Action<Dictionary<string, object>>? _onShowEvent;
+    private Action<Dictionary<string, object>>? _onHideEvent;
 
     /// <summary>The content root: the root's first child.</summary>
     protected SceneObject? ContentRoot => Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject : null;
@@ -88,10 +96,27 @@ public abstract class Screen<T> : SingletonComponent<T>, IScreenFeedbacks where 
             m_HideFeedback.PlayFeedbacks();
     }
 
-    /// <summary>The screen pattern's event handlers: the parameters are ignored.</summary>
-    protected void ShowOnEvent(Dictionary<string, object> _) => Show();
+    protected override void OnActivate()
+    {
+        if (showEvent is not null)
+            EventManager.StartListening(showEvent, _onShowEvent ??= _ => OnShowEvent());
+        if (hideEvent is not null)
+            EventManager.StartListening(hideEvent, _onHideEvent ??= _ => OnHideEvent());
+    }
 
-    protected void HideOnEvent(Dictionary<string, object> _) => Hide();
+    protected override void OnDeactivate()
+    {
+        if (showEvent is not null && _onShowEvent is not null)
+            EventManager.StopListening(showEvent, _onShowEvent);
+        if (hideEvent is not null && _onHideEvent is not null)
+            EventManager.StopListening(hideEvent, _onHideEvent);
+    }
+
+    /// <summary>What the show event does (the event's parameters are not used): shows the screen.</summary>
+    protected virtual void OnShowEvent() => Show();
+
+    /// <summary>What the hide event does: hides the screen.</summary>
+    protected virtual void OnHideEvent() => Hide();
 
     public bool IsShown => m_State == State.Shown;
 

@@ -44,14 +44,14 @@ public sealed class SettingsBar : Behaviour
 
     public void OnClickBtnHaptic()
     {
-        var settings = PlayerData.Instance!.m_Data.m_Settings;
+        var settings = PlayerData.Required.m_Data.m_Settings;
         settings.m_IsHapticOn = !settings.m_IsHapticOn;
         Report(settings.m_IsHapticOn ? "btn_hapticon_tapped" : "btn_hapticoff_tapped");
     }
 
     public void OnClickBtnSound()
     {
-        var settings = PlayerData.Instance!.m_Data.m_Settings;
+        var settings = PlayerData.Required.m_Data.m_Settings;
         settings.m_IsSoundOn = !settings.m_IsSoundOn;
         Report(settings.m_IsSoundOn ? "btn_soundon_tapped" : "btn_soundoff_tapped");
     }

@@ -5,7 +5,7 @@ using Quorvane.Managers;
 namespace Quorvane.UI;
 
 /// <summary>The loading screen: shown when a level is cleared, its bar follows the level load, hidden a second after set-up.</summary>
-public sealed class SplashScreen : Screen<SplashScreen>
+public sealed class SplashScreen() : Screen<SplashScreen>(ShowEvent, HideEvent)
 {
     public const string ShowEvent = "LevelClearStart";
     public const string HideEvent = "LevelSetupEnd";
@@ -17,18 +17,6 @@ public sealed class SplashScreen : Screen<SplashScreen>
     public bool m_ShowEveryLoad;
     public int m_ShowCount;
 
-    protected override void OnActivate()
-    {
-        EventManager.StartListening(ShowEvent, Show);
-        EventManager.StartListening(HideEvent, Hide);
-    }
-
-    protected override void OnDeactivate()
-    {
-        EventManager.StopListening(ShowEvent, Show);
-        EventManager.StopListening(HideEvent, Hide);
-    }
-
     protected override void OnUpdate()
     {
         var manager = GameManager.Instance;
@@ -39,10 +27,8 @@ public sealed class SplashScreen : Screen<SplashScreen>
             m_LoadingSlider.Value = manager.m_LevelLoadProgression;
     }
 
-    private void Show(Dictionary<string, object> _params) => Show();
-
     // The delayed call lives on its own host, so deactivating the splash does not cancel it.
-    private void Hide(Dictionary<string, object> _params) => Core.Utilities.Utilities.DelayedCall(HideDelay, Hide);
+    protected override void OnHideEvent() => Core.Utilities.Utilities.DelayedCall(HideDelay, Hide);
 
     protected override void Show()
     {

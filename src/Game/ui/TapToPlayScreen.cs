@@ -7,29 +7,13 @@ using Quorvane.Managers;
 namespace Quorvane.UI;
 
 /// <summary>The screen before play: its button releases the waiting tap-to-play action.</summary>
-public sealed class TapToPlayScreen : Screen<TapToPlayScreen>
+public sealed class TapToPlayScreen() : Screen<TapToPlayScreen>(ShowEvent, HideEvent)
 {
     public const string ShowEvent = "WaitTapToPlayStart";
     public const string HideEvent = "WaitTapToPlayEnd";
 
     /// <summary>The empty row above the play button that the upgrade buttons are placed in.</summary>
     public SceneObject? m_UpgradeRow;
-
-    protected override void OnActivate()
-    {
-        EventManager.StartListening(ShowEvent, Show);
-        EventManager.StartListening(HideEvent, Hide);
-    }
-
-    protected override void OnDeactivate()
-    {
-        EventManager.StopListening(ShowEvent, Show);
-        EventManager.StopListening(HideEvent, Hide);
-    }
-
-    private void Show(Dictionary<string, object> _params) => Show();
-
-    private void Hide(Dictionary<string, object> _params) => Hide();
 
     public void OnClickPlayBtn()
     {

@@ -92,4 +92,26 @@ public sealed class RemoteConfigTests : EngineTest, IDisposable
         Runtime.Reset();
         Assert.Equal("fallback", RemoteConfig.GetString("LevelOrder", "fallback"));
     }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    public async Task Anything_but_a_regular_file_is_a_missing_configuration(string kind)
+    {
+        var path = _folder.File(RemoteConfig.FileName);
+        if (kind == "folder")
+            Directory.CreateDirectory(path);
+        else
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            await mkfifo.WaitForExitAsync();
+        }
+
+        // Opening a pipe to read blocks until something writes to it: the guard only ends a broken test.
+        await Task.Run(() => RemoteConfig.Open(null, _folder.Path)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal((0, 1), (Log.ErrorCount, Log.WarningCount));
+        Assert.Contains("not a regular file", LogText.ToString());
+        Assert.Equal(0, RemoteConfig.Count);
+    }
 }

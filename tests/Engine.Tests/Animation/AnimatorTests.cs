@@ -169,6 +169,9 @@ public class AnimatorTests : EngineTest
     {
         var controller = GunController();
         controller.states[1].clip!.AddEvent(0.05f, "Reload");
+        // Named like the animator's own methods: the animator sends events, it never receives them.
+        controller.states[1].clip!.AddEvent(0.06f, "Fire");
+        controller.states[1].clip!.AddEvent(0.07f, "Advance");
         var (animator, relay) = Build(controller);
 
         animator.SetTrigger("Dance");
@@ -186,8 +189,9 @@ public class AnimatorTests : EngineTest
             Host.Step(12);
         }
         Assert.Equal(3, relay.Calls.Count);
-        Assert.Equal(2, Log.WarningCount);
+        Assert.Equal(4, Log.WarningCount);
         Assert.Contains("'Reload'", LogText.ToString());
+        Assert.Contains("'Fire'", LogText.ToString());
         Assert.Equal("Idle", animator.GetCurrentStateInfo().Name);
     }
 

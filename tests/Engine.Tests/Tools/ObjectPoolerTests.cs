@@ -31,7 +31,7 @@ public sealed class ObjectPoolerTests : EngineTest
             }
         }
 
-        public override SceneObject? GetPooledGameObject() => Copies.Find(c => !c.ActiveInHierarchy);
+        public override SceneObject? GetPooledCopy() => Copies.Find(c => !c.ActiveInHierarchy);
     }
 
     private static TestPooler Build(string name, int size, bool mutualize)

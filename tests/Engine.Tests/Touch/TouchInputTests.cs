@@ -93,4 +93,31 @@ public class TouchInputTests : EngineTest
         Assert.Contains("up 3", _events);
         Assert.Throws<ArgumentOutOfRangeException>(() => touch.Inject(1, Vector2.Zero));
     }
+
+    [Theory]
+    [InlineData(100f, "down 0,up 0")]
+    [InlineData(900f, "")]
+    public void A_tap_between_two_frames_puts_the_mouse_finger_down_and_lifts_it_in_one_frame(float y, string expected)
+    {
+        var touch = Touch();
+        touch.FingerDown += finger => _events.Add($"down {finger.Id}");
+        touch.IsOverUi = p => p.Y > 800f;
+        Input.Backend = new TapOnce();
+        Pointer(false, 100f, y);
+        Assert.Equal(expected, string.Join(",", _events));
+        Assert.Equal(0, touch.FingersDown);
+        Pointer(false, 100f, y);
+        Assert.Equal(expected, string.Join(",", _events));
+    }
+
+    private sealed class TapOnce : IInputBackend
+    {
+        private bool _done;
+
+        public void Poll(InputState state)
+        {
+            state.PointerTapped = !_done;
+            _done = true;
+        }
+    }
 }

@@ -98,6 +98,21 @@ public sealed class KeyboardTests : UiTest
         Assert.Equal(0, Log.ErrorCount + Log.ExceptionCount);
     }
 
+    [Fact]
+    public void A_key_pressed_and_released_between_two_frames_presses_the_button_once()
+    {
+        var canvas = CreateCanvas();
+        var play = CreateButton(canvas, 0f, 0f, 100f, 100f, "play");
+        play.IsDefault = true;
+        Host.Step();
+
+        Keys.TapKey(Key.Enter);
+        Host.Step();
+        Assert.True(Input.GetKeyDown(Key.Enter) && Input.GetKeyUp(Key.Enter) && !Input.GetKey(Key.Enter));
+        Host.Step(2);
+        Assert.Equal(1, play.ClickCount);
+    }
+
     private void Press(Key key)
     {
         Keys.Press(key);

@@ -172,6 +172,31 @@ public sealed class PointerTests : UiTest
         Assert.Equal([0.25f, 0.75f, 1f], seen);
     }
 
+    [Fact]
+    public void A_press_and_release_between_two_frames_clicks_once_with_down_and_up_in_order()
+    {
+        var canvas = CreateCanvas();
+        var button = CreateButton(canvas, 0f, 0f, 100f, 100f);
+        var probe = button.SceneObject.AddComponent<PointerProbe>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Host.Step();
+
+        QuickTap(new Vector2(50f, 50f));
+        Assert.Equal(1, clicks);
+        Assert.Equal(["enter", "down", "up"], probe.Seen);
+        Assert.True(Input.State.WasPointerPressed && Input.State.WasPointerReleased);
+
+        // The tap is that frame's only: the next frames, with the button still up, click nothing more.
+        Host.Step(3);
+        Assert.Equal(1, clicks);
+        Assert.False(Input.State.WasPointerPressed);
+        QuickTap(new Vector2(300f, 300f));
+        Assert.Equal(1, clicks);
+        QuickTap(new Vector2(50f, 50f));
+        Assert.Equal(2, clicks);
+    }
+
     private sealed class PointerProbe : Behaviour, IPointerEnterHandler, IPointerDownHandler, IPointerUpHandler
     {
         public List<string> Seen { get; set; } = [];

@@ -57,9 +57,25 @@ public abstract class UiTest : EngineTest
         Host.Step();
     }
 
+    /// <summary>A press and release that both fall between two frames, as a quick click or a touchpad tap gives.</summary>
+    protected void QuickTap(Vector2 position)
+    {
+        SetPointer(position, false);
+        Keys.TapPointer();
+        Host.Step();
+    }
+
     protected sealed class TestKeys : IInputBackend
     {
         private readonly HashSet<Key> _down = [];
+        private bool _tap;
+        private Key? _tappedKey;
+
+        /// <summary>The next poll reports a pointer tap between frames.</summary>
+        public void TapPointer() => _tap = true;
+
+        /// <summary>The next poll reports the key pressed and released again between frames.</summary>
+        public void TapKey(Key key) => _tappedKey = key;
 
         public void Press(Key key) => _down.Add(key);
 
@@ -69,6 +85,11 @@ public abstract class UiTest : EngineTest
         {
             foreach (var key in Enum.GetValues<Key>())
                 state.SetKey(key, _down.Contains(key));
+            state.PointerTapped = _tap;
+            _tap = false;
+            if (_tappedKey is { } tapped)
+                state.SetKeyTapped(tapped);
+            _tappedKey = null;
         }
     }
 }

@@ -23,6 +23,24 @@ public sealed class CommandLineTests
         Assert.Contains("Usage: QuorvaneRunner", error.ToString());
     }
 
+    [Theory]
+    [InlineData("--frames takes a whole number, as in 600", "--frames", "many")]
+    [InlineData("--frames takes a whole number, as in 600", "--frames")]
+    [InlineData("--levels takes a whole number, as in 5", "--levels", "2.5")]
+    [InlineData("--levels takes a whole number, as in 5", "--levels", "99999999999")]
+    [InlineData("--seconds takes a number of seconds, as in 30", "--seconds", "soon")]
+    [InlineData("--seed takes a whole number, as in 1", "--seed", "x")]
+    [InlineData("--scene takes a level scene or Sandbox", "--scene", "Main")]
+    [InlineData("--scene takes a level scene or Sandbox", "--scene", "UIScene")]
+    public void A_parse_error_says_in_words_what_the_option_takes(string expected, params string[] args)
+    {
+        var error = new StringWriter();
+        Assert.Null(CommandLine.Parse(args, error));
+        var first = error.ToString().Split('\n')[0];
+        Assert.StartsWith("error: " + expected, first);
+        Assert.DoesNotContain("System.", first);
+    }
+
     [Fact]
     public void Good_options_are_read_as_given()
     {
@@ -31,6 +49,8 @@ public sealed class CommandLineTests
         Assert.Equal((true, true, 5, 1080, 1920, "Level02", 9, "r.json"),
             (options.Headless, options.Autoplay, options.Levels, options.Width, options.Height, options.Scene, options.Seed, options.Report));
         Assert.True(options.IsBounded);
+        var showcase = CommandLine.Parse(["--scene", "Sandbox", "--seconds", "2.5", "--frames", "600"], TextWriter.Null)!;
+        Assert.Equal(("Sandbox", 2.5, 600L), (showcase.Scene, showcase.Seconds, showcase.Frames));
         var defaults = CommandLine.Parse([], TextWriter.Null)!;
         Assert.Equal((540, 960, false), (defaults.Width, defaults.Height, defaults.IsBounded));
     }

@@ -74,4 +74,25 @@ public sealed class SingletonTests : GameTest
         Assert.Same(first, Settings.Instance);
         Assert.Throws<NotImplementedException>(() => Settings.Instance = first);
     }
+
+    [SingletonHome("the Wardrobe object of the Attic scene")]
+    private sealed class Homed : SingletonComponent<Homed>;
+
+    [Fact]
+    public void A_required_singleton_that_is_missing_fails_naming_it_and_where_it_belongs()
+    {
+        Assert.Equal("No Homed is loaded: it belongs on the Wardrobe object of the Attic scene.",
+            Assert.Throws<InvalidOperationException>(() => Homed.Required).Message);
+        Assert.Contains("No Registered is loaded: it belongs on an active object of a loaded scene.",
+            Assert.Throws<InvalidOperationException>(() => Registered.Required).Message);
+        Assert.Contains("under Managers in the Main scene", Assert.Throws<InvalidOperationException>(() => Quorvane.Managers.GameManager.Required).Message);
+        Assert.Contains("canvas in the UIScene", Assert.Throws<InvalidOperationException>(() => Quorvane.UI.FailedScreen.Required).Message);
+        var asset = Assert.Throws<InvalidOperationException>(() => Settings.Required).Message;
+        Assert.Contains("No Settings asset is loaded: it belongs in the asset folder 'Programming/Assets'", asset);
+
+        var homed = new SceneObject("homed").AddComponent<Homed>();
+        Assert.Same(homed, Homed.Required);
+        var settings = Assets.Create<Settings>("settings");
+        Assert.Same(settings, Settings.Required);
+    }
 }

@@ -47,6 +47,11 @@ public sealed class RemoteVariablesTests : GameTest
         { "Parameters", "" },
         { "Parameters", "{\"m_SavePeriod\":" },
         { "Parameters", "{\"m_SavePeriod\":\"soon\"}" },
+        { "Parameters", "{\"m_SavePeriod\":\"NaN\"}" },
+        { "Parameters", "{\"m_SavePeriod\":\"Infinity\"}" },
+        { "Parameters", "{\"m_SavePeriod\":\"-Infinity\"}" },
+        { "Parameters", "{\"m_ChanceMeterIndicatorSpeed\":\"NaN\"}" },
+        { "Parameters", "{\"m_BtnCollectShowDelay\":\"Infinity\"}" },
         { "LevelOrder", "[1,2,3]" },
         { "Incremental", "{\"m_List\":[]}" },
         { "Incremental", "{\"m_List\":[{\"m_Id\":\"FireRate\",\"m_Values\":[{\"m_Cost\":0,\"m_Value\":0.5}]}]}" },
@@ -64,5 +69,30 @@ public sealed class RemoteVariablesTests : GameTest
         Assert.Equal(1, Log.ErrorCount);
         Assert.Contains($"'{key}'", LogText.ToString());
         Assert.True(remote.m_IsReady);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-5f)]
+    public void A_save_period_of_zero_or_below_is_accepted(float period)
+    {
+        WriteRemote(new() { ["Parameters"] = Json.ToJson(new Parameters { m_SavePeriod = period }) });
+        var remote = LoadShipped();
+        remote.JsonToData();
+        Assert.Equal(period, remote.m_Parameters.m_SavePeriod);
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("Parameters", "{\"m_TargetFrame\":{0}}")]
+    [InlineData("Parameters", "{\"m_SavePeriod\":{0}.5}")]
+    public void A_refused_value_is_quoted_in_the_log_at_most_200_characters_long(string key, string template)
+    {
+        var longText = new string('7', 5000);
+        WriteRemote(new() { [key] = template.Replace("{0}", longText) });
+        LoadShipped().JsonToData();
+        var line = Assert.Single(LogText.ToString().Split('\n'), l => l.Contains("refused"));
+        Assert.DoesNotContain(new string('7', RemoteVariables.MaxLoggedExcerpt + 1), line);
+        Assert.Equal(1, Log.ErrorCount);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quorvane.Content.UI;
 using Quorvane.Data;
@@ -57,7 +58,7 @@ public sealed class ChanceMeterTests : GameTest
         Assert.Equal(multiplier, _meter.GetMultiplierAt(Along(t))?.m_Value);
         HoldIndicatorAt(t);
         Assert.Equal(multiplier, _meter.m_SelectedMultiplyValue);
-        Assert.Equal(("CLAIM x" + multiplier, "+" + 50 * multiplier, "+50"), (_meter.m_RewardMultiplierText!.Content, _meter.m_BonusRewardText!.Content, _meter.m_RewardText!.Content));
+        Assert.Equal((multiplier.ToString(CultureInfo.InvariantCulture), "+" + 50 * multiplier, "+50"), (_meter.m_RewardMultiplierText!.Content, _meter.m_BonusRewardText!.Content, _meter.m_RewardText!.Content));
     }
 
     [Fact]
@@ -84,6 +85,54 @@ public sealed class ChanceMeterTests : GameTest
         Assert.InRange(backAtStart, 0.66f, 0.72f);
         Assert.Equal([2, 3, 4, 5, 4, 3, 2], seen);
         Assert.True(_meter.m_IsWorking);
+    }
+
+    public static TheoryData<bool> Directions => new() { true, false };
+
+    [Theory]
+    [MemberData(nameof(Directions))]
+    public void Across_every_zone_boundary_the_multiplier_shown_is_the_zone_under_the_needle(bool rightward)
+    {
+        _meter.Setup(10);
+        _meter.StopMeter();
+        Host.Step();
+        var zones = EconomyStyle.Zones;
+        var slot = 1f / zones.Length;
+        // Just either side of each edge, within a window pixel of it, in the order the needle passes them.
+        var stops = new List<(float T, int Expected)>();
+        for (var edge = 1; edge < zones.Length; edge++)
+        {
+            var t = edge * slot;
+            stops.Add((t - 0.002f, zones[edge - 1]));
+            stops.Add((t + 0.002f, zones[edge]));
+        }
+        if (!rightward)
+            stops.Reverse();
+        foreach (var (t, expected) in stops)
+        {
+            _meter.m_Indicator!.Position = Along(t);
+            Host.Step();
+            Assert.Equal((expected, expected.ToString(CultureInfo.InvariantCulture)), (_meter.m_SelectedMultiplyValue, _meter.m_RewardMultiplierText!.Content));
+        }
+    }
+
+    [Fact]
+    public void A_claim_at_any_frame_of_a_swing_pays_the_zone_under_the_needle_at_sixty_frames_a_second()
+    {
+        // At 60 frames a second some frames have no physics step, so a trigger entry can still be a frame away.
+        var host = new HeadlessHost(1f / 60f);
+        for (var frames = 1; frames <= 24; frames++)
+        {
+            _meter.Setup(10);
+            host.Step(frames);
+            var under = _meter.GetMultiplierAt(_meter.m_Indicator!.Position)!.m_Value;
+            var claimed = new List<int>();
+            _meter.onRewardClaimed = claimed.Add;
+            Assert.True(UiSystem.Click(_meter.m_BtnClaim!));
+            host.Step(3);
+            Assert.Equal((under, 10 * under), (_meter.m_SelectedMultiplyValue, Assert.Single(claimed)));
+            Assert.Equal(under.ToString(CultureInfo.InvariantCulture), _meter.m_RewardMultiplierText!.Content);
+        }
     }
 
     [Theory]

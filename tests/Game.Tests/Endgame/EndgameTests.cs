@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quorvane.Engine.Splines;
 using Quorvane.Managers;
 using Quorvane.RunnerGenerator.Ending;
 
@@ -140,6 +141,32 @@ public sealed class EndgameTests : EndgameTest
         Runners.m_IsOnFinish = true;
         Host.Step(10);
         Assert.Equal(GameManager.State.Playing, Game.m_State);
+    }
+
+    [Fact]
+    public void A_group_standing_still_at_the_end_of_its_track_ends_the_level_after_two_seconds()
+    {
+        Member(0f);
+        var track = new SceneObject("Track").AddComponent<Spline>();
+        track.SetPoints(new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 10f));
+        var lead = new SceneObject("Player");
+        var spline = lead.AddComponent<SplineController>();
+        spline.Spline = track;
+        Runners.m_Runner = lead.AddComponent<Quorvane.RunnerGenerator.Runner>();
+        Runners.m_Runner.m_SplineController = spline;
+        Player.IncreaseInGameCoin(12, "Runner");
+
+        // Held still short of the end, the level waits for its group as long as it takes.
+        spline.Distance = track.Length - 1f;
+        Host.Step(150);
+        Assert.Equal(GameManager.State.Playing, Game.m_State);
+
+        spline.Distance = track.Length;
+        Host.Step(95);
+        Assert.Equal(GameManager.State.Playing, Game.m_State);
+        Host.Step(10);
+        Assert.Equal(GameManager.State.Failed, Game.m_State);
+        Assert.Equal(12, BankedCoins);
     }
 
     [Theory]

@@ -49,6 +49,23 @@ public sealed class LevelLoopTests : GameFlowTest
     }
 
     [Fact]
+    public void A_throwing_play_start_listener_is_logged_and_the_others_and_the_loop_go_on()
+    {
+        Boot();
+        EventManager.StartListening("PlayStart", static _ => throw new InvalidOperationException("listener fault"));
+        Listen();
+        PlayAndComplete();
+        PlayAndComplete();
+
+        Assert.Equal(2, _events.Count(e => e.StartsWith("PlayStart:", StringComparison.Ordinal)));
+        Assert.Equal(2, GameManager.m_CurrentLevelIndex);
+        Assert.Equal(2, Log.ExceptionCount);
+        var log = LogText.ToString();
+        Assert.Contains("System.InvalidOperationException: listener fault", log);
+        Assert.Contains(nameof(A_throwing_play_start_listener_is_logged_and_the_others_and_the_loop_go_on), log);
+    }
+
+    [Fact]
     public void Boot_loads_the_ui_and_the_first_level_and_the_scenes_stay_in_load_order()
     {
         Boot();

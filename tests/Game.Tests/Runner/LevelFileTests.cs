@@ -53,6 +53,22 @@ public sealed class LevelFileTests : GameTest
         Assert.Contains("Level02.json: objects[0].kind", LogText.ToString());
     }
 
+    [Theory]
+    [InlineData(90f, 10f, 0f, 20f)]
+    [InlineData(-90f, -10f, 0f, 20f)]
+    [InlineData(180f, 20f, 0f, 10f)]
+    public void A_path_of_a_straight_and_a_bend_ends_where_the_bend_takes_it(float turn, float x, float y, float z)
+    {
+        var track = new LevelTrack { path = [new() { straight = 10f }, new() { turn = turn, radius = 10f }] };
+
+        var end = LevelTrackShape.ControlPoints(track)[^1];
+
+        Assert.Equal(x, end.X, 3);
+        Assert.Equal(y, end.Y, 3);
+        Assert.Equal(z, end.Z, 3);
+        Assert.Equal(10f + MathF.Abs(turn) * MathF.PI / 180f * 10f, LevelTrackShape.NominalLength(track), 0);
+    }
+
     [Fact]
     public void Kinds_register_themselves_by_name()
     {

@@ -54,6 +54,45 @@ public sealed class SteeringTests : GameTest
     }
 
     [Theory]
+    [InlineData(540, Key.Right, 1f)]
+    [InlineData(1080, Key.D, 1f)]
+    [InlineData(1440, Key.Left, -1f)]
+    [InlineData(540, Key.A, -1f)]
+    public void The_keys_steer_at_a_steady_rate_whatever_the_window_width(int width, Key key, float sign)
+    {
+        Screen.Width = width;
+        var group = new RunnerFixture(tuning: new() { limits = new Vector2(-20f, 20f) });
+        Host.Step();
+
+        Input.State.SetKey(key, true);
+        Host.Step(51);
+        Input.State.SetKey(key, false);
+        Host.Step();
+
+        // 51 frames held, each moving the virtual finger (from the first, so a press steers at once) at its pixels a second.
+        var expected = sign * TouchInput.Instance.KeyboardSpeed * 0.02f * 51f * 0.01f;
+        Assert.Equal(expected, group.Steering.HorizontalPos, 3);
+    }
+
+    [Fact]
+    public void The_mouse_drags_like_a_finger()
+    {
+        Screen.Width = 1080;
+        var group = new RunnerFixture();
+        Host.Step();
+
+        Input.State.PointerPosition = new Vector2(500f, 800f);
+        Input.State.PointerDown = true;
+        Host.Step();
+        Input.State.PointerPosition = new Vector2(650f, 800f);
+        Host.Step();
+        Input.State.PointerDown = false;
+        Host.Step();
+
+        Assert.Equal(1.5f, group.Steering.HorizontalPos, 4);
+    }
+
+    [Theory]
     [InlineData(1f, 2f)]
     [InlineData(3f, 2f)]
     [InlineData(0f, 0f)]

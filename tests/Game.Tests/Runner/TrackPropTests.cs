@@ -125,6 +125,28 @@ public sealed class TrackPropTests : GameTest
         Assert.Equal("Idle", pose.m_Animator.GetCurrentStateInfo().Name);
     }
 
+    [Fact]
+    public void An_animation_change_reaches_every_animator_of_the_gun_model_in_turn()
+    {
+        var first = CharacterTemplate.Build(Color.Red, null, new MaterialSet());
+        var second = CharacterTemplate.Build(Color.Blue, null, new MaterialSet());
+        var anim = first.m_AnimController!;
+        anim.SetAnimators([first.m_Animator!, second.m_Animator!]);
+        // Each runner's first frame asks for its start state; a change after it holds.
+        Host.Step();
+
+        anim.ChangeAnimation(AnimController.AnimationState.Shoot);
+        Host.Step(40);
+
+        Assert.Equal(AnimController.AnimationState.Shoot, anim.m_AnimState);
+        Assert.Equal("Shoot", first.m_Animator!.GetCurrentStateInfo().Name);
+        Assert.Equal("Shoot", second.m_Animator!.GetCurrentStateInfo().Name);
+        Assert.True(first.m_Animator.GetCurrentStateInfo().NormalizedTime > 1f);
+        Assert.InRange(anim.GetCurrentAnimatorTimeNormalized(first.m_Animator, 0), 0f, 0.9999f);
+        Assert.Equal("Give", anim.FindAnimation(first.m_Animator, "Give")?.name);
+        Assert.Null(anim.FindAnimation(first.m_Animator, "give"));
+    }
+
     private static void InvokeTrigger(Behaviour target, Collider other) =>
         typeof(Behaviour).GetMethod("OnTriggerEnter", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance, [typeof(Collider)])!
             .Invoke(target, [other]);

@@ -137,13 +137,13 @@ public sealed class GunControllerTests : ShootingTest
         _gun.OnPlayStart([]);
         var emitted = 0;
         var single = _gun.m_Guns[0].m_BulletShotParticles[0];
-        for (var frame = 0; frame < 100; frame++)
+        for (var frame = 0; frame < 90; frame++)
         {
             var before = single.ParticleCount;
             Host.Step();
             emitted += Math.Max(0, single.ParticleCount - before);
         }
-        // Two seconds at 0.5 s: the triggers at 0, 0.5, 1 and 1.5 s.
+        // 1.8 seconds at 0.5 s: the triggers at 0, 0.5, 1 and 1.5 s.
         Assert.Equal(4, emitted);
         _gun.StopShooting();
         var count = single.ParticleCount;

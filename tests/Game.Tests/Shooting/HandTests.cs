@@ -119,4 +119,17 @@ public sealed class HandTests : ShootingTest
         Assert.Equal(5, Upgrades.m_GunControllers.Distinct().Count());
         Assert.True(wing.IsAlive);
     }
+
+    [Fact]
+    public void A_character_gone_from_the_pickup_is_skipped_and_the_others_still_join()
+    {
+        Host.Step();
+        var hands = Pickup<Hands>(6f, 3);
+        Runtime.Destroy(hands.m_ChildCollectors[1].SceneObject);
+        Host.Step();
+        RunTo(6f);
+        Assert.Equal(3, Runners.m_Runners.Count);
+        Assert.Equal([Runners, null, Runners], hands.m_ChildCollectors.Select(c => c.IsAlive ? c.m_RunnerController : null));
+        Assert.DoesNotContain("Exception", LogText.ToString(), StringComparison.Ordinal);
+    }
 }

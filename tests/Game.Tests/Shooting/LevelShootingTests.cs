@@ -26,7 +26,7 @@ public sealed class LevelShootingTests : GameFlowTest
     private List<LevelLayout.Entry> Entries(string kind) => Objects.FindFirst<LevelLayout>()!.m_Entries.Where(e => e.Kind == kind).ToList();
 
     [Fact]
-    public void Straight_down_the_middle_the_group_takes_the_coins_in_line_and_shoots_down_the_drum_and_its_list()
+    public void Straight_down_the_middle_the_group_shoots_down_the_drum_and_its_list_and_takes_nothing_in_the_side_lanes()
     {
         Boot();
         TapToPlay();
@@ -39,10 +39,9 @@ public sealed class LevelShootingTests : GameFlowTest
 
         Assert.True(Host.StepUntil(() => Distance >= 190f, 3_000));
 
-        // In line with the middle before 190: the coins at 84, 86 and 88, each 5 at an income of 1.
-        var taken = coins.Where(c => !c.Object.IsAlive).ToList();
-        Assert.Equal([84f, 86f, 88f], taken.Select(c => c.At));
-        Assert.Equal(15, PlayerData.Instance!.m_Data.m_InGameCurrencies.m_Coin.m_Value);
+        // Every coin before 190 lies in a side lane, and so do the blocks' rewards: none is taken.
+        Assert.All(coins.Where(c => c.At < 190f), c => Assert.True(c.Object.IsAlive));
+        Assert.Equal(0, PlayerData.Instance!.m_Data.m_InGameCurrencies.m_Coin.m_Value);
         // The drum stood in the line of fire; the blocks it lists went with it, though no shot reached them.
         var cleared = obstacles.Where(o => !o.Object.IsAlive).Select(o => o.Object.Name).ToList();
         Assert.Equal(3, cleared.Count);

@@ -43,7 +43,7 @@ public sealed class MoneyTests : ShootingTest
     }
 
     [Fact]
-    public void The_label_shows_its_own_amount_and_flies_to_the_counter_in_half_a_second_then_goes()
+    public void The_label_shows_its_own_amount_flies_to_the_counter_in_half_a_second_then_goes_and_is_reused()
     {
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -62,17 +62,25 @@ public sealed class MoneyTests : ShootingTest
         Host.Step(2);
         var label = Assert.Single(spawn.Transform.Children).SceneObject;
         Assert.Equal("+ 5$", label.GetComponentInChildren<Text>()!.Content);
-        // The flight began on the frame after the pickup, two frames ago: 0.5 s is 25 steps of 0.02 s, so it
-        // arrives 23 frames on, and 0.15 s later (the eighth step) it is gone.
+        // The flight's first step ran as the label was made, in the pickup's step two frames ago: 0.5 s is 25 steps
+        // of 0.02 s in all, so it lands 22 frames on, and 0.15 s later (the eighth step) it is gone.
         var arrived = 0;
-        for (var frame = 1; label.IsAlive && frame < 100; frame++)
+        for (var frame = 1; label.ActiveSelf && frame < 100; frame++)
         {
             Host.Step();
             if (arrived == 0 && Vector3.Distance(counter.Transform.Position, label.Transform.Position) < 0.5f)
                 arrived = frame;
-            if (!label.IsAlive)
-                Assert.Equal((23, 8), (arrived, frame - arrived));
+            if (!label.ActiveSelf)
+                Assert.Equal((22, 8), (arrived, frame - arrived));
         }
-        Assert.False(label.IsAlive);
+        Assert.False(label.ActiveSelf);
+
+        // The next pickup flies the same label again, from its own place.
+        var next = MoneyAt(new Vector3(0f, 0.5f, 0f), 7);
+        next.m_MoneyRef = money.m_MoneyRef;
+        Host.Step(2);
+        Assert.Same(label, Assert.Single(spawn.Transform.Children).SceneObject);
+        Assert.True(label.ActiveSelf);
+        Assert.True(Vector3.Distance(counter.Transform.Position, label.Transform.Position) > 100f);
     }
 }

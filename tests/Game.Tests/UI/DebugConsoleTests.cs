@@ -20,16 +20,60 @@ public sealed class DebugConsoleTests : GameFlowTest
         Assert.Equal(kept, Logger.KeepLastLines(text, lines));
     }
 
+    [Theory]
+    [InlineData("   at Quorvane.Managers.GameManager.Setup() in /work/src/Game/flow/GameManager.cs:line 88", "   at Quorvane.Managers.GameManager.Setup()")]
+    [InlineData(@"   at A.B() in C:\build\src\A.cs:line 7", "   at A.B()")]
+    [InlineData("[PlayerData] Could not read /home/ann/.local/share/QuorvaneRunner/data.json: denied", "[PlayerData] Could not read data.json: denied")]
+    [InlineData(@"[Save] kept aside as 'C:\Users\ann\AppData\QuorvaneRunner\data.json.bak'", "[Save] kept aside as 'data.json.bak'")]
+    [InlineData("[Test] --data-dir=~/games/q/ is used", "[Test] --data-dir= is used")]
+    [InlineData("<color=#FF0000FFFF>[Test] 3 / 4 done</color>", "<color=#FF0000FFFF>[Test] 3 / 4 done</color>")]
+    public void The_console_shows_file_names_but_no_folders(string line, string shown)
+    {
+        Assert.Equal(shown, Logger.WithoutPaths(line));
+    }
+
+    [Fact]
+    public void The_log_panel_lies_beneath_every_screen_and_shows_only_once_it_holds_a_line()
+    {
+        RemoteVariables.Instance!.m_Parameters.m_DebugConsole = true;
+        Boot();
+        var logger = Logger.Instance!;
+        logger.LogText!.Content = "";
+        logger.AddLogToText("");
+        Assert.False(logger.LogPanel!.ActiveSelf);
+        var console = logger.GetComponent<Canvas>()!;
+        foreach (var canvas in UiSystem.Canvases)
+        {
+            if (canvas != console && canvas.Name != "FPSCounter")
+                Assert.True(canvas.SortingOrder > console.SortingOrder, $"'{canvas.Name}' draws beneath the log.");
+        }
+
+        try
+        {
+            throw new InvalidOperationException("boom");
+        }
+        catch (InvalidOperationException exception)
+        {
+            Log.Exception(exception);
+        }
+        Assert.True(logger.LogPanel.ActiveSelf);
+        Assert.Contains("boom", logger.LogText.Content);
+        // As tall as its lines: the text's own box fits them exactly.
+        Canvas.ForceUpdateCanvases();
+        var lines = logger.LogText.Content.Split('\n').Length;
+        Assert.Equal(lines * logger.LogText.FontSize * Text.BaseLineHeight, logger.LogText.RectTransform.CanvasRect.Height, 0.01f);
+        Assert.DoesNotContain(".cs:line", logger.LogText.Content);
+    }
+
     [Fact]
     public void With_the_debug_console_on_the_log_lines_and_the_frame_rate_are_on_screen()
     {
         RemoteVariables.Instance!.m_Parameters.m_DebugConsole = true;
         Boot();
         var logText = Logger.Instance!.LogText!;
-        Assert.True(logText.IsActiveAndEnabled);
-
         for (var i = 0; i < 20; i++)
             Logger.Log("Test", "line " + i);
+        Assert.True(logText.IsActiveAndEnabled);
         Logger.LogWarning("Test", "careful");
         var lines = logText.Content.Split('\n');
         Assert.Equal(Logger.MaxLines, lines.Length);

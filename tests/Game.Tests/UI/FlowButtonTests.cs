@@ -19,18 +19,26 @@ public sealed class FlowButtonTests : GameFlowTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_play_button_reports_the_tap_and_releases_the_wait_by_pointer_or_by_enter(bool enter)
+    [InlineData("pointer")]
+    [InlineData("enter")]
+    [InlineData("tap between frames")]
+    public void The_play_button_reports_the_tap_and_releases_the_wait_by_pointer_or_by_enter(string how)
     {
         BootToTapToPlay();
-        if (enter)
+        var button = Button(TapToPlayScreen.Instance!.SceneObject, "PlayButton");
+        if (how == "enter")
         {
             Input.Backend = new OneKeyPress(Key.Enter);
             Host.Step(2);
         }
+        else if (how == "pointer")
+            Assert.True(UiSystem.Click(button));
         else
-            Assert.True(UiSystem.Click(Button(TapToPlayScreen.Instance!.SceneObject, "PlayButton")));
+        {
+            // A touchpad tap: the press and the release both land between two frames.
+            Input.Backend = new OneQuickTap(button.RectTransform.ScreenRect.Center);
+            Host.Step(2);
+        }
 
         StepUntilState(GameManager.State.Playing);
         Assert.Equal(["btn_taptoplay_tapped 1"], CustomEvents(DataFolder));
@@ -66,6 +74,17 @@ public sealed class FlowButtonTests : GameFlowTest
         StepUntilState(GameManager.State.WaitingTapToPlay);
         Assert.Equal(0, GameManager.m_CurrentLevelIndex);
         Assert.Equal(["btn_taptoplay_tapped 1"], CustomEvents(DataFolder));
+    }
+
+    private sealed class OneQuickTap(System.Numerics.Vector2 position) : IInputBackend
+    {
+        private int _polls;
+
+        public void Poll(InputState state)
+        {
+            state.PointerPosition = position;
+            state.PointerTapped = _polls++ == 0;
+        }
     }
 
     /// <summary>Holds one key down for one frame, as a press and release would.</summary>

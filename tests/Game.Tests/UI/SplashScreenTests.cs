@@ -1,3 +1,5 @@
+using Quorvane.Content;
+using Quorvane.Engine.UI;
 using Quorvane.Managers;
 using Quorvane.UI;
 using static Quorvane.Game.Tests.UI.UiFixture;
@@ -31,6 +33,53 @@ public sealed class SplashScreenTests : GameFlowTest
         Assert.Equal(showCount, splash.m_ShowCount);
         Assert.InRange(hiddenAt - setupEnd, 1.0 - 1e-6, 1.0 + Host.FrameTime + 1e-6);
         Assert.False(ContentOf(splash).ActiveSelf);
+    }
+
+    [Fact]
+    public void From_the_first_frame_until_the_level_is_set_up_an_opaque_picture_covers_the_whole_window()
+    {
+        GameBoot.Start();
+        var frames = 0;
+        while (Manager.m_State != GameManager.State.WaitingTapToPlay)
+        {
+            Host.Step();
+            frames++;
+            Assert.True(IsWindowCovered(), $"frame {frames} lets the world show ({Manager.m_State}).");
+            Assert.True(frames < 2_000);
+        }
+        // Covered by the splash itself, not only by the start-up cover.
+        Assert.True(SplashScreen.Instance!.IsShown);
+        Assert.False(SceneObject.Find("StartupCover")?.ActiveSelf ?? false);
+    }
+
+    /// <summary>An opaque image spanning the window, drawn with every canvas group above it whole.</summary>
+    private static bool IsWindowCovered()
+    {
+        Canvas.ForceUpdateCanvases();
+        foreach (var canvas in UiSystem.Canvases)
+        {
+            foreach (var node in canvas.Nodes)
+            {
+                if (node.SceneObject.GetComponent<Image>() is not { } image || image.DisplayColor.A < 1f)
+                    continue;
+                var rect = node.ScreenRect;
+                if (rect.X > 0f || rect.Y > 0f || rect.XMax < Screen.Width || rect.Y + rect.Height < Screen.Height)
+                    continue;
+                if (IsWhole(node.Transform))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool IsWhole(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { } group && group.Alpha < 1f)
+                return false;
+        }
+        return true;
     }
 
     [Fact]

@@ -48,11 +48,16 @@ public sealed class EndgameKind : LevelObjectKind<EndgameKind.Values>
 
     public override string Name => "Endgame";
 
-    public override float Width => 0f;
+    public override float Width(Values values) => 0f;
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {
-        Check(context, values);
+        if (Problem(context, values) is { } problem)
+        {
+            // The level still plays and ends: its finish watcher stops a group that runs out of track.
+            Log.Error($"Level file {context.Level.FileName}: Endgame: {problem}; the level is played without its endgame.");
+            return new SceneObject("Endgame (left out)");
+        }
         var root = new SceneObject("Endgame");
         var generator = root.AddComponent<EndgameObstacleGenerator>();
         generator.ObstaclePerRow = values.perRow;
@@ -71,14 +76,15 @@ public sealed class EndgameKind : LevelObjectKind<EndgameKind.Values>
     /// <summary>How far the ramp reaches from its entrance, its last wall included.</summary>
     public static float Length(Values values) => values.start.Z + values.rows * values.rowSpacing + EndgameLayout.WallDepth + EndgameLayout.RunOut;
 
-    private static void Check(LevelBuildContext context, Values values)
+    /// <summary>Why the ramp cannot be laid out on this level's track, or null.</summary>
+    public static string? Problem(LevelBuildContext context, Values values)
     {
         if (values.rows < 1 || values.perRow < 1 || values.spacing <= 0f || values.rowSpacing <= 0f || values.finalHealth < 1 || values.colors.Count == 0)
-            throw Fail(context, "rows, perRow, spacing, rowSpacing and finalHealth must be positive and colors must name at least one colour");
-        var at = context.Level.Placements.First(p => p.Kind is EndgameKind).Record.at;
+            return "rows, perRow, spacing, rowSpacing and finalHealth must be positive and colors must name at least one colour";
+        var at = context.Level.Placements.First(p => ReferenceEquals(p.Values, values)).Record.at;
         var end = at + Length(values);
         if (end > context.Track.Length)
-            throw Fail(context, FormattableString.Invariant($"the ramp from {at} reaches {end:0.#}, past the track's end at {context.Track.Length:0.#}; lengthen the track or move the ramp"));
+            return FormattableString.Invariant($"the ramp from {at} reaches {end:0.#}, past the track's end at {context.Track.Length:0.#}; lengthen the track or move the ramp");
         // The ramp is laid out straight ahead of its entrance, so the track must run straight under it.
         var entrance = context.Track.EvaluateAtDistance(at);
         for (var d = 0f; d <= Length(values); d += 2f)
@@ -86,20 +92,26 @@ public sealed class EndgameKind : LevelObjectKind<EndgameKind.Values>
             var sample = context.Track.EvaluateAtDistance(at + d);
             var ahead = entrance.Position + entrance.Forward * d;
             if (Vector3.Distance(sample.Position, ahead) > 0.25f)
-                throw Fail(context, FormattableString.Invariant($"the track bends under the ramp {d:0.#} units past its entrance; the ramp needs a straight run of {Length(values):0.#}"));
+                return FormattableString.Invariant($"the track bends under the ramp {d:0.#} units past its entrance; the ramp needs a straight run of {Length(values):0.#}");
         }
+        return null;
     }
 
-    private static LevelFileException Fail(LevelBuildContext context, string problem) =>
-        new($"Level file {context.Level.FileName}: Endgame: {problem}.");
-
+    // Straight between the keys: each key's tangents are the slopes of the pieces on either side.
     private static AnimationCurve Curve(List<Vector2> keys)
     {
+        var sorted = keys.OrderBy(k => k.X).ToList();
         var curve = new AnimationCurve();
-        foreach (var key in keys)
-            curve.AddKey(new Keyframe(key.X, key.Y));
+        for (var i = 0; i < sorted.Count; i++)
+        {
+            var slopeIn = i > 0 ? Slope(sorted[i - 1], sorted[i]) : 0f;
+            var slopeOut = i < sorted.Count - 1 ? Slope(sorted[i], sorted[i + 1]) : 0f;
+            curve.AddKey(new Keyframe(sorted[i].X, sorted[i].Y, i > 0 ? slopeIn : slopeOut, i < sorted.Count - 1 ? slopeOut : slopeIn));
+        }
         return curve;
     }
+
+    private static float Slope(Vector2 a, Vector2 b) => b.X > a.X ? (b.Y - a.Y) / (b.X - a.X) : 0f;
 
     private static Gradient Spread(List<Color> colors)
     {

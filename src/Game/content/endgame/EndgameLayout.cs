@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Content.Levels;
+using Quorvane.Core;
 using Quorvane.Engine;
 using Quorvane.RunnerGenerator.Ending;
 
@@ -8,8 +9,9 @@ namespace Quorvane.Content.Endgame;
 /// <summary>
 /// Lays an endgame ramp out from its generator's authoring values: the entrance at the generator's place; rows of
 /// obstacles ahead of it whose health follows the curve up to the last row's and whose colour follows the gradient;
-/// a locker in the middle of a row every locker spacing; a floor tile per row labelled "X1", "X2", …; the finish area
-/// over the ramp; and, a row's spacing past the last row, a wall no group gets through.
+/// a locker in the middle of a row every locker spacing; a floor tile per row labelled "X1", "X2", … that lights up
+/// as the group runs onto it; the finish area over the ramp; and, a row's spacing past the last row, a wall no group
+/// gets through.
 /// </summary>
 public static class EndgameLayout
 {
@@ -59,14 +61,34 @@ public static class EndgameLayout
             var tile = generator.FakePlatform.Instantiate(root);
             tile.Transform.LocalPosition = new Vector3(0f, 0.005f, z + rowSpacing * 0.5f);
             var ground = tile.GetComponent<FakeGroundController>()!;
-            ground.ChangeColor(Color.Lerp(color, Color.White, 0.45f), r + 1);
+            var tileColor = Color.Lerp(color, Color.White, 0.45f);
+            ground.ChangeColor(tileColor, r + 1);
+            ground.SelectionColorGradient = Gradient.Between(Color.White, tileColor);
             ground.SetColor();
+            LightUpWhenReached(ground, context.TrackWidth, rowSpacing);
         }
         var wallZ = start.Z + rows * rowSpacing;
         var wall = templates.Wall(width + 1f, WallDepth, Color.Lerp(generator.ColorGradient.Evaluate(1f), Color.Black, 0.35f));
         wall.Transform.SetParent(root, worldPositionStays: false);
         wall.Transform.LocalPosition = new Vector3(0f, 0f, wallZ);
         EndgameTemplates.FinishArea(context.TrackWidth, 0.5f, wallZ).Transform.SetParent(root, worldPositionStays: false);
+    }
+
+    // The tile flashes white and fades back to its colour as the first runner runs onto it.
+    private static void LightUpWhenReached(FakeGroundController ground, float width, float length)
+    {
+        var trigger = ground.SceneObject.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(width, 2f, length);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        var reached = false;
+        ground.SceneObject.AddComponent<CollisionEmitter>().onTriggerEnter = (other, _) =>
+        {
+            if (reached || !string.Equals(other.SceneObject.Tag, FinishCollider.RunnerTag, StringComparison.Ordinal))
+                return;
+            reached = true;
+            ground.Select();
+        };
     }
 
     /// <summary>A row's health: the last row's, times the curve at the row's share of the ramp; at least 1.</summary>

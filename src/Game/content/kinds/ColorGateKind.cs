@@ -23,7 +23,7 @@ public sealed class ColorGateKind : LevelObjectKind<ColorGateKind.Values>
 
     public override string Name => "ColorGate";
 
-    public override float Width => 2.8f;
+    public override float Width(Values values) => values.width;
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {
@@ -31,6 +31,7 @@ public sealed class ColorGateKind : LevelObjectKind<ColorGateKind.Values>
         gate.m_Renderer = parts.Panel;
         gate.m_GateColor = GateTemplate.Translucent(values.color, context.Materials);
         gate.m_RunnerColor = context.Materials.Get(values.color);
+        gate.m_InteractionFeedback = GameFeedbacks.GatePassed(parts.Container, gain: true);
         gate.OnValidate();
         parts.TypeText.Text = values.label;
         parts.TypeText.Color = Color.Lerp(values.color, Color.White, 0.3f);

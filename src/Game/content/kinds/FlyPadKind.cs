@@ -22,7 +22,7 @@ public sealed class FlyPadKind : LevelObjectKind<FlyPadKind.Values>
 
     public override string Name => "FlyPad";
 
-    public override float Width => 2.4f;
+    public override float Width(Values values) => values.width;
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {

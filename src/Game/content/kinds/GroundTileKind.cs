@@ -23,7 +23,7 @@ public sealed class GroundTileKind : LevelObjectKind<GroundTileKind.Values>
 
     public override string Name => "GroundTile";
 
-    public override float Width => 0f;
+    public override float Width(Values values) => 0f;
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {

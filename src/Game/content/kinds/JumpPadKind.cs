@@ -20,7 +20,7 @@ public sealed class JumpPadKind : LevelObjectKind<JumpPadKind.Values>
 
     public override string Name => "JumpPad";
 
-    public override float Width => 2.4f;
+    public override float Width(Values values) => values.width;
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {

@@ -21,7 +21,7 @@ public sealed class JumperKind : LevelObjectKind<JumperKind.Values>
 
     public override string Name => "Jumper";
 
-    public override float Width => 2f;
+    public override float Width(Values values) => values.width;
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {

@@ -24,7 +24,7 @@ public sealed class SpeedPadKind : LevelObjectKind<SpeedPadKind.Values>
 
     public override string Name => "SpeedPad";
 
-    public override float Width => 2.4f;
+    public override float Width(Values values) => values.width;
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {

@@ -22,7 +22,7 @@ public sealed class SpinnerKind : LevelObjectKind<SpinnerKind.Values>
 
     public override string Name => "Spinner";
 
-    public override float Width => 3f;
+    public override float Width(Values values) => values.length;
 
     public override bool TakesRunners => true;
 

@@ -59,10 +59,16 @@ public sealed class LevelTheme
 
     public float fogEnd = 180f;
 
+    /// <summary>The trees' leaves (each tree a shade of it).</summary>
+    public Color foliage = Color.FromBytes(66, 150, 74);
+
     /// <summary>The group's colour before any colour gate.</summary>
     public Color runner = Color.FromBytes(66, 133, 244);
 
     public float lightIntensity = 1.1f;
+
+    /// <summary>Which of the game's level tunes plays (they repeat past the last).</summary>
+    public int music;
 }
 
 /// <summary>The lead runner's tuning.</summary>

@@ -14,7 +14,7 @@ public abstract class LevelObjectKind
     public abstract string Name { get; }
 
     /// <summary>How wide the object stands across the track, for the scripted player's aim.</summary>
-    public virtual float Width => 1.5f;
+    public virtual float Width(object values) => 1.5f;
 
     /// <summary>Reads the values at file-reading time, so a bad value fails before the level is played.</summary>
     public abstract object ReadValues(JsonElement values, string path);
@@ -45,7 +45,11 @@ public abstract class LevelObjectKind<TValues> : LevelObjectKind where TValues :
 
     public sealed override float Appeal(object values) => Appeal((TValues)values);
 
+    public sealed override float Width(object values) => Width((TValues)values);
+
     public abstract SceneObject Build(LevelBuildContext context, TValues values);
 
     public virtual float Appeal(TValues values) => 0f;
+
+    public virtual float Width(TValues values) => 1.5f;
 }

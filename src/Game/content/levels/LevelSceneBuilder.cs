@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Content.Audio;
 using Quorvane.Content.Endgame;
 using Quorvane.Content.Templates;
 using Quorvane.Engine;
@@ -45,6 +46,7 @@ public static class LevelSceneBuilder
         RenderSettings.FogColor = theme.fog;
         RenderSettings.FogStartDistance = theme.fogStart;
         RenderSettings.FogEndDistance = theme.fogEnd;
+        GameAudio.Music(theme.music);
         if (Camera.Main is { } camera)
         {
             camera.ClearColor = theme.sky;
@@ -69,6 +71,16 @@ public static class LevelSceneBuilder
         };
         sweep.Build(spline);
         TemplateParts.Renderer(trackObject, sweep.Track, materials.Get(file.theme.platform));
+        // A light line just inside each edge frames the platform at any distance.
+        var edge = materials.Get(Color.Lerp(file.theme.platform, Color.White, 0.75f));
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var inner = side * (half - 0.35f);
+            var outer = side * (half - 0.1f);
+            var line = new SplineTrackMesh { Shape = [new(Math.Min(inner, outer), 0.015f), new(Math.Max(inner, outer), 0.015f)], ClosedShape = false, Step = 1.5f };
+            line.Build(spline);
+            TemplateParts.Renderer(TemplateParts.Child(trackObject, "Edge Line"), line.Track, edge);
+        }
         if (file.track.sideBars)
         {
             TemplateParts.Renderer(TemplateParts.Child(trackObject, "Left Bar"), sweep.LeftBar, materials.Get(file.theme.accent));
@@ -128,7 +140,7 @@ public static class LevelSceneBuilder
             objects[i] = obj;
             if (record.id.Length > 0)
                 built[record.id] = obj;
-            layout.m_Entries.Add(new LevelLayout.Entry(record.kind, record.at, record.x, placement.Kind.Width, placement.Kind.Appeal(placement.Values), obj));
+            layout.m_Entries.Add(new LevelLayout.Entry(record.kind, record.at, record.x, placement.Kind.Width(placement.Values), placement.Kind.Appeal(placement.Values), obj));
         }
         for (var i = 0; i < placements.Count; i++)
             LinkRelated(context.Level, placements[i], objects[i], built);

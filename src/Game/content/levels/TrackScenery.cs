@@ -15,7 +15,6 @@ public static class TrackScenery
     public const float DashSpacing = 7f;
     public const float TreeSpacing = 7f;
 
-    private static readonly Color[] _leaves = [Color.FromBytes(58, 140, 72), Color.FromBytes(86, 166, 70), Color.FromBytes(44, 120, 84)];
     private static readonly Color _trunk = Color.FromBytes(120, 84, 56);
     private static readonly Color _rock = Color.FromBytes(150, 150, 160);
 
@@ -43,6 +42,8 @@ public static class TrackScenery
             Place(root, context, "Finish Stripe", stripe, material, length - 1.5f, (i - 3.5f) * context.TrackWidth / 8f, 0.02f);
         }
 
+        var foliage = context.Theme.foliage;
+        Color[] leaves = [foliage, Color.Lerp(foliage, Color.White, 0.18f), Color.Lerp(foliage, Color.Black, 0.2f)];
         var random = new Random(StableSeed(context.Level.Name));
         var trunk = LowPolyMeshes.Prism(5, 0.18f, 1.1f);
         var rock = LowPolyMeshes.TaperedBox(new Vector2(1.2f, 1f), new Vector2(0.6f, 0.5f), 0.7f);
@@ -70,7 +71,7 @@ public static class TrackScenery
                 TemplateParts.Renderer(TemplateParts.Child(tree, "Trunk"), trunk, context.Materials.Get(_trunk));
                 var crown = TemplateParts.Child(tree, "Crown");
                 crown.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-                TemplateParts.Renderer(crown, LowPolyMeshes.Cone(6, 1.1f, 2.6f), context.Materials.Get(_leaves[random.Next(_leaves.Length)]));
+                TemplateParts.Renderer(crown, LowPolyMeshes.Cone(6, 1.1f, 2.6f), context.Materials.Get(leaves[random.Next(leaves.Length)]));
             }
         }
     }

@@ -17,7 +17,7 @@ public sealed class EvolveGateKind : LevelObjectKind<EvolveGateKind.Values>
 
     public override string Name => "EvolveGate";
 
-    public override float Width => 2.8f;
+    public override float Width(Values values) => values.width;
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {

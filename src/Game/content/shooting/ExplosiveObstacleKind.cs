@@ -9,14 +9,17 @@ namespace Quorvane.Content.Shooting;
 /// </summary>
 public sealed class ExplosiveObstacleKind : LevelObjectKind<ObstacleKind.Values>
 {
+    /// <summary>A drum is no wider than deep.</summary>
+    public const float MaxWidth = 1.1f;
+
     public override string Name => "ExplosiveObstacle";
 
-    public override float Width => 1.1f;
+    public override float Width(ObstacleKind.Values values) => Math.Min(values.width, MaxWidth);
 
     public override bool TakesRunners => true;
 
     public override SceneObject Build(LevelBuildContext context, ObstacleKind.Values values) =>
-        ShootingTemplates.Obstacle<ExplosiveObstacle>("Explosive Obstacle", Math.Min(values.width, 1.1f), values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials).SceneObject;
+        ShootingTemplates.Obstacle<ExplosiveObstacle>("Explosive Obstacle", Math.Min(values.width, MaxWidth), values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials).SceneObject;
 
     public override bool LinkRelated(SceneObject obj, IReadOnlyList<SceneObject> related, Func<int, string, Exception> fail)
     {

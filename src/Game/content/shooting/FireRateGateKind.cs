@@ -18,7 +18,7 @@ public sealed class FireRateGateKind : LevelObjectKind<FireRateGateKind.Values>
 
     public override string Name => "FireRateGate";
 
-    public override float Width => 2.8f;
+    public override float Width(Values values) => values.width;
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {

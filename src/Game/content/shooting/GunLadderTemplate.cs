@@ -89,7 +89,8 @@ public static class GunLadderTemplate
         var root = TemplateParts.Child(mount, look.Name);
         var body = look.Glow > 0f ? materials.Glowing(look.Body, look.Glow) : materials.Get(look.Body);
         var barrel = look.Glow > 0f ? materials.Glowing(look.Barrel, look.Glow) : materials.Get(look.Barrel);
-        var thick = 0.1f + look.Length * 0.12f;
+        // Chunky enough to read from behind, where the camera sees them end on.
+        var thick = 0.16f + look.Length * 0.26f;
         // The arm's -y is forward when it is held out, +z is up: the body runs along -y, the grip hangs below (-z).
         TemplateParts.Part(root, LowPolyMeshes.Box(new Vector3(thick, look.Length * 0.55f, thick * 1.3f)), body, new Vector3(0f, -look.Length * 0.2f, 0f));
         TemplateParts.Part(root, LowPolyMeshes.Box(new Vector3(thick * 0.8f, 0.08f, 0.16f)), materials.Get(look.Barrel), new Vector3(0f, 0.02f, -0.1f));

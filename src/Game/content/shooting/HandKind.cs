@@ -15,7 +15,7 @@ public sealed class HandKind : LevelObjectKind<HandKind.Values>
 
     public override string Name => "Hand";
 
-    public override float Width => 1.4f;
+    public override float Width(Values values) => ShootingTemplates.HandsWidth(values.characters);
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {

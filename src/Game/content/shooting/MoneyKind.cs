@@ -13,7 +13,7 @@ public sealed class MoneyKind : LevelObjectKind<MoneyKind.Values>
 
     public override string Name => "Money";
 
-    public override float Width => 0.9f;
+    public override float Width(Values values) => 0.9f;
 
     public override SceneObject Build(LevelBuildContext context, Values values) => ShootingTemplates.Money(values.amount, context.Materials).SceneObject;
 

@@ -27,7 +27,7 @@ public sealed class ObstacleKind : LevelObjectKind<ObstacleKind.Values>
 
     public override string Name => "Obstacle";
 
-    public override float Width => 1.6f;
+    public override float Width(Values values) => values.width;
 
     public override bool TakesRunners => true;
 

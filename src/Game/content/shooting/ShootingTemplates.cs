@@ -16,6 +16,9 @@ public static class ShootingTemplates
     public const float BlockHeight = 1.3f;
     public const float BlockDepth = 1.1f;
 
+    /// <summary>Across a hand's pad, between its characters.</summary>
+    public const float CharacterSpacing = 0.7f;
+
     private static readonly Color _block = Color.FromBytes(64, 72, 98);
     private static readonly Color _blockTop = Color.FromBytes(255, 140, 66);
     private static readonly Color _drum = Color.FromBytes(200, 46, 40);
@@ -134,7 +137,7 @@ public static class ShootingTemplates
     {
         var root = new SceneObject(count == 1 ? "Hand" : "Hands");
         var container = TemplateParts.Child(root, "Container");
-        var width = 0.9f + 0.7f * (count - 1);
+        var width = HandsWidth(count);
         TemplateParts.Part(container, LowPolyMeshes.TaperedBox(new Vector2(width, 1.1f), new Vector2(width - 0.1f, 1f), 0.06f), materials.Glowing(_handPad, 0.5f));
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -149,7 +152,7 @@ public static class ShootingTemplates
             character.SceneObject.Tag = "Untagged";
             character.SceneObject.Layer = Layers.Default;
             character.Transform.SetParent(root.Transform, worldPositionStays: false);
-            character.Transform.LocalPosition = new Vector3((i - (count - 1) * 0.5f) * 0.7f, 0.06f, 0f);
+            character.Transform.LocalPosition = new Vector3((i - (count - 1) * 0.5f) * CharacterSpacing, 0.06f, 0f);
             character.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             character.Transform.LocalScale = new Vector3(0.9f);
             if (character.m_AnimController is { } anim)
@@ -181,6 +184,9 @@ public static class ShootingTemplates
         pickup.m_DestroyDelay = 0.1f;
         return pickup;
     }
+
+    /// <summary>How wide a pad of <paramref name="count"/> characters is.</summary>
+    public static float HandsWidth(int count) => 0.9f + CharacterSpacing * (count - 1);
 
     /// <summary>A gun gate: green when it helps, red when it hurts, with its label and number.</summary>
     public static (T Gate, GateTemplate.Parts Parts) GunGate<T>(string label, string number, bool negative, float width, MaterialSet materials) where T : GunGate, new()

@@ -15,7 +15,7 @@ public sealed class TripleShotGateKind : LevelObjectKind<TripleShotGateKind.Valu
 
     public override string Name => "TripleShotGate";
 
-    public override float Width => 2.8f;
+    public override float Width(Values values) => values.width;
 
     public override SceneObject Build(LevelBuildContext context, Values values) =>
         ShootingTemplates.GunGate<TripleShotGate>(values.negative ? "SINGLE SHOT" : "TRIPLE SHOT", values.negative ? "x1" : "x3", values.negative, values.width, context.Materials).Parts.Root;

@@ -17,6 +17,7 @@ public static class CharacterTemplate
 
     private static readonly Color _skin = Color.FromBytes(255, 206, 170);
     private static readonly Color _trousers = Color.FromBytes(44, 52, 74);
+    private static readonly Color _hair = Color.FromBytes(70, 46, 32);
 
     private static AnimatorController? _controller;
 
@@ -34,8 +35,8 @@ public static class CharacterTemplate
         var shirtMaterial = materials.Get(shirt);
         var renderers = new List<MeshRenderer>();
 
-        // A soft dark disc grounds the character; it stays on the floor while the model hops.
-        TemplateParts.Part(root, LowPolyMeshes.Prism(10, 0.36f, 0.01f), materials.Get(new Color(0f, 0f, 0f, 0.28f)), new Vector3(0f, 0.015f, 0f));
+        // A soft dark disc grounds the character; the pose keeps it on the floor while the character is up.
+        var shadow = TemplateParts.Part(root, LowPolyMeshes.Prism(10, 0.36f, 0.01f), materials.Get(new Color(0f, 0f, 0f, 0.28f)), new Vector3(0f, 0.015f, 0f));
         var hips = TemplateParts.Child(model, "Hips", new Vector3(0f, 0.62f, 0f));
         var leftLeg = TemplateParts.Child(hips, "Left Leg", new Vector3(-0.11f, 0f, 0f));
         var rightLeg = TemplateParts.Child(hips, "Right Leg", new Vector3(0.11f, 0f, 0f));
@@ -46,6 +47,8 @@ public static class CharacterTemplate
         renderers.Add(TemplateParts.Part(body, LowPolyMeshes.TaperedBox(new Vector2(0.38f, 0.24f), new Vector2(0.46f, 0.27f), 0.46f), shirtMaterial, Vector3.Zero));
         TemplateParts.Part(body, LowPolyMeshes.TaperedBox(new Vector2(0.26f, 0.26f), new Vector2(0.24f, 0.24f), 0.3f), materials.Get(_skin), new Vector3(0f, 0.5f, 0f));
         renderers.Add(TemplateParts.Part(body, LowPolyMeshes.TaperedBox(new Vector2(0.3f, 0.3f), new Vector2(0.18f, 0.18f), 0.13f), shirtMaterial, new Vector3(0f, 0.78f, 0f)));
+        // Hair at the back of the head, so a character seen from behind has a head, not a skin-coloured block.
+        TemplateParts.Part(body, LowPolyMeshes.Box(new Vector3(0.27f, 0.22f, 0.06f)), materials.Get(_hair), new Vector3(0f, 0.68f, -0.12f));
 
         var leftArm = TemplateParts.Child(body, "Left Arm", new Vector3(-0.29f, 0.42f, 0f));
         var rightArm = TemplateParts.Child(body, "Right Arm", new Vector3(0.29f, 0.42f, 0f));
@@ -83,6 +86,9 @@ public static class CharacterTemplate
         pose.m_RightLeg = rightLeg.Transform;
         pose.m_LeftArm = leftArm.Transform;
         pose.m_RightArm = rightArm.Transform;
+        pose.m_Lifts = group?.m_MovementContainer is { } container && container.Transform.Parent is { } carrier ? [carrier, container.Transform] : [];
+        pose.m_Model = model.Transform;
+        pose.m_Shadow = shadow.Transform;
         // The guns lie along the right arm, so they point where the arm points.
         GunLadderTemplate.Arm(root, rightArm, anim, pose, materials);
         root.AddComponent<Collector>();

@@ -55,7 +55,6 @@ public static class BarsLayout
         text.RectTransform.OffsetMin = new Vector2(120f, 8f);
         text.RectTransform.OffsetMax = new Vector2(-30f, -8f);
         text.AutoSize = true;
-        text.FontSizeMin = 28f;
         text.Wrap = false;
 
         var bar = root.SceneObject.AddComponent<CurrencyBar>();

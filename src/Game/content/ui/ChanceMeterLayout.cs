@@ -15,6 +15,14 @@ namespace Quorvane.Content.UI;
 public static class ChanceMeterLayout
 {
     public static readonly Vector2 BarSize = new(900f, 110f);
+    public static readonly Vector2 ClaimSize = new(720f, 190f);
+    public const float ClaimTextSize = 80f;
+
+    /// <summary>
+    /// How wide the needle's trigger is, in reference pixels: a sliver on its centre line, so the zone it last entered is
+    /// the zone a player sees under the needle, not one its edge has only touched.
+    /// </summary>
+    public const float NeedleSliverWidth = 1f;
 
     /// <summary>The centre of the level's coins above the meter, relative to the screen's centre: the coin burst starts there.</summary>
     public static readonly Vector2 RewardCoinPosition = new(-195f, 390f);
@@ -50,12 +58,11 @@ public static class ChanceMeterLayout
 
         Bar(panel.Transform, meter);
 
-        var claim = UiStyle.Button<CoreButton>(container.Transform, "ClaimButton", "CLAIM x2", UiStyle.Primary, new Vector2(0.5f), new Vector2(0f, -400f), new Vector2(720f, 190f), 80f);
+        var claim = UiStyle.Button<CoreButton>(container.Transform, "ClaimButton", "CLAIM x", UiStyle.Primary, new Vector2(0.5f), new Vector2(0f, -400f), ClaimSize, ClaimTextSize);
         claim.IsDefault = true;
         claim.OnClick.AddListener(meter.OnBtnClickRewardClaim);
         meter.m_BtnClaim = claim;
-        meter.m_RewardMultiplierText = claim.Transform.Find("Label")!.SceneObject.GetComponent<Text>();
-        meter.m_MultiplierPrefix = "CLAIM x";
+        meter.m_RewardMultiplierText = ClaimLabels(claim.Transform);
 
         var collect = UiStyle.Button<CoreButton>(container.Transform, "CollectButton", "No thanks", UiStyle.PanelLight, new Vector2(0.5f), new Vector2(0f, -610f), new Vector2(440f, 110f), UiStyle.BodySize, UiStyle.TextDim);
         collect.OnClick.AddListener(meter.OnBtnClickRewardCollect);
@@ -66,6 +73,20 @@ public static class ChanceMeterLayout
         change.Transform.SetParent(container.Transform, worldPositionStays: false);
         meter.m_OnChangeValueFeedback = change;
         return meter;
+    }
+
+    /// <summary>The caption "CLAIM x" and, right after it, the multiplier on its own label; returns the multiplier's label.</summary>
+    private static Text ClaimLabels(Transform claim)
+    {
+        var caption = claim.Find("Label")!.SceneObject.GetComponent<Text>()!;
+        const float captionWidth = 500f;
+        caption.Alignment = TextAnchor.MiddleRight;
+        caption.Wrap = false;
+        caption.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(captionWidth, ClaimSize.Y));
+        var multiplier = UiStyle.Label(claim, "Multiplier", "2", ClaimTextSize, UiStyle.TextDark, TextAnchor.MiddleLeft);
+        multiplier.Wrap = false;
+        multiplier.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(captionWidth, 0f), new Vector2(ClaimSize.X - captionWidth, ClaimSize.Y));
+        return multiplier;
     }
 
     /// <summary>The zones side by side from the left end, the path's two ends, and the indicator with its thin trigger tip.</summary>
@@ -85,7 +106,10 @@ public static class ChanceMeterLayout
             zone.RaycastTarget = false;
             var label = UiStyle.Label(zone.Transform, "Label", "x" + value, UiStyle.BodySize, UiStyle.TextDark);
             label.RectTransform.Stretch();
-            var trigger = zone.SceneObject.AddComponent<RectTrigger2D>();
+            // The trigger spans the zone's whole slot, gaps included, so the zones' triggers meet edge to edge.
+            var slot = RectTransform.Create("Trigger", zone.Transform);
+            slot.Stretch(-2f);
+            var trigger = slot.SceneObject.AddComponent<RectTrigger2D>();
             meter.m_Multipliers.Add(new ChanceMeter.Multiplier { m_Collider = trigger.Box, m_Value = value });
         }
 
@@ -104,7 +128,7 @@ public static class ChanceMeterLayout
         shadow.EffectColor = new Color(0f, 0f, 0f, 0.35f);
         shadow.EffectDistance = new Vector2(0f, -6f);
         var tip = RectTransform.Create("Tip", indicator.Transform);
-        tip.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(4f, BarSize.Y));
+        tip.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(NeedleSliverWidth, BarSize.Y));
         tip.SceneObject.AddComponent<RectTrigger2D>();
         meter.m_SelectorCollisionEmitter = tip.SceneObject.AddComponent<CollisionEmitter>();
         meter.m_Indicator = indicator.Transform;

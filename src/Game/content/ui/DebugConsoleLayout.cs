@@ -7,36 +7,41 @@ using Quorvane.UI;
 namespace Quorvane.Content.UI;
 
 /// <summary>
-/// The first scene's debug overlays: the console, a translucent panel with the newest log lines, and the frame-rate
-/// counter. Both start hidden; the performance manager shows them when the remote debug switch is on.
+/// The first scene's debug overlays: the console, a panel with the newest log lines, and the frame-rate counter. Both
+/// start hidden; the performance manager shows them when the remote debug switch is on.
 /// </summary>
 public static class DebugConsoleLayout
 {
-    public const int ConsoleOrder = 100;
+    /// <summary>Beneath every screen: the log is for whoever debugs, and must not cover a button or a panel.</summary>
+    public const int ConsoleOrder = -10;
     public const int FpsOrder = 101;
-    public const float LogSize = 26f;
+    public const float LogSize = UiStyle.MinTextSize;
 
+    /// <summary>
+    /// The console's root holds the logger; the panel with the text, under the top bars, shows only while it holds lines
+    /// and is as tall as they are.
+    /// </summary>
     public static (SceneObject Console, Logger Logger) Console()
     {
         var root = RectTransform.Create("DebugConsole");
         root.Stretch();
         UiStyle.Overlay(root.SceneObject, ConsoleOrder);
+        var logger = root.SceneObject.AddComponent<Logger>();
 
-        var lineHeight = LogSize * Text.BaseLineHeight;
-        var panel = UiStyle.Rect(root.Transform, "Panel", Color.FromBytes(8, 10, 20, 150), 20f);
+        var panel = UiStyle.Rect(root.Transform, "Panel", UiStyle.Night, 20f);
         panel.RaycastTarget = false;
         panel.RectTransform.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         panel.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        panel.RectTransform.SizeDelta = new Vector2(-2f * UiStyle.SafeMargin, Logger.MaxLines * lineHeight + 32f);
+        panel.RectTransform.SizeDelta = new Vector2(-2f * UiStyle.SafeMargin, 0f);
         panel.RectTransform.AnchoredPosition = new Vector2(0f, -UiStyle.SafeMargin - 2f * BarsLayout.BarHeight);
+        panel.SceneObject.AddComponent<RectMask>();
 
-        var loggerRect = RectTransform.Create("Logger", panel.Transform);
-        loggerRect.Stretch();
-        var logger = loggerRect.SceneObject.AddComponent<Logger>();
-        var text = UiStyle.Label(logger.Transform, "LogText", "", LogSize, UiStyle.TextLight, TextAnchor.LowerLeft, FontWeight.Regular);
-        text.RectTransform.Stretch(16f);
+        var text = UiStyle.Label(panel.Transform, "LogText", "", LogSize, UiStyle.TextLight, TextAnchor.LowerLeft, FontWeight.Regular);
+        text.RectTransform.Stretch(Logger.PanelInset);
         text.Wrap = false;
         logger.LogText = text;
+        logger.LogPanel = panel.SceneObject;
+        panel.SceneObject.SetActive(false);
         return (root.SceneObject, logger);
     }
 
@@ -45,8 +50,11 @@ public static class DebugConsoleLayout
         var root = RectTransform.Create("FPSCounter");
         root.Stretch();
         UiStyle.Overlay(root.SceneObject, FpsOrder);
-        var text = UiStyle.Label(root.Transform, "Text", "", 30f, UiStyle.Coin, TextAnchor.UpperLeft);
-        text.RectTransform.Place(new Vector2(0f, 1f), new Vector2(12f, -8f), new Vector2(240f, 40f));
+        // In the bottom corner, clear of the settings cog and its panel, on a dark plate, as the world can be light there.
+        var plate = UiStyle.Box(root.Transform, "Plate", UiStyle.Night, Vector2.Zero, new Vector2(8f, 8f), new Vector2(230f, UiStyle.MinTextSize * 1.5f), 12f);
+        plate.RaycastTarget = false;
+        var text = UiStyle.Label(plate.Transform, "Text", "", UiStyle.MinTextSize, UiStyle.Coin);
+        text.RectTransform.Stretch();
         root.SceneObject.AddComponent<FpsCounter>().m_Text = text;
         return root.SceneObject;
     }

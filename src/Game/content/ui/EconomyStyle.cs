@@ -44,7 +44,6 @@ public static class EconomyStyle
         amount.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-size.Y * 0.2f, 0f), new Vector2(size.X - coinSize - size.Y * 0.5f, size.Y));
         amount.Wrap = false;
         amount.AutoSize = true;
-        amount.FontSizeMin = size.Y * 0.3f;
         return (pill, amount);
     }
 

@@ -18,7 +18,7 @@ public static class FlowScreensLayout
     public const int SplashOrder = 50;
 
     /// <summary>Height of the empty row the upgrade buttons go in, and how far above the bottom it starts.</summary>
-    public const float UpgradeRowHeight = 300f;
+    public const float UpgradeRowHeight = 390f;
     public const float UpgradeRowBottom = 400f;
 
     public static void Build()
@@ -33,19 +33,38 @@ public static class FlowScreensLayout
 
     private static void Splash()
     {
-        var (screen, content) = UiStyle.CreateScreen<SplashScreen>("SplashScreen", SplashOrder);
-        // Opaque and catching the pointer: nothing beneath can be tapped while the level loads.
-        UiStyle.Rect(content.Transform, "Background", UiStyle.Night).RectTransform.Stretch();
+        var (screen, content) = UiStyle.CreateScreen<SplashScreen>("SplashScreen", SplashOrder, fadeIn: false, rise: 0f);
+        screen.m_LoadingSlider = SplashArt(content.Transform);
+    }
 
-        var title = UiStyle.Label(content.Transform, "Title", "QUORVANE", 132f, UiStyle.TextLight);
+    /// <summary>
+    /// The loading screen's look, also worn by the first scene's start-up cover until the splash takes over: opaque and
+    /// catching the pointer, so nothing beneath shows or can be tapped while the game loads. Returns the loading bar.
+    /// </summary>
+    public static Slider SplashArt(Transform parent)
+    {
+        UiStyle.Rect(parent, "Background", UiStyle.Night).RectTransform.Stretch();
+
+        var title = UiStyle.Label(parent, "Title", "QUORVANE", 132f, UiStyle.TextLight);
         title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(1000f, 170f));
         title.AutoSize = true;
-        var subtitle = UiStyle.Label(content.Transform, "Subtitle", "RUNNER", UiStyle.TitleSize, UiStyle.Primary);
+        var subtitle = UiStyle.Label(parent, "Subtitle", "RUNNER", UiStyle.TitleSize, UiStyle.Primary);
         subtitle.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1000f, 120f));
 
-        var loading = UiStyle.Label(content.Transform, "LoadingText", "LOADING", UiStyle.SmallSize, UiStyle.TextDim);
+        var loading = UiStyle.Label(parent, "LoadingText", "LOADING", UiStyle.SmallSize, UiStyle.TextDim);
         loading.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(720f, 60f));
-        screen.m_LoadingSlider = LoadingBar(content.Transform);
+        return LoadingBar(parent);
+    }
+
+    /// <summary>The splash's look on its own canvas in the first scene, on screen from the first frame until the splash shows.</summary>
+    public static SceneObject StartupCover()
+    {
+        var root = RectTransform.Create("StartupCover");
+        root.Stretch();
+        UiStyle.Overlay(root.SceneObject, SplashOrder);
+        SplashArt(root.Transform);
+        root.SceneObject.AddComponent<StartupCover>();
+        return root.SceneObject;
     }
 
     private static Slider LoadingBar(Transform parent)
@@ -92,11 +111,18 @@ public static class FlowScreensLayout
         var button = area.SceneObject.AddComponent<CoreButton>();
         button.TargetGraphic = area;
         button.IsDefault = true;
+        button.m_ClickFeedback = GameFeedbacks.ButtonClick(area.SceneObject);
         button.OnClick.AddListener(screen.OnClickPlayBtn);
 
-        var hint = UiStyle.Label(content.Transform, "Hint", "TAP TO START", UiStyle.TitleSize, UiStyle.TextLight);
-        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(960f, 140f));
-        hint.SceneObject.AddComponent<UiPulse>();
+        // On a pill of its own: the world behind it can be as light as the sky.
+        var pill = UiStyle.Box(content.Transform, "Hint", UiStyle.Panel, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(800f, 170f), 85f);
+        pill.RaycastTarget = false;
+        pill.RectTransform.Pivot = new Vector2(0.5f);
+        pill.RectTransform.AnchoredPosition = new Vector2(0f, 385f);
+        var hint = UiStyle.Label(pill.Transform, "Label", "TAP TO START", UiStyle.TitleSize, UiStyle.TextLight);
+        hint.RectTransform.Stretch(16f);
+        hint.AutoSize = true;
+        pill.SceneObject.AddComponent<UiPulse>();
     }
 
     private static void Failed()
@@ -106,7 +132,7 @@ public static class FlowScreensLayout
 
         var panel = UiStyle.Box(content.Transform, "Panel", UiStyle.Panel, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(880f, 760f), 56f);
         panel.RaycastTarget = false;
-        var title = UiStyle.Label(panel.Transform, "Title", "LEVEL FAILED", UiStyle.TitleSize, UiStyle.Danger);
+        var title = UiStyle.Label(panel.Transform, "Title", "LEVEL FAILED", UiStyle.TitleSize, UiStyle.DangerText);
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(800f, 130f));
         title.AutoSize = true;
         BarsLayout.LevelBar(panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -230f));
@@ -117,17 +143,18 @@ public static class FlowScreensLayout
         var retry = UiStyle.Button<CoreButton>(panel.Transform, "RetryButton", "RETRY", UiStyle.Primary, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 170f), UiStyle.TitleSize);
         retry.IsDefault = true;
         retry.OnClick.AddListener(screen.OnClickRestartBtn);
+        GameFeedbacks.AddLevelFailed(screen.m_ShowFeedback!);
     }
 
     private static void Joystick()
     {
         // The steering overlay draws nothing of its own: the drag hint and the 3D view show through.
-        UiStyle.CreateScreen<JoystickScreen>("JoystickScreen", JoystickOrder);
+        UiStyle.CreateScreen<JoystickScreen>("JoystickScreen", JoystickOrder, rise: 0f);
     }
 
     private static void Ads()
     {
-        var (screen, content) = UiStyle.CreateScreen<AdsScreen>("AdsScreen", AdsOrder);
+        var (screen, content) = UiStyle.CreateScreen<AdsScreen>("AdsScreen", AdsOrder, rise: 0f);
 
         var banner = UiStyle.Rect(content.Transform, "BannerLine", UiStyle.Night);
         banner.RectTransform.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
@@ -165,7 +192,8 @@ public static class FlowScreensLayout
         text.AutoSize = true;
         text.FontSizeMin = 40f;
         button.IsDefault = true;
-        button.SceneObject.AddComponent<UiPulse>();
+        // The pulse holds while the tap's pop plays, so the two never fight over the scale.
+        button.SceneObject.AddComponent<UiPulse>().m_Hold = button.m_ClickFeedback;
         return button;
     }
 }

@@ -39,9 +39,9 @@ public static class GameScreenLayout
         var holder = RectTransform.Create("DebugButtons", content);
         holder.Stretch();
         var console = RectTransform.Create("DebugConsole", holder.Transform);
-        const float width = 180f;
+        const float width = 164f;
         const float height = 96f;
-        const float gap = 12f;
+        const float gap = 10f;
         var buttons = new (string Label, Color Color, Action OnClick)[]
         {
             ("+10", UiStyle.Secondary, screen.OnClickIncreaseCoin),
@@ -49,6 +49,7 @@ public static class GameScreenLayout
             ("WIN", UiStyle.Primary, screen.OnClickCompleteLevel),
             ("FAIL", UiStyle.Danger, screen.OnClickFailLevel),
             ("FINISH", UiStyle.PanelLight, screen.OnClickFinishLevel),
+            ("SHOP", UiStyle.Coin, OpenShop),
         };
         var rowWidth = buttons.Length * (width + gap) - gap;
         console.Place(new Vector2(0.5f, 0f), new Vector2(0f, DebugRowBottom), new Vector2(rowWidth, height));
@@ -61,4 +62,7 @@ public static class GameScreenLayout
         }
         holder.SceneObject.AddComponent<DebugOnly>().m_Target = console.SceneObject;
     }
+
+    /// <summary>The shop lies hidden in the UI scene; nothing in play opens it but this debug button.</summary>
+    private static void OpenShop() => ShopScreen.Instance?.OnClickOpenBtn();
 }

@@ -67,6 +67,9 @@ public static class RewardScreensLayout
         screen.m_BurstRadius = 170f;
         screen.m_CurrencySpawnHaptic = Player(root, "Coin Spawn Haptic");
         screen.m_CurrencyMoveHaptic = Player(root, "Coin Move Haptic");
+        GameFeedbacks.AddCoinBurst(screen.m_CurrencySpawnHaptic);
+        GameFeedbacks.AddCoinLanded(screen.m_CurrencyMoveHaptic);
+        GameFeedbacks.AddLevelComplete(screen.m_ShowFeedback!, Confetti(root));
         return screen;
     }
 
@@ -99,6 +102,25 @@ public static class RewardScreensLayout
         next.IsDefault = true;
         next.OnClick.AddListener(screen.OnClickNextBtn);
         return box;
+    }
+
+    public const int ConfettiPieces = 70;
+
+    /// <summary>Confetti over the whole screen, thrown up from the bottom edge each time it is switched on.</summary>
+    private static SceneObject Confetti(Transform root)
+    {
+        var area = RectTransform.Create("Confetti", root);
+        area.Stretch();
+        Color[] colors = [UiStyle.Primary, UiStyle.Secondary, UiStyle.Danger, UiStyle.Coin, UiStyle.TextLight, Color.FromBytes(150, 110, 255)];
+        for (var i = 0; i < ConfettiPieces; i++)
+        {
+            var size = i % 3 == 0 ? new Vector2(30f, 18f) : new Vector2(16f, 30f);
+            var piece = UiStyle.Box(area.Transform, "Piece", colors[i % colors.Length], new Vector2(0.5f, 0f), Vector2.Zero, size, 4f);
+            piece.RaycastTarget = false;
+        }
+        area.SceneObject.AddComponent<UiConfetti>();
+        area.SceneObject.SetActive(false);
+        return area.SceneObject;
     }
 
     private static SceneObject CurrencyIcon()

@@ -29,7 +29,7 @@ public static class TutorialsLayout
         var tutorial = hint.SceneObject.AddComponent<TutorialObject>();
         tutorial.m_Id = DragTutorialHint.TutorialId;
 
-        var visual = UiStyle.Box(hint.Transform, "Hint", UiStyle.Backdrop, new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(780f, 250f), 60f);
+        var visual = UiStyle.Box(hint.Transform, "Hint", UiStyle.Panel, new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(780f, 250f), 60f);
         visual.RaycastTarget = false;
         var text = UiStyle.Label(visual.Transform, "Label", "DRAG TO STEER", UiStyle.HeadingSize, UiStyle.TextLight);
         text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(720f, 90f));

@@ -3,6 +3,7 @@ using Quorvane.Core.UI;
 using Quorvane.Engine;
 using Quorvane.Engine.Feedbacks;
 using Quorvane.Engine.UI;
+using Quorvane.Feedbacks;
 using Quorvane.UI;
 
 namespace Quorvane.Content.UI;
@@ -14,23 +15,40 @@ namespace Quorvane.Content.UI;
 public static class UiStyle
 {
     public static readonly Color Night = Color.FromBytes(16, 22, 40);
+
+    /// <summary>The dimmed world behind a result panel: the panel itself is opaque, this only calms what is around it.</summary>
     public static readonly Color Backdrop = Color.FromBytes(16, 22, 40, 200);
-    public static readonly Color Panel = Color.FromBytes(30, 40, 66, 235);
-    public static readonly Color PanelLight = Color.FromBytes(52, 66, 104, 240);
+    public static readonly Color Panel = Color.FromBytes(30, 40, 66);
+    public static readonly Color PanelLight = Color.FromBytes(52, 66, 104);
     public static readonly Color Primary = Color.FromBytes(255, 176, 32);
     public static readonly Color Secondary = Color.FromBytes(46, 196, 182);
     public static readonly Color Danger = Color.FromBytes(235, 87, 87);
+
+    /// <summary>Red for text on the dark panels, where <see cref="Danger"/> is too dark to read.</summary>
+    public static readonly Color DangerText = Color.FromBytes(255, 128, 128);
     public static readonly Color Coin = Color.FromBytes(255, 214, 64);
     public static readonly Color TextLight = Color.FromBytes(255, 255, 255);
     public static readonly Color TextDim = Color.FromBytes(190, 200, 225);
     public static readonly Color TextDark = Color.FromBytes(34, 30, 44);
-    public static readonly Color Disabled = Color.FromBytes(120, 128, 150);
+    public static readonly Color Disabled = Color.FromBytes(92, 100, 122);
+
+    /// <summary>
+    /// The tint of a button that is off: opaque, so nothing shows through it, and light enough that its texts still
+    /// read on its own darkened colours.
+    /// </summary>
+    public static readonly Color DisabledTint = Color.FromBytes(200, 200, 210);
 
     public const float TitleSize = 96f;
     public const float HeadingSize = 64f;
     public const float BodySize = 46f;
-    public const float SmallSize = 36f;
+    public const float SmallSize = 40f;
     public const float ButtonRadius = 36f;
+
+    /// <summary>
+    /// The smallest text, in reference pixels. The smallest canvas scale a supported window gives is a 720-pixel-high
+    /// landscape window matching the 1920 reference height (0.375), and text must stay 14 window pixels high there.
+    /// </summary>
+    public const float MinTextSize = 38f;
 
     /// <summary>Keeps content clear of rounded corners and notches.</summary>
     public const float SafeMargin = 48f;
@@ -38,11 +56,17 @@ public static class UiStyle
     /// <summary>Show and hide fades, in real time so a paused game still shows its screens.</summary>
     public const float FadeSeconds = 0.2f;
 
+    /// <summary>How far a screen rises as it comes in and sinks as it goes, in reference pixels.</summary>
+    public const float ScreenRise = 90f;
+
     /// <summary>
     /// A screen's objects: the root with the screen component, its first child the content root (canvas, scaler, fade
-    /// group), and the show and hide feedbacks that activate and fade that content.
+    /// group), and the show and hide feedbacks that activate and fade that content. Without <paramref name="fadeIn"/>
+    /// the content is whole from the frame it shows (an opaque screen fading in would let the world flash through). The
+    /// layout goes into the returned frame, a stretched child of the content root that the feedbacks move: up into place
+    /// as the screen shows, down as it hides, by <paramref name="rise"/> (0: the screen does not move).
     /// </summary>
-    public static (T Screen, RectTransform Content) CreateScreen<T>(string name, int sortingOrder) where T : Behaviour, new()
+    public static (T Screen, RectTransform Content) CreateScreen<T>(string name, int sortingOrder, bool fadeIn = true, float rise = ScreenRise) where T : Behaviour, new()
     {
         var root = new SceneObject(name);
         var content = RectTransform.Create("Content", root.Transform);
@@ -51,23 +75,51 @@ public static class UiStyle
         canvas.SortingOrder = sortingOrder;
         content.SceneObject.AddComponent<CanvasScaler>();
         content.SceneObject.AddComponent<CanvasGroup>();
+        var frame = RectTransform.Create("Frame", content.Transform);
+        frame.Stretch();
         var screen = root.AddComponent<T>();
         if (screen is IScreenFeedbacks feedbacks)
-            (feedbacks.ShowFeedback, feedbacks.HideFeedback) = FadeFeedbacks(root.Transform, content.SceneObject);
-        return (screen, content);
+        {
+            (feedbacks.ShowFeedback, feedbacks.HideFeedback) = FadeFeedbacks(root.Transform, content.SceneObject, fadeIn);
+            if (rise > 0f)
+            {
+                feedbacks.ShowFeedback.Feedbacks.Add(Move(frame.SceneObject, new Vector3(0f, -rise, 0f), Vector3.Zero, "Rise in"));
+                feedbacks.HideFeedback!.Feedbacks.Insert(0, Move(frame.SceneObject, Vector3.Zero, new Vector3(0f, -rise * 0.6f, 0f), "Sink out"));
+            }
+        }
+        return (screen, frame);
     }
+
+    /// <summary>Moves a screen's frame between two anchored positions over the fade, easing out, in real time.</summary>
+    private static QuorvaneFeedbackPosition Move(SceneObject frame, Vector3 from, Vector3 to, string label) => new()
+    {
+        Label = label,
+        Space = QuorvaneFeedbackPosition.Spaces.RectTransform,
+        Mode = QuorvaneFeedbackPosition.Modes.AtoB,
+        TimeScale = QuorvaneFeedbackPosition.TimeScales.Unscaled,
+        AnimatePositionTargets = [frame],
+        // An explicit start, except that zero means "where the frame is", which a frame at rest is.
+        InitialPosition = from,
+        DestinationPosition = to,
+        AnimatePositionDuration = FadeSeconds * 1.4f,
+        AnimatePositionCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2.2f), new Keyframe(1f, 1f, 0f, 0f)),
+        Timing = new FeedbackTiming { TimescaleMode = FeedbackTimescale.Unscaled },
+    };
 
     /// <summary>
     /// A show player (activate, fade in) and a hide player (fade out, deactivate) for <paramref name="target"/>, hosted
     /// under <paramref name="host"/>. Each play stops the other's, so a show right after a hide is not undone by the
     /// hide's late deactivation.
     /// </summary>
-    public static (FeedbackPlayer Show, FeedbackPlayer Hide) FadeFeedbacks(Transform host, SceneObject target)
+    public static (FeedbackPlayer Show, FeedbackPlayer Hide) FadeFeedbacks(Transform host, SceneObject target, bool fadeIn = true)
     {
         var show = new SceneObject("Show Feedback").AddComponent<FeedbackPlayer>();
         show.Transform.SetParent(host, worldPositionStays: false);
         show.Feedbacks.Add(new SetActiveFeedback { Target = target, OnPlay = ActiveChange.Activate, Label = "Activate content" });
-        show.Feedbacks.Add(Fade(target, 0f, 1f));
+        var fade = Fade(target, 0f, 1f);
+        if (!fadeIn)
+            fade.Duration = 0f;
+        show.Feedbacks.Add(fade);
 
         var hide = new SceneObject("Hide Feedback").AddComponent<FeedbackPlayer>();
         hide.Transform.SetParent(host, worldPositionStays: false);
@@ -125,6 +177,7 @@ public static class UiStyle
         text.Color = color;
         text.Alignment = alignment;
         text.Weight = weight;
+        text.FontSizeMin = MathF.Min(MinTextSize, size);
         text.RaycastTarget = false;
         return text;
     }
@@ -140,9 +193,10 @@ public static class UiStyle
         text.RectTransform.Stretch(12f);
         var button = image.SceneObject.AddComponent<T>();
         button.TargetGraphic = image;
-        button.Colors = new ColorBlock(Color.White, Color.FromBytes(240, 240, 240), Color.FromBytes(205, 205, 205), Color.FromBytes(240, 240, 240), Color.FromBytes(150, 150, 160, 200), 1f, 0.08f);
+        button.Colors = new ColorBlock(Color.White, Color.FromBytes(240, 240, 240), Color.FromBytes(205, 205, 205), Color.FromBytes(240, 240, 240), DisabledTint, 1f, 0.08f);
         button.m_Shadow = shadow;
         button.m_Type = CoreButton.Type.Shadowed;
+        button.m_ClickFeedback = GameFeedbacks.ButtonClick(image.SceneObject);
         return button;
     }
 }

@@ -6,17 +6,18 @@ using Quorvane.UI;
 
 namespace Quorvane.Content.UI;
 
-/// <summary>The three upgrade cards side by side: an emblem, the name, the level, the gain and the price of the next level.</summary>
+/// <summary>The three upgrade cards side by side.</summary>
 public static class UpgradeRowLayout
 {
-    public static readonly Vector2 CardSize = new(300f, 300f);
+    public static readonly Vector2 CardSize = new(300f, 390f);
     public const float CardSpacing = 36f;
 
-    private static readonly (string Id, string Name, string Emblem, Color Color)[] _cards =
+    /// <summary>Each card's id, title, emblem and colour, and the caption that says what its gain number is.</summary>
+    private static readonly (string Id, string Name, string Emblem, Color Color, string Gain)[] _cards =
     [
-        ("FireRate", "FIRE RATE", ">>", UiStyle.Primary),
-        ("Damage", "DAMAGE", "+", UiStyle.Danger),
-        ("Income", "INCOME", "$", UiStyle.Secondary),
+        ("FireRate", "FIRE RATE", ">>", UiStyle.Primary, "SEC/SHOT"),
+        ("Damage", "DAMAGE", "+", UiStyle.DangerText, "PER HIT"),
+        ("Income", "INCOME", "$", UiStyle.Secondary, "COINS x"),
     ];
 
     /// <summary>Centred on <paramref name="parent"/>'s middle whatever its size; returns the buttons in row order.</summary>
@@ -26,14 +27,18 @@ public static class UpgradeRowLayout
         var step = CardSize.X + CardSpacing;
         for (var i = 0; i < _cards.Length; i++)
         {
-            var (id, name, emblem, color) = _cards[i];
+            var (id, name, emblem, color, gain) = _cards[i];
             var x = (i - (_cards.Length - 1) * 0.5f) * step;
-            buttons.Add(Card(parent, id, name, emblem, color, new Vector2(x, 0f)));
+            buttons.Add(Card(parent, id, name, emblem, color, gain, new Vector2(x, 0f)));
         }
         return buttons;
     }
 
-    private static IncrementalPropertyButton Card(Transform parent, string id, string name, string emblem, Color color, Vector2 position)
+    /// <summary>
+    /// Top to bottom: the emblem, the name, the level reached, what the gain is and the gain, and the
+    /// price of the next level. A card that cannot be bought shakes when tapped.
+    /// </summary>
+    private static IncrementalPropertyButton Card(Transform parent, string id, string name, string emblem, Color color, string gainCaption, Vector2 position)
     {
         var core = UiStyle.Button<CoreButton>(parent, id + "Card", name, UiStyle.Panel, new Vector2(0.5f), position, CardSize, UiStyle.SmallSize, UiStyle.TextLight);
         var card = core.Transform;
@@ -42,19 +47,22 @@ public static class UpgradeRowLayout
         cardImage.OutlineColor = UiStyle.PanelLight;
 
         var title = card.Find("Label")!.SceneObject.GetComponent<Text>()!;
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -102f), new Vector2(CardSize.X - 24f, 40f));
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(CardSize.X - 24f, 46f));
         title.AutoSize = true;
         title.Wrap = false;
 
-        var badge = UiStyle.Box(card, "Emblem", color, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(84f), 42f);
+        var badge = UiStyle.Box(card, "Emblem", color, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(84f), 42f);
         badge.RaycastTarget = false;
-        var glyph = UiStyle.Label(badge.Transform, "Glyph", emblem, 50f, UiStyle.TextLight);
+        var glyph = UiStyle.Label(badge.Transform, "Glyph", emblem, 50f, UiStyle.TextDark);
         glyph.RectTransform.Stretch();
 
-        var level = UiStyle.Label(card, "Level", "Level 1", UiStyle.SmallSize - 8f, UiStyle.TextDim, TextAnchor.MiddleLeft);
-        level.RectTransform.Place(new Vector2(0f, 1f), new Vector2(24f, -146f), new Vector2(150f, 34f));
-        var gain = UiStyle.Label(card, "Gain", "", UiStyle.SmallSize - 8f, UiStyle.Secondary, TextAnchor.MiddleRight);
-        gain.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-24f, -146f), new Vector2(110f, 34f));
+        var level = UiStyle.Label(card, "Level", "Level 1", UiStyle.MinTextSize, UiStyle.TextDim, TextAnchor.MiddleCenter, FontWeight.Regular);
+        level.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -148f), new Vector2(CardSize.X - 24f, 44f));
+        var caption = UiStyle.Label(card, "GainCaption", gainCaption, UiStyle.MinTextSize, UiStyle.TextDim, TextAnchor.MiddleCenter, FontWeight.Regular);
+        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -188f), new Vector2(CardSize.X - 24f, 42f));
+        caption.Wrap = false;
+        var gain = UiStyle.Label(card, "Gain", "", UiStyle.BodySize, UiStyle.Secondary);
+        gain.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -228f), new Vector2(CardSize.X - 24f, 50f));
         gain.AutoSize = true;
         gain.Wrap = false;
 
@@ -62,7 +70,7 @@ public static class UpgradeRowLayout
         var pillPosition = new Vector2(0f, 18f);
         var pillSize = new Vector2(CardSize.X - 44f, 76f);
         var (valid, validCost) = EconomyStyle.PricePill(card, "CanBuy", UiStyle.Primary, UiStyle.TextDark, pillAnchor, pillPosition, pillSize);
-        var (invalid, invalidCost) = EconomyStyle.PricePill(card, "CannotAfford", UiStyle.PanelLight, UiStyle.Danger, pillAnchor, pillPosition, pillSize);
+        var (invalid, invalidCost) = EconomyStyle.PricePill(card, "CannotAfford", UiStyle.Night, UiStyle.DangerText, pillAnchor, pillPosition, pillSize);
         var free = EconomyStyle.WordPill(card, "Free", "FREE", UiStyle.Secondary, UiStyle.TextDark, pillAnchor, pillPosition, pillSize);
         var max = EconomyStyle.WordPill(card, "Max", "MAX", UiStyle.Coin, UiStyle.TextDark, pillAnchor, pillPosition, pillSize);
         invalid.SceneObject.SetActive(false);
@@ -84,6 +92,7 @@ public static class UpgradeRowLayout
         // The cards sit on the tap-to-play screen, which comes back after every level with new coins.
         button.m_AutoUpdate = true;
         core.OnClick.AddListener(button.OnClick);
+        core.SceneObject.AddComponent<DeniedTapShake>().m_Button = core;
         return button;
     }
 }

@@ -6,6 +6,9 @@ namespace Quorvane.Data.Local;
 [Serializable]
 public class GameData : LocalData
 {
+    /// <summary>The last level index: one below the largest int, so the 1-based level number shown and reported fits too.</summary>
+    public const int MaxLevelIndex = int.MaxValue - 1;
+
     public int m_CurrentLevelIndex;
     public SettingsData m_Settings = new();
     public CurrencyData m_Currencies = new("Currency");

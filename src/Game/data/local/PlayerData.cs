@@ -7,8 +7,8 @@ namespace Quorvane.Data.Local;
 
 /// <summary>
 /// The player's progress in memory and in "data.json" of the data folder, and the coin operations, each reported to
-/// analytics. A save never replaces the file before it has been read, writes through a temporary file, and keeps a
-/// file it could not read aside instead of overwriting it.
+/// analytics. A save never replaces the file before it has been read, writes through one temporary file, moves a file
+/// it could not read aside instead of overwriting it, and copies aside a file it had to repair before replacing it.
 /// </summary>
 public sealed class PlayerData : SingletonAsset<PlayerData>
 {
@@ -19,6 +19,12 @@ public sealed class PlayerData : SingletonAsset<PlayerData>
 
     private bool _hasLoaded;
 
+    // What the load had to change: the file as it was is copied aside before the first save replaces it.
+    private string? _repair;
+
+    // A save that keeps failing is reported when it starts failing and when it works again, not every period.
+    private bool _isSaveFailing;
+
     public static string SavePath => Path.Combine(Application.PersistentDataPath, m_FileName);
 
     /// <summary>True once the save file was read (or found missing): saving before that could destroy the player's progress.</summary>
@@ -27,17 +33,28 @@ public sealed class PlayerData : SingletonAsset<PlayerData>
     public void LoadData()
     {
         var path = SavePath;
-        if (!File.Exists(path))
+        _repair = null;
+        TextFiles.RemoveStaleTemporaries(path);
+        var kind = TextFiles.KindOf(path);
+        if (kind == FileKind.None)
         {
             Logger.Log(Tag, " Player Data Can't Load. New Data Created");
             m_Data = new GameData();
             _hasLoaded = true;
             return;
         }
+        m_Data = new GameData();
+        if (kind == FileKind.Other)
+        {
+            // A pipe would block the read and a folder cannot be read; neither is ever saved over.
+            _hasLoaded = KeepAside(path, "it is not a regular file");
+            return;
+        }
         try
         {
-            var data = Json.FromJson<GameData>(TextFiles.ReadAllText(path));
-            m_Data = Sanitize(data);
+            var text = TextFiles.ReadAllText(path, out var isValidUtf8);
+            m_Data = Sanitize(Json.FromJson<GameData>(text));
+            _repair = isValidUtf8 ? SaveRepair.Find(text, Json.ToJson(m_Data)) : "the text is not valid UTF-8";
             _hasLoaded = true;
             Logger.Log(Tag, " Player Data Loaded " + path);
         }
@@ -52,20 +69,24 @@ public sealed class PlayerData : SingletonAsset<PlayerData>
     /// <summary>Missing parts already took the fresh record's values; what remains is what a fresh record cannot carry.</summary>
     private static GameData Sanitize(GameData data)
     {
-        if (data.m_CurrentLevelIndex < 0)
-            data.m_CurrentLevelIndex = 0;
+        data.m_CurrentLevelIndex = Math.Clamp(data.m_CurrentLevelIndex, 0, GameData.MaxLevelIndex);
+        if (!float.IsFinite(data.HighScore))
+            data.HighScore = 0f;
         data.m_IncrementalData.m_Data.RemoveAll(p => p is null);
+        foreach (var property in data.m_IncrementalData.m_Data)
+            property.m_LevelIndex = Math.Max(0, property.m_LevelIndex);
         return data;
     }
 
     private static bool KeepAside(string path, string reason)
     {
-        var aside = path + ".bak";
-        for (var n = 1; File.Exists(aside); n++)
-            aside = $"{path}.{n}.bak";
+        var aside = AsidePath(path);
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path))
+                Directory.Move(path, aside);
+            else
+                File.Move(path, aside);
             Logger.LogWarning(Tag, $" Player Data could not be read ({reason}); kept aside as {aside}. New Data Created");
             return true;
         }
@@ -76,7 +97,33 @@ public sealed class PlayerData : SingletonAsset<PlayerData>
         }
     }
 
-    /// <summary>Writes the progress; false (with one error) when the file could not be written, the data stays in memory.</summary>
+    /// <summary>"data.json.bak", else the first free "data.json.N.bak": a file kept aside is never replaced.</summary>
+    private static string AsidePath(string path)
+    {
+        var aside = path + ".bak";
+        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = $"{path}.{n}.bak";
+        return aside;
+    }
+
+    private void KeepRepairedOriginal(string path)
+    {
+        var aside = AsidePath(path);
+        try
+        {
+            File.Copy(path, aside);
+        }
+        catch (FileNotFoundException)
+        {
+            // Gone since it was read: there is nothing left to replace.
+            _repair = null;
+            return;
+        }
+        Logger.LogWarning(Tag, $" Player Data needed repair to load ({_repair}); the file as it was is kept as {aside}");
+        _repair = null;
+    }
+
+    /// <summary>Writes the progress; false when the file could not be written (one error until a save works again), the data stays in memory.</summary>
     public bool SaveData()
     {
         if (!_hasLoaded)
@@ -88,12 +135,24 @@ public sealed class PlayerData : SingletonAsset<PlayerData>
         var path = SavePath;
         try
         {
+            if (_repair is not null)
+                KeepRepairedOriginal(path);
             TextFiles.WriteAllTextAtomic(path, Json.ToJson(m_Data));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Logger.LogError(Tag, " Player Data could not be saved to " + path + ": " + e.Message);
+            var message = " Player Data could not be saved to " + path + ": " + e.Message;
+            if (_isSaveFailing)
+                Engine.Log.Info("[PlayerData]" + message);
+            else
+                Logger.LogError(Tag, message);
+            _isSaveFailing = true;
             return false;
+        }
+        if (_isSaveFailing)
+        {
+            _isSaveFailing = false;
+            Logger.LogWarning(Tag, " Player Data can be saved again to " + path);
         }
         Logger.Log(Tag, " Player Data Saved " + path);
         return true;
@@ -108,28 +167,35 @@ public sealed class PlayerData : SingletonAsset<PlayerData>
 
     private static int LevelNumber(GameData data) => data.m_CurrentLevelIndex + 1;
 
+    /// <summary>Balances stop at the 64-bit limits instead of wrapping round to the other sign.</summary>
+    private static long Saturate(Int128 value) => long.CreateSaturating(value);
+
     public void IncreaseCoin(long _amount, string _source)
     {
-        m_Data.m_Currencies.m_Coin.m_Value += _amount;
-        Analytics.Transaction("coin", LevelNumber(m_Data), _amount, m_Data.m_Currencies.m_Coin.m_Value, _source);
+        var coin = m_Data.m_Currencies.m_Coin;
+        coin.m_Value = Saturate((Int128)coin.m_Value + _amount);
+        Analytics.Transaction("coin", LevelNumber(m_Data), _amount, coin.m_Value, _source);
     }
 
     public void DecreaseCoin(long _amount, string _source)
     {
-        m_Data.m_Currencies.m_Coin.m_Value -= _amount;
-        Analytics.Transaction("coin", LevelNumber(m_Data), -_amount, m_Data.m_Currencies.m_Coin.m_Value, _source);
+        var coin = m_Data.m_Currencies.m_Coin;
+        coin.m_Value = Saturate((Int128)coin.m_Value - _amount);
+        Analytics.Transaction("coin", LevelNumber(m_Data), Saturate(-(Int128)_amount), coin.m_Value, _source);
     }
 
     public void IncreaseInGameCoin(int _amount, string _source)
     {
-        m_Data.m_InGameCurrencies.m_Coin.m_Value += _amount;
+        var coin = m_Data.m_InGameCurrencies.m_Coin;
+        coin.m_Value = Saturate((Int128)coin.m_Value + _amount);
         Analytics.Transaction("ingame_coin", LevelNumber(m_Data), _amount, m_Data.m_Currencies.m_Coin.m_Value, _source);
     }
 
     public void DecreaseInGameCoin(int _amount, string _source)
     {
-        m_Data.m_InGameCurrencies.m_Coin.m_Value -= _amount;
-        Analytics.Transaction("ingame_coin", LevelNumber(m_Data), -_amount, m_Data.m_Currencies.m_Coin.m_Value, _source);
+        var coin = m_Data.m_InGameCurrencies.m_Coin;
+        coin.m_Value = Saturate((Int128)coin.m_Value - _amount);
+        Analytics.Transaction("ingame_coin", LevelNumber(m_Data), -(long)_amount, m_Data.m_Currencies.m_Coin.m_Value, _source);
     }
 
     public void CreateInGameCurrencies() => m_Data.m_InGameCurrencies.m_Coin = new Currency("Coin");

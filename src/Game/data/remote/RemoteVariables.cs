@@ -21,6 +21,9 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
     public const int EvolveIndex = 3;
     public const int MinimumEvolveLevels = 10;
 
+    /// <summary>The longest part of a refused value's problem that is logged.</summary>
+    public const int MaxLoggedExcerpt = 200;
+
     public bool m_IsReady;
     public bool m_UseRemote;
     public Parameters m_Parameters = new();
@@ -37,7 +40,7 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
     public void JsonToData()
     {
         DataToJson();
-        m_Parameters = Parse(ParametersKey, m_Parameters, null);
+        m_Parameters = Parse(ParametersKey, m_Parameters, ValidateParameters);
         m_IncrementalData = Parse(IncrementalKey, m_IncrementalData, ValidateIncremental);
         m_LevelOrderData = Parse(LevelOrderKey, m_LevelOrderData, null);
         m_IsReady = true;
@@ -93,10 +96,32 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
         }
         if (problem is null && parsed is not null)
             return parsed;
-        // Never the value itself: remote text is outside input and may be long.
-        Engine.Log.Error($"[RemoteVariables] The remote value of '{key}' was refused ({problem}); the built-in {typeof(T).Name} is used.");
+        // Remote text is outside input and may be long: what the problem quotes of it is cut short.
+        Engine.Log.Error($"[RemoteVariables] The remote value of '{key}' was refused ({Excerpt(problem)}); the built-in {typeof(T).Name} is used.");
         SetOutput(key, Json.ToJson(fallback));
         return fallback;
+    }
+
+    private static string Excerpt(string? problem) =>
+        problem is null ? "no record" : problem.Length <= MaxLoggedExcerpt ? problem : problem[..(MaxLoggedExcerpt - 1)] + "…";
+
+    // Every float is a duration or a speed: zero and negatives keep their meaning (a save period of 0 saves every
+    // frame); NaN and the infinities have none, and would stop the meter or the collect button for good.
+    private static string? ValidateParameters(Parameters parameters)
+    {
+        foreach (var (name, value) in new[]
+                 {
+                     (nameof(Parameters.m_SavePeriod), parameters.m_SavePeriod),
+                     (nameof(Parameters.m_BtnCollectShowDelay), parameters.m_BtnCollectShowDelay),
+                     (nameof(Parameters.m_ChanceMeterIndicatorSpeed), parameters.m_ChanceMeterIndicatorSpeed),
+                     (nameof(Parameters.m_InterstitialCooldown), parameters.m_InterstitialCooldown),
+                     (nameof(Parameters.m_RateUsCooldown), parameters.m_RateUsCooldown),
+                 })
+        {
+            if (!float.IsFinite(value))
+                return name + " is not a finite number";
+        }
+        return null;
     }
 
     private static string? ValidateIncremental(IncrementalData data)

@@ -9,7 +9,7 @@ public sealed class ActionLevelClear : StateAction
 {
     public override IEnumerator<Wait> Action()
     {
-        var manager = GameManager.Instance!;
+        var manager = GameManager.Required;
         manager.m_State = GameManager.State.ClearingLevel;
         manager.m_LevelLoadProgression = 0f;
         var scenes = Runtime.Scenes;

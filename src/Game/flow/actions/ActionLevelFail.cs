@@ -10,7 +10,7 @@ public sealed class ActionLevelFail : StateAction
 {
     public override IEnumerator<Wait> Action()
     {
-        var manager = GameManager.Instance!;
+        var manager = GameManager.Required;
         manager.m_State = GameManager.State.Failed;
         Analytics.LevelFailed(GameManager.m_CurrentLevelIndex + 1);
         while (manager.m_State == GameManager.State.Failed)

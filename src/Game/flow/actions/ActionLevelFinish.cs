@@ -12,7 +12,7 @@ public sealed class ActionLevelFinish : StateAction
 
     public override IEnumerator<Wait> Action()
     {
-        var manager = GameManager.Instance!;
+        var manager = GameManager.Required;
         while (manager.m_State == GameManager.State.Finishing)
             yield return Wait.Frame;
         manager.m_CurrentLevelState!.m_NextState = manager.m_State == GameManager.State.Completed ? m_CompleteState : m_FailState;
@@ -22,7 +22,7 @@ public sealed class ActionLevelFinish : StateAction
 
     public override void Reset()
     {
-        var finish = LevelLoopStateDB.Instance!.GetItem(LevelLoopStateDB.Finish);
+        var finish = LevelLoopStateDB.Required.GetItem(LevelLoopStateDB.Finish);
         if (finish is not null)
             finish.m_NextState = null;
     }

@@ -13,7 +13,7 @@ public sealed class ActionLevelSetup : StateAction
 {
     public override IEnumerator<Wait> Action()
     {
-        var manager = GameManager.Instance!;
+        var manager = GameManager.Required;
         manager.m_State = GameManager.State.LevelSetingUp;
         var name = manager.m_IsDebug && manager.m_DebugSceneName != "" ? manager.m_DebugSceneName : manager.GetLevel(GameManager.m_CurrentLevelIndex);
         if (!Runtime.Scenes.IsRegistered(name))
@@ -33,12 +33,12 @@ public sealed class ActionLevelSetup : StateAction
 
     public IEnumerator<Wait> DoLoadScene()
     {
-        yield return Wait.For(DoLoadScene(GameManager.Instance!.GetLevel(GameManager.m_CurrentLevelIndex)));
+        yield return Wait.For(DoLoadScene(GameManager.Required.GetLevel(GameManager.m_CurrentLevelIndex)));
     }
 
     public IEnumerator<Wait> DoLoadScene(string _sceneName)
     {
-        var manager = GameManager.Instance!;
+        var manager = GameManager.Required;
         var operation = Runtime.Scenes.LoadSceneAsync(_sceneName);
         if (operation is null)
             yield break;

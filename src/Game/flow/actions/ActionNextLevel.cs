@@ -10,8 +10,10 @@ public sealed class ActionNextLevel : StateAction
 {
     public override IEnumerator<Wait> Action()
     {
-        GameManager.m_CurrentLevelIndex++;
+        // The last index replays rather than wrapping round to a negative one.
+        if (GameManager.m_CurrentLevelIndex < GameData.MaxLevelIndex)
+            GameManager.m_CurrentLevelIndex++;
         yield return Wait.Frame;
-        PlayerData.Instance!.SaveInGameCurrencies();
+        PlayerData.Required.SaveInGameCurrencies();
     }
 }

@@ -11,9 +11,9 @@ public sealed class ActionPlay : StateAction
 {
     public override IEnumerator<Wait> Action()
     {
-        PlayerData.Instance!.CreateInGameCurrencies();
+        PlayerData.Required.CreateInGameCurrencies();
         Analytics.LevelStarted(GameManager.m_CurrentLevelIndex + 1);
-        var manager = GameManager.Instance!;
+        var manager = GameManager.Required;
         manager.m_State = GameManager.State.Playing;
         while (manager.m_State == GameManager.State.Playing)
             yield return Wait.Frame;

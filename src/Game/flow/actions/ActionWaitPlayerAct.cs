@@ -13,7 +13,7 @@ public sealed class ActionWaitPlayerAct : StateAction
     {
         if (!m_IsActive)
             yield break;
-        var manager = GameManager.Instance!;
+        var manager = GameManager.Required;
         manager.m_State = GameManager.State.WaitingPlayerAct;
         while (!manager.m_IsPlayerAct)
             yield return Wait.Frame;

@@ -12,14 +12,14 @@ public sealed class ActionWaitTapToPlay : StateAction
 
     public override IEnumerator<Wait> Action()
     {
-        GameManager.Instance!.m_State = GameManager.State.WaitingTapToPlay;
+        GameManager.Required.m_State = GameManager.State.WaitingTapToPlay;
         while (!m_IsTapToPlayPassed)
             yield return Wait.Frame;
         if (m_IsActiveEveryLoop)
             Reset();
         else
         {
-            var states = LevelLoopStateDB.Instance!;
+            var states = LevelLoopStateDB.Required;
             states.GetItem(LevelLoopStateDB.LevelSetup)!.m_NextState = states.GetItem(LevelLoopStateDB.WaitPlayerAct);
         }
     }
@@ -27,7 +27,7 @@ public sealed class ActionWaitTapToPlay : StateAction
     public override void Reset()
     {
         m_IsTapToPlayPassed = false;
-        var states = LevelLoopStateDB.Instance!;
+        var states = LevelLoopStateDB.Required;
         states.GetItem(LevelLoopStateDB.LevelSetup)!.m_NextState = states.GetItem(LevelLoopStateDB.WaitTapToPlay);
     }
 }

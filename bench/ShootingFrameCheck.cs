@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quorvane.Engine;
+using Quorvane.Engine.Raylib;
+
+namespace Quorvane.Bench;
+
+/// <summary>
+/// <c>shooting-frames [--window] [--stress]</c>: plays <see cref="ShootingBenchScene"/> for 3,000 steady frames and
+/// prints the median and p99 frame time, the median bytes allocated a frame and the live shot particles, headless
+/// (the engine's frame, physics and particles included) or in a 540 × 960 window (with drawing and present,
+/// unthrottled; under xvfb-run where there is no display).
+/// </summary>
+public static class ShootingFrameCheck
+{
+    public const string Command = "shooting-frames";
+
+    public static void Run(bool window, bool stress)
+    {
+        Runtime.Reset();
+        using var host = window ? new RaylibHost(540, 960, msaa: false, targetFps: 0) : null;
+        var group = ShootingBenchScene.Load(stress);
+        void Frame()
+        {
+            host?.BeginFrame(out _);
+            Runtime.Frame(1f / 60f);
+            host?.EndFrame();
+        }
+        for (var i = 0; i < 1200; i++)
+            Frame();
+        var hitsBefore = ShootingBenchScene.Hits();
+        const int frames = 3000;
+        var times = new double[frames];
+        var bytes = new long[frames];
+        var shots = new int[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            Frame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            shots[i] = ShootingBenchScene.LiveShots(group);
+        }
+        var hits = ShootingBenchScene.Hits() - hitsBefore;
+        Array.Sort(times);
+        Array.Sort(bytes);
+        Array.Sort(shots);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{(window ? "window 540x960" : "headless")}{(stress ? " stress" : "")}: {group.m_Runners.Count} runners, {ShootingBenchScene.Obstacles} obstacles, median {shots[frames / 2]} live shots, {hits / (frames / 60.0):0} hits a second; {frames} frames: median {times[frames / 2]:0.000} ms, p99 {times[frames * 99 / 100]:0.000} ms, median {bytes[frames / 2]} B a frame, mean {bytes.Average():0} B a frame"));
+    }
+}

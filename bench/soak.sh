@@ -1,0 +1,45 @@
+#!/usr/bin/env bash
+# Soak: a long headless run under autoplay. It passes with no logged error or exception, no bytes allocated per steady
+# frame, and the managed heap (after a full collection) at the end within 10% of the heap after the first 50 levels.
+#
+#   bench/soak.sh                          # 1,000 levels, seed 1
+#   LEVELS=10000 SEED=3 bench/soak.sh      # SOAK_REPORT=FILE keeps the run's report; SOAK_TIMEOUT=S bounds its wall time
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+levels=${LEVELS:-1000}
+seed=${SEED:-1}
+
+if ! command -v jq >/dev/null 2>&1; then
+  apt-get update
+  DEBIAN_FRONTEND=noninteractive apt-get install -y jq
+fi
+
+dotnet build src/App -c Release -v quiet -nologo >/dev/null
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+report=${SOAK_REPORT:-$work/report.json}
+
+# A level the scripted player cannot finish would hang the soak: the run is bounded in wall time too.
+started=$SECONDS
+timeout "${SOAK_TIMEOUT:-3600}" dotnet src/App/bin/Release/net10.0/QuorvaneRunner.dll --headless --autoplay \
+  --levels "$levels" --seed "$seed" --data-dir "$work/data" --report "$report"
+wall=$((SECONDS - started))
+
+jq -r --argjson levels "$levels" --arg wall "$wall" '
+  def mb: . / 1048576 * 10 | round / 10;
+  (.memory | map(select(.levels >= 50)) | first // .[0]) as $base
+  | (.memory | last) as $final
+  | (($final.heap_bytes / $base.heap_bytes - 1) * 1000 | round / 10) as $growth
+  | "soak: \(.levels | length) of \($levels) levels, \(.frames) frames, \(.game_seconds) s of game time in \($wall) s",
+    "frame: median \(.frame_ms.median) ms, p99 \(.frame_ms.p99) ms, \(.alloc_bytes_per_frame) B allocated per steady frame",
+    "log: \(.errors) errors, \(.exceptions) exceptions, \(.warnings) warnings",
+    "heap: \($base.heap_bytes | mb) MB after \($base.levels) levels, \($final.heap_bytes | mb) MB after \($final.levels) (\($growth)%)",
+    "working set: \($base.working_set_bytes | mb) MB after \($base.levels) levels, \($final.working_set_bytes | mb) MB after \($final.levels)",
+    (if (.levels | length) != $levels then "FAIL: the run ended before its levels were played"
+     elif .errors != 0 or .exceptions != 0 then "FAIL: errors or exceptions were logged"
+     elif .alloc_bytes_per_frame != 0 then "FAIL: steady frames allocate"
+     elif $growth > 10 then "FAIL: the heap grew by more than 10%"
+     else "PASS" end)
+' "$report" | tee "$work/summary"
+[ "$(tail -n 1 "$work/summary")" = PASS ]

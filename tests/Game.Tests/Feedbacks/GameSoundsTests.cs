@@ -1,0 +1,112 @@
+using Quorvane.Content.Audio;
+using Quorvane.Data.Local;
+using Quorvane.Engine.Feedbacks;
+
+namespace Quorvane.Game.Tests.Feedbacks;
+
+public sealed class GameSoundsTests : GameTest
+{
+    public static TheoryData<string> ClipNames => [.. GameSounds.Sfx.All.Select(c => c.Name)];
+
+    private static AudioClip Clip(string name) => GameSounds.Sfx.All.Single(c => c.Name == name);
+
+    /// <summary>Zero crossings per second over a stretch: a rough pitch, enough to tell a rising sound from a falling one.</summary>
+    private static float Crossings(AudioClip clip, float from, float to)
+    {
+        var start = (int)(from * clip.Frequency);
+        var end = Math.Min(clip.SampleCount - 1, (int)(to * clip.Frequency));
+        var count = 0;
+        for (var i = start; i < end; i++)
+        {
+            if (clip.Samples[i] < 0f != clip.Samples[i + 1] < 0f)
+                count++;
+        }
+        return count / (to - from);
+    }
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void Every_effect_is_short_levelled_under_full_scale_registered_and_begins_and_ends_in_silence(string name)
+    {
+        var clip = Clip(name);
+        Assert.InRange(clip.Length, 0.03f, 1.3f);
+        var peak = clip.Samples.Max(MathF.Abs);
+        Assert.InRange(peak, 0.1f, 0.45f);
+        // Silent edges: a clip that starts or stops on a loud sample clicks.
+        Assert.True(MathF.Abs(clip.Samples[0]) < 0.02f * peak + 1e-4f, $"{name} starts on {clip.Samples[0]}");
+        Assert.True(MathF.Abs(clip.Samples[^1]) < 0.02f * peak + 1e-4f, $"{name} ends on {clip.Samples[^1]}");
+        Assert.Same(clip, AudioRegistry.FindClip(name));
+    }
+
+    [Fact]
+    public void The_clips_are_told_apart_by_direction_and_length()
+    {
+        var sfx = GameSounds.Sfx;
+        Assert.True(Crossings(sfx.GateGain, 0.2f, 0.27f) > 2f * Crossings(sfx.GateGain, 0f, 0.07f), "the gain gate rises");
+        Assert.True(Crossings(sfx.GateLoss, 0.25f, 0.33f) < 0.5f * Crossings(sfx.GateLoss, 0f, 0.08f), "the loss gate falls");
+        Assert.True(Crossings(sfx.FailSting, 0.8f, 1f) < Crossings(sfx.Fanfare, 0.5f, 0.7f), "the sting sits below the fanfare");
+        Assert.Equal(sfx.All.Count, sfx.All.Select(c => c.SampleCount).Distinct().Count());
+        Assert.True(sfx.Shot.Length < 0.1f && sfx.HitTick.Length < 0.05f, "the frequent sounds are the shortest");
+    }
+
+    [Fact]
+    public void Each_theme_has_its_own_eight_second_tune_that_loops_without_a_click_on_the_music_group()
+    {
+        var tunes = Enumerable.Range(0, 3).Select(GameSounds.Tune).ToList();
+        Assert.Equal(3, tunes.Distinct().Count());
+        Assert.Same(tunes[0], GameSounds.Tune(3));
+        foreach (var tune in tunes)
+        {
+            Assert.Equal(8f, tune.Length, 3);
+            Assert.True(MathF.Abs(tune.Samples[^1] - tune.Samples[0]) < 0.01f, $"{tune.Name} jumps at its loop point");
+            Assert.Equal(GameSounds.MusicPeak, tune.Samples.Max(MathF.Abs), 3);
+        }
+        var music = GameAudio.Music(1);
+        Assert.True(music.IsPlaying);
+        Assert.True(music.Loop);
+        Assert.Same(GameSounds.Music, music.OutputGroup);
+    }
+
+    [Fact]
+    public void The_voice_limit_drops_a_clips_starts_past_six_at_once_and_same_frame_repeats()
+    {
+        var host = new SceneObject("Audio");
+        var player = new VoiceLimitedSoundPlayer(host.Transform);
+        var boom = GameSounds.Sfx.Boom;
+        for (var i = 0; i < 5; i++)
+            player.PlaySound(boom, null, 1f, 1f);
+        Assert.Equal(4, player.Dropped);
+        for (var i = 0; i < 10; i++)
+        {
+            Host.Step(2);
+            player.PlaySound(boom, null, 1f, 1f);
+        }
+        Assert.Equal(4 + 5, player.Dropped);
+        var source = host.Transform.GetChild(0).SceneObject.GetComponent<AudioSource>()!;
+        Assert.Same(GameSounds.Effects, source.OutputGroup);
+
+        player.PlaySound("Click", GameSounds.MusicGroupName, 1f, 1f);
+        Assert.Same(GameSounds.Music, host.Transform.GetChild(1).SceneObject.GetComponent<AudioSource>()!.OutputGroup);
+    }
+
+    [Fact]
+    public void The_sound_switch_mutes_both_groups_and_the_game_hears_sound_events()
+    {
+        var audio = new SceneObject("Audio").AddComponent<GameAudio>();
+        var settings = PlayerData.Instance!.m_Data.m_Settings;
+        Host.Step();
+        Assert.False(GameSounds.Effects.Mute || GameSounds.Music.Mute);
+        Assert.Equal((GameSounds.EffectsVolume, GameSounds.MusicVolume), (GameSounds.Effects.Volume, GameSounds.Music.Volume));
+        SoundEvent.Trigger(GameSounds.Sfx.Click, GameSounds.Effects);
+        Assert.Equal(1, Runtime.GetSystem<AudioSystem>().ActiveSourceCount);
+
+        settings.m_IsSoundOn = false;
+        Host.Step();
+        Assert.True(GameSounds.Effects.Mute && GameSounds.Music.Mute);
+        Assert.Equal(0f, GameSounds.Music.EffectiveVolume);
+        settings.m_IsSoundOn = true;
+        Host.Step();
+        Assert.False(GameSounds.Effects.Mute || GameSounds.Music.Mute);
+        Assert.NotNull(audio.Player);
+    }
+}
