@@ -10,14 +10,7 @@ using Runner = Quorvane.RunnerGenerator.Runner;
 /// <summary>A fixed first level played headless by a group that never steers: what its shots and contacts imply.</summary>
 public sealed class LevelShootingTests : GameFlowTest
 {
-    /// <summary>The course these cases were measured on, kept as a fixture so the shipped levels can change.</summary>
-    public static readonly string Course = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Levels", "Level01.json");
-
-    protected override void OnScenesRegistered()
-    {
-        var level = LevelFileReader.ReadFile(Course);
-        Runtime.Scenes.Register(level.Name, scene => LevelSceneBuilder.Build(scene, level));
-    }
+    protected override void OnScenesRegistered() => FixtureCourse.Register();
 
     private RunnerController Group => LevelManager.Instance!.m_RunnerController!;
 

@@ -30,7 +30,7 @@ public sealed class SpeedPadKind : LevelObjectKind<SpeedPadKind.Values>
     {
         var faster = values.@operator is SpeedEffector.Operator.Add or SpeedEffector.Operator.Multiply || (values.@operator == SpeedEffector.Operator.Equality && values.speed >= context.Level.File.runner.speed);
         var color = faster ? Color.FromBytes(67, 200, 90) : Color.FromBytes(240, 120, 50);
-        var (pad, parts) = PadTemplate.Build<SpeedEffector>("Speed Pad", values.width, color, faster ? 3 : 1, faster ? 0f : 180f, context.Materials);
+        var (pad, parts) = PadTemplate.Build<SpeedEffector>("Speed Pad", values.width, color, faster ? 3 : 2, 0f, context.Materials, backwards: !faster);
         pad.m_Speed = values.speed;
         pad.m_Operator = values.@operator;
         pad.m_Continuous = values.continuous;

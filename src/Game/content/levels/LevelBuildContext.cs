@@ -30,5 +30,9 @@ public sealed class LevelBuildContext(LevelDefinition level, Spline track, Mater
     }
 
     /// <summary>A world-space place <paramref name="at"/> along and <paramref name="x"/> across the track.</summary>
-    public Vector3 PointOnTrack(float at, float x) => Track.EvaluateAtDistance(at) is var sample ? sample.Position + sample.Right * x : default;
+    public Vector3 PointOnTrack(float at, float x)
+    {
+        var sample = Track.EvaluateAtDistance(at);
+        return sample.Position + sample.Right * x;
+    }
 }

@@ -5,7 +5,8 @@ namespace Quorvane.Content.Templates;
 
 /// <summary>
 /// The game's own flat-shaded low-poly meshes, made once and shared: tapered boxes for bodies and limbs, prisms for
-/// posts and props, and flat arrows for pads. Faces are convex polygons, wound counter-clockwise seen from outside.
+/// posts and props, cones for trees, and flat arrows for pads. Faces are convex polygons, each turned to face away
+/// from the solid's centre (up, for the flat arrows).
 /// </summary>
 public static class LowPolyMeshes
 {

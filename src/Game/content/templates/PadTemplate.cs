@@ -15,11 +15,11 @@ public static class PadTemplate
     public sealed record Parts(SceneObject Root, SceneObject Container, BoxCollider Trigger);
 
     /// <summary>
-    /// A pad <paramref name="width"/> wide with <paramref name="arrows"/> arrows pointing forward (0: none), tipped up by
-    /// <paramref name="arrowPitch"/> degrees (90 stands them up, for pads that lift). <typeparamref name="T"/>, if not
-    /// <see cref="Behaviour"/> itself, is added on the root and wired as an interactable.
+    /// A pad <paramref name="width"/> wide with <paramref name="arrows"/> arrows pointing forward (0: none; back with
+    /// <paramref name="backwards"/>), tipped up by <paramref name="arrowPitch"/> degrees (90 stands them up, for pads
+    /// that lift). <typeparamref name="T"/> is added on the root and, if an interactable, wired to the pad's parts.
     /// </summary>
-    public static (T Pad, Parts Parts) Build<T>(string name, float width, Color color, int arrows, float arrowPitch, MaterialSet materials) where T : Behaviour, new()
+    public static (T Pad, Parts Parts) Build<T>(string name, float width, Color color, int arrows, float arrowPitch, MaterialSet materials, bool backwards = false) where T : Behaviour, new()
     {
         var root = new SceneObject(name);
         var container = TemplateParts.Child(root, "Container", Vector3.Zero);
@@ -30,7 +30,8 @@ public static class PadTemplate
         {
             var z = (i + 0.5f) / arrows * (Length - 0.4f) - (Length - 0.4f) * 0.5f;
             var decal = TemplateParts.Child(container, "Arrow", new Vector3(0f, 0.1f, z));
-            decal.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -arrowPitch * EulerMath.Deg2Rad);
+            var turn = backwards ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
+            decal.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -arrowPitch * EulerMath.Deg2Rad) * turn;
             TemplateParts.Renderer(decal, arrow, materials.Glowing(Color.Lerp(color, Color.White, 0.7f), 0.6f));
         }
 
