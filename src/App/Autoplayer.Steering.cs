@@ -9,9 +9,10 @@ namespace Quorvane.App;
 
 /// <summary>
 /// Steering: the scripted player reads the track ahead from the level's layout, picks the place across the track that
-/// runs through what it likes (the better gate of a pair, pads) and clear of what it avoids (spinners), and moves the
-/// group there with a finger drag through the touch input, as a person would. Each choice reaches the finger after a
-/// reaction time from its seeded source; the finger moves at a hand's pace and lets go once the group is there.
+/// runs through what it likes (the better gate of a pair, pads, money, hands, obstacles it can shoot down) and clear of
+/// what it avoids (spinners, obstacles it cannot), and moves the group there with a finger drag through the touch
+/// input, as a person would. Each choice reaches the finger after a reaction time from its seeded source; the finger
+/// moves at a hand's pace and lets go once the group is there.
 /// </summary>
 public sealed partial class Autoplayer
 {

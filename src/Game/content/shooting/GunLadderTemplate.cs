@@ -94,6 +94,8 @@ public static class GunLadderTemplate
         // The arm's -y is forward when it is held out, +z is up: the body runs along -y, the grip hangs below (-z).
         TemplateParts.Part(root, LowPolyMeshes.Box(new Vector3(thick, look.Length * 0.55f, thick * 1.3f)), body, new Vector3(0f, -look.Length * 0.2f, 0f));
         TemplateParts.Part(root, LowPolyMeshes.Box(new Vector3(thick * 0.8f, 0.08f, 0.16f)), materials.Get(look.Barrel), new Vector3(0f, 0.02f, -0.1f));
+        // The rear plate, in the model's colour, is what the camera behind the group sees of it.
+        TemplateParts.Part(root, LowPolyMeshes.Box(new Vector3(thick * 1.15f, 0.06f, thick * 1.15f)), body, new Vector3(0f, 0.1f, 0f));
         var kind = (BaseGun)root.AddComponent(look.Kind);
         var ring = look.Barrels > 2 ? thick * 0.42f : look.Barrels == 2 ? thick * 0.28f : 0f;
         for (var b = 0; b < look.Barrels; b++)

@@ -62,6 +62,10 @@ public static class ShootingTemplates
         number.Size = NumberSize;
         number.Color = explosive ? _stripe : Color.White;
         obstacle.m_HealthText = number;
+        // Each hit knocks the block back a little, so a player sees the shots land.
+        var hit = root.AddComponent<FeedbackPlayer>();
+        hit.Feedbacks.Add(new PositionFeedback { AnimatePositionTarget = container, Offset = new Vector3(0f, 0f, 0.12f), Duration = 0.12f });
+        obstacle.m_InteractBulletFeedbacks = hit;
         if (reward > 0)
         {
             // Inside the block: shots pass the money's trigger, and a character stopped by the block never reaches it.
