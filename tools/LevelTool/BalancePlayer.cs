@@ -6,12 +6,17 @@ namespace Quorvane.LevelTool;
 
 /// <summary>
 /// Plays levels with the game's own program: headless, with the scripted player, one level a run, the save carried
-/// from level to level in one folder per seed. The coins each level earns stay in the save, so the scripted player
-/// buys at the next level's start what a player could have bought by then. A failed level is not replayed: the save
-/// is moved on to the next level, so every level is played once per seed.
+/// from level to level in one folder per seed. Before each level the coins earned so far are spent as a careful player
+/// would (<see cref="BuyUpgrades"/>), so each level is played with the upgrades expected by then. A failed level is not
+/// replayed: the save is moved on to the next level, so every level is played once per seed.
 /// </summary>
 public sealed class BalancePlayer(string gamePath, string workFolder)
 {
+    /// <summary>The upgrades a player buys between levels, cheapest next level first.</summary>
+    public static readonly string[] BoughtUpgrades = ["Damage", "FireRate", "Income"];
+
+    private readonly Dictionary<string, long[]> _costs = UpgradeCosts(Path.GetDirectoryName(Path.GetFullPath(gamePath))!);
+
     /// <summary>The game's program beside this tool.</summary>
     public static string DefaultGamePath => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "QuorvaneRunner.exe" : "QuorvaneRunner");
 
@@ -59,8 +64,8 @@ public sealed class BalancePlayer(string gamePath, string workFolder)
             throw new ToolException($"The game failed with exit code {process.ExitCode}: {errors.Result.Trim()}");
     }
 
-    // A level is chosen by the save's level index, as the game would continue from it.
-    private static void SetLevelIndex(string folder, int level)
+    // A level is chosen by the save's level index, as the game would continue from it; the wallet is spent first.
+    private void SetLevelIndex(string folder, int level)
     {
         var path = Path.Combine(folder, "data.json");
         if (!File.Exists(path))
@@ -71,7 +76,59 @@ public sealed class BalancePlayer(string gamePath, string workFolder)
         }
         var save = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         save["m_CurrentLevelIndex"] = level;
+        BuyUpgrades(save);
         File.WriteAllText(path, save.ToJsonString());
+    }
+
+    /// <summary>Buys the cheapest next level of <see cref="BoughtUpgrades"/> while the wallet holds its price.</summary>
+    public void BuyUpgrades(JsonObject save)
+    {
+        if (save["m_Currencies"]?["m_Coin"] is not JsonObject coin || save["m_IncrementalData"]?["m_Data"] is not JsonArray bought)
+            return;
+        var wallet = coin["m_Value"]?.GetValue<long>() ?? 0;
+        var levels = new Dictionary<string, JsonObject>(StringComparer.Ordinal);
+        foreach (var item in bought.OfType<JsonObject>())
+            levels[item["m_Id"]?.GetValue<string>() ?? ""] = item;
+        foreach (var id in BoughtUpgrades.Where(id => !levels.ContainsKey(id) && _costs.ContainsKey(id)))
+        {
+            var item = new JsonObject { ["m_Id"] = id, ["m_LevelIndex"] = 0 };
+            bought.Add(item);
+            levels[id] = item;
+        }
+        while (true)
+        {
+            string? cheapest = null;
+            long price = long.MaxValue;
+            foreach (var id in BoughtUpgrades)
+            {
+                if (!_costs.TryGetValue(id, out var costs))
+                    continue;
+                var next = levels[id]["m_LevelIndex"]!.GetValue<int>() + 1;
+                if (next < costs.Length && costs[next] < price)
+                {
+                    cheapest = id;
+                    price = costs[next];
+                }
+            }
+            if (cheapest is null || price > wallet)
+                break;
+            wallet -= price;
+            levels[cheapest]["m_LevelIndex"] = levels[cheapest]["m_LevelIndex"]!.GetValue<int>() + 1;
+        }
+        coin["m_Value"] = wallet;
+    }
+
+    // The price of each level of each upgrade, from the game's remote-variables asset.
+    private static Dictionary<string, long[]> UpgradeCosts(string gameFolder)
+    {
+        var path = Path.Combine(gameFolder, "Assets", "Programming", "Assets", "Data", "RemoteVariables.json");
+        var costs = new Dictionary<string, long[]>(StringComparer.Ordinal);
+        if (!File.Exists(path))
+            return costs;
+        using var document = JsonDocument.Parse(File.ReadAllText(path));
+        foreach (var upgrade in document.RootElement.GetProperty("m_IncrementalData").GetProperty("m_List").EnumerateArray())
+            costs[upgrade.GetProperty("m_Id").GetString() ?? ""] = [.. upgrade.GetProperty("m_Values").EnumerateArray().Select(v => v.GetProperty("m_Cost").GetInt64())];
+        return costs;
     }
 
     private static BalanceRun Read(string reportPath, string folder, int level, int seed)

@@ -48,6 +48,23 @@ public sealed class LevelToolTests : GameTest
     }
 
     [Fact]
+    public void Between_levels_the_wallet_buys_the_cheapest_next_upgrade_while_it_can()
+    {
+        var player = new BalancePlayer(BalancePlayer.DefaultGamePath, DataFolder);
+        var save = System.Text.Json.Nodes.JsonNode.Parse("""
+            { "m_Currencies": { "m_Coin": { "m_Value": 100 } },
+              "m_IncrementalData": { "m_Data": [ { "m_Id": "FireRate", "m_LevelIndex": 0 }, { "m_Id": "EvolveDamageValues", "m_LevelIndex": 0 } ] } }
+            """)!.AsObject();
+
+        player.BuyUpgrades(save);
+
+        // The shipped prices: fire rate 40, then damage 50; income's 60 and fire rate's next 50 no longer fit in 10.
+        Assert.Equal(10, save["m_Currencies"]!["m_Coin"]!["m_Value"]!.GetValue<long>());
+        var levels = save["m_IncrementalData"]!["m_Data"]!.AsArray().ToDictionary(i => i!["m_Id"]!.GetValue<string>(), i => i!["m_LevelIndex"]!.GetValue<int>());
+        Assert.Equal(new Dictionary<string, int> { ["FireRate"] = 1, ["EvolveDamageValues"] = 0, ["Damage"] = 1, ["Income"] = 0 }, levels);
+    }
+
+    [Fact]
     public void A_balance_of_three_levels_plays_them_with_the_game_and_writes_the_report_and_charts()
     {
         var output = Path.Combine(DataFolder, "balance");
