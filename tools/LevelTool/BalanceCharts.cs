@@ -61,15 +61,18 @@ public static class BalanceCharts
         for (var row = 0; row < levels.Count; row++)
         {
             var heat = levels[row].LossHeat();
+            // The heat map draws its first row at the bottom of its extent, which the flipped axis shows last.
             for (var column = 0; column < heat.Length; column++)
-                data[row, column] = heat[column];
+                data[levels.Count - 1 - row, column] = heat[column];
         }
         var plot = new Plot();
         var map = plot.Add.Heatmap(data);
         map.Colormap = new ScottPlot.Colormaps.Inferno();
-        map.Extent = new CoordinateRect(0, 100, levels.Count + 0.5, 0.5);
-        plot.Add.ColorBar(map).Label = "runners lost per run";
-        plot.Title("Where runners were lost along each track");
+        // The extent places the middles of the outer cells: half a piece in from each end, and a level on each row.
+        var half = 50.0 / BalanceLevel.HeatBins;
+        map.Extent = new CoordinateRect(half, 100 - half, levels.Count, 1);
+        plot.Add.ColorBar(map);
+        plot.Title("Where runners were lost along each track (colour: runners lost per run)");
         plot.XLabel("share of the track (%)");
         plot.YLabel("level");
         LevelTicks(plot, [.. levels.Select(l => (double)l.Level)], vertical: true);
