@@ -23,6 +23,9 @@ public sealed record AppOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>The size came from --size, so it wins over the window size remembered in the settings.</summary>
+    public bool HasSize { get; init; }
+
     public bool Verbose { get; init; }
 
     public string? Screenshot { get; init; }

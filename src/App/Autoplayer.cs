@@ -41,6 +41,12 @@ public sealed partial class Autoplayer : Behaviour
         var manager = GameManager.Instance;
         if (manager is null)
             return;
+        // Game time stands still while paused (the window lost the focus): resume with the panel's default button.
+        if (PauseManager.Instance is { m_IsPaused: true })
+        {
+            TapMainButton();
+            return;
+        }
         var now = Time.ElapsedPrecise;
         if (manager.m_State == GameManager.State.Playing)
             Steer(now);

@@ -14,11 +14,11 @@ public static class CommandLine
     private static readonly Option<bool> _autoplay = new("--autoplay") { Description = "A scripted player taps the buttons and steers." };
     private static readonly Option<int?> _levels = Number<int>("--levels", "N", "End the run after N levels.", "a whole number, as in 5");
     private static readonly Option<long?> _frames = Number<long>("--frames", "N", "End the run after N frames.", "a whole number, as in 600");
-    private static readonly Option<double?> _seconds = Number<double>("--seconds", "S", "End the run after S seconds of game time.", "a number of seconds, as in 30 or 2.5");
+    private static readonly Option<double?> _seconds = Number<double>("--seconds", "S", "End the run after S seconds of game time (time paused counts).", "a number of seconds, as in 30 or 2.5");
     private static readonly Option<string?> _scene = new("--scene") { HelpName = "NAME", Description = $"Play every level in the level scene NAME ({string.Join(", ", GameScenes.Levels)}; debug); 'Sandbox' runs the engine showcase alone." };
     private static readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for the save, analytics and remote configuration." };
     private static readonly Option<string?> _remoteConfig = new("--remote-config") { HelpName = "FILE", Description = "Read the remote configuration from FILE." };
-    private static readonly Option<string?> _size = new("--size") { HelpName = "WxH", Description = "Window or surface size WxH (default 540x960)." };
+    private static readonly Option<string?> _size = new("--size") { HelpName = "WxH", Description = "Window or surface size WxH (default: the window as last left, else 540x960)." };
     private static readonly Option<bool> _verbose = new("--verbose") { Description = "Print info lines of the engine log." };
     private static readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write the last frame as PNG to FILE." };
     private static readonly Option<string?> _report = new("--report") { HelpName = "FILE", Description = "Write a JSON summary of the run to FILE." };
@@ -129,7 +129,7 @@ public static class CommandLine
         if (size is not null)
         {
             if (TryParseSize(size, out var width, out var height))
-                options = options with { Width = width, Height = height };
+                options = options with { Width = width, Height = height, HasSize = true };
             else
                 problems.Add($"--size must be WxH with each side from 64 to 8192, as in 540x960 (got '{size}').");
         }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Quorvane.App.Sandbox;
+using Quorvane.Data.Settings;
 using Quorvane.Engine;
 using Quorvane.Engine.Analytics;
 
@@ -25,13 +26,23 @@ public static class GameRunner
         if (options.DataDir is not null)
             Application.PersistentDataPath = options.DataDir;
         Rng.Seed(options.Seed);
+        // Before the window: it opens as the player left it.
+        PlayerSettings.Load();
         // Whatever scene runs, the analytics sink and the remote store are there from the first frame.
         Analytics.Open(Application.PersistentDataPath);
         RemoteConfig.Open(options.RemoteConfig, Application.PersistentDataPath);
 
-        using var host = options.Headless ? new HeadlessHost(HeadlessHost.DefaultFrameTime, options.Width, options.Height) : WindowHosts.Create(options);
+        using var host = options.Headless ? new HeadlessHost(HeadlessHost.DefaultFrameTime, options.Width, options.Height) : WindowHosts.Create(options, PlayerSettings.Current);
         using var signals = QuitOnSignals();
-        return Run(options, host);
+        try
+        {
+            return Run(options, host);
+        }
+        finally
+        {
+            WindowHosts.Remember(host, PlayerSettings.Current);
+            PlayerSettings.Save();
+        }
     }
 
     /// <summary>The run on a host that is ready; the game's quit notification (and with it the save) comes whatever fails at the end.</summary>
@@ -99,7 +110,8 @@ public static class GameRunner
         {
             if (options.Frames is { } maxFrames && frame >= maxFrames)
                 break;
-            if (options.Seconds is { } maxSeconds && Time.ElapsedPrecise >= maxSeconds - 1e-9)
+            // Unscaled, so a run that is paused still ends.
+            if (options.Seconds is { } maxSeconds && Time.UnscaledElapsedPrecise >= maxSeconds - 1e-9)
                 break;
             if (options.Levels is { } maxLevels && session.LevelsFinished >= maxLevels)
                 break;

@@ -1,3 +1,4 @@
+using Quorvane.Data.Settings;
 using Quorvane.Engine;
 using Quorvane.Engine.Raylib;
 
@@ -8,8 +9,33 @@ public static class WindowHosts
 {
     public static bool HasDisplay() => RaylibHost.HasDisplay();
 
-    /// <summary>A run that reports its frame times is not throttled, so presenting never waits for the display's pace.</summary>
-    public static IHost Create(AppOptions options) => new DesktopHost(options.Width, options.Height, options.Report is null ? 60 : 0);
+    /// <summary>
+    /// The window opens where and as large as the player left it, unless --size says otherwise, and goes full screen
+    /// on its first frame if it was. A run that reports its frame times is not throttled, so presenting never waits
+    /// for the display's pace.
+    /// </summary>
+    public static IHost Create(AppOptions options, PlayerSettingsData settings)
+    {
+        var remembered = !options.HasSize && settings.m_WindowWidth > 0;
+        var (width, height) = remembered ? (settings.m_WindowWidth, settings.m_WindowHeight) : (options.Width, options.Height);
+        (int, int)? position = remembered ? (settings.m_WindowX, settings.m_WindowY) : null;
+        var host = new DesktopHost(width, height, options.Report is null ? 60 : 0, position);
+        if (settings.m_FullScreen)
+            Screen.RequestFullScreen(true);
+        return host;
+    }
+
+    /// <summary>What the window's host saw last goes into the settings, to open the same way next time.</summary>
+    public static void Remember(IHost host, PlayerSettingsData settings)
+    {
+        if (host is not DesktopHost desktop)
+            return;
+        settings.m_FullScreen = Screen.FullScreen;
+        var (x, y, width, height) = desktop.WindowedBounds;
+        if (width <= 0 || height <= 0)
+            return;
+        (settings.m_WindowX, settings.m_WindowY, settings.m_WindowWidth, settings.m_WindowHeight) = (x, y, width, height);
+    }
 
     /// <summary>
     /// False where Linux reports no sound card: opening the device there only floods standard error from the sound
@@ -39,9 +65,9 @@ public static class WindowHosts
         private readonly RaylibHost _window;
         private readonly RaylibAudio? _audio;
 
-        public DesktopHost(int width, int height, int targetFps)
+        public DesktopHost(int width, int height, int targetFps, (int X, int Y)? position)
         {
-            _window = new RaylibHost(width, height, targetFps: targetFps);
+            _window = new RaylibHost(width, height, targetFps: targetFps, position: position);
             _window.Renderer.AddOverlay(new UiOverlayPass());
             _window.Renderer.AddWorldPass(new ParticleWorldPass(_window.Renderer));
             // World texts are drawn large and scaled down, so one crisp size serves every distance.
@@ -59,6 +85,8 @@ public static class WindowHosts
         }
 
         public bool IsHeadless => false;
+
+        public (int X, int Y, int Width, int Height) WindowedBounds => _window.WindowedBounds;
 
         public bool BeginFrame(out float deltaTime) => _window.BeginFrame(out deltaTime);
 

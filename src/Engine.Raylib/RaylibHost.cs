@@ -7,10 +7,10 @@ using static Raylib_cs.Raylib;
 namespace Quorvane.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: a resizable portrait window on real time. It installs its renderer and input as the engine's
-/// backends. F11 toggles full screen, F12 writes a screenshot into the data folder, Esc asks the application to quit
-/// (it never closes the window by itself). Check <see cref="HasDisplay"/> first: without a display the native
-/// window creation ends the process.
+/// The desktop window: a resizable window on real time. It installs its renderer and input as the engine's backends,
+/// reports its size, focus and full-screen state, switches full screen on F11 or on request, and F12 writes a
+/// screenshot into the data folder. What Esc means is the application's to decide. Check <see cref="HasDisplay"/>
+/// first: without a display the native window creation ends the process.
 /// </summary>
 public sealed class RaylibHost : IHost
 {
@@ -34,7 +34,8 @@ public sealed class RaylibHost : IHost
     /// <param name="height">Window height in pixels.</param>
     /// <param name="msaa">Ask for 4× multisampling: free on a GPU, but it costs software GL about half again per frame.</param>
     /// <param name="targetFps">Frames per second to throttle to while presenting; 0 runs unthrottled.</param>
-    public RaylibHost(int width = 540, int height = 960, bool msaa = false, int targetFps = 60)
+    /// <param name="position">Where the window's top-left corner goes on the desktop; null leaves it to the system.</param>
+    public RaylibHost(int width = 540, int height = 960, bool msaa = false, int targetFps = 60, (int X, int Y)? position = null)
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"Window size must be positive (got {width}x{height}).");
@@ -50,6 +51,8 @@ public sealed class RaylibHost : IHost
         RaylibFrame.Reset();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Math.Max(targetFps, 0));
+        if (position is { } place && IsOnAMonitor(place.X, place.Y))
+            SetWindowPosition(place.X, place.Y);
         Renderer = new RaylibRenderer();
         Input = new RaylibInput();
         Runtime.RenderBackend = Renderer;
@@ -66,6 +69,9 @@ public sealed class RaylibHost : IHost
 
     /// <summary>The GL renderer in use, as the driver names it ("llvmpipe ..." is software); empty if unknown.</summary>
     public static string GlRenderer => RaylibLog.GlRenderer;
+
+    /// <summary>The window's place and size when last seen out of full screen: what a next start opens again.</summary>
+    public (int X, int Y, int Width, int Height) WindowedBounds { get; private set; }
 
     /// <summary>Whether the last requested screenshot was written.</summary>
     public bool LastScreenshotWritten { get; private set; }
@@ -90,6 +96,7 @@ public sealed class RaylibHost : IHost
             return false;
         HandleHostKeys();
         UpdateScreen();
+        Application.IsFocused = IsWindowFocused();
         return true;
     }
 
@@ -143,9 +150,10 @@ public sealed class RaylibHost : IHost
 
     private void HandleHostKeys()
     {
-        if (IsKeyPressed(KeyboardKey.Escape))
-            Application.Quit();
+        var fullScreen = Screen.TakeFullScreenRequest() ?? Screen.FullScreen;
         if (IsKeyPressed(KeyboardKey.F11))
+            fullScreen = !fullScreen;
+        if (fullScreen != Screen.FullScreen)
             ToggleBorderlessWindowed();
         if (IsKeyPressed(KeyboardKey.F12))
         {
@@ -176,11 +184,25 @@ public sealed class RaylibHost : IHost
         if (!resized && position == _position)
             return;
         _position = position;
+        if (!Screen.FullScreen)
+            WindowedBounds = ((int)position.X, (int)position.Y, width, height);
         var monitor = GetCurrentMonitor();
         if (monitor == _dpiMonitor)
             return;
         _dpiMonitor = monitor;
         Screen.Dpi = MonitorDpi(monitor);
+    }
+
+    /// <summary>A remembered place on a monitor that is gone would open the window where nobody can see it.</summary>
+    private static bool IsOnAMonitor(int x, int y)
+    {
+        for (var i = 0; i < GetMonitorCount(); i++)
+        {
+            var origin = GetMonitorPosition(i);
+            if (x >= origin.X && y >= origin.Y && x < origin.X + GetMonitorWidth(i) - 32 && y < origin.Y + GetMonitorHeight(i) - 32)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>From the monitor's reported physical width; the usual desktop value where it reports none or nonsense.</summary>

@@ -5,8 +5,9 @@ namespace Quorvane.Engine.CameraRig;
 /// <summary>
 /// Sits on the real camera's object and, after the late calls of each frame, moves it to the live virtual camera's
 /// pose, so the <see cref="Camera"/> there draws from it that frame (and takes the live camera's field of view, if it
-/// sets one). When the live camera changes it blends from where it was to the new camera over <see cref="BlendTime"/>
-/// seconds, eased in and out, following the outgoing camera while it stays active. The first camera is cut to.
+/// sets one, widened for the window's shape). When the live camera changes it blends from where it was to the new
+/// camera over <see cref="BlendTime"/> seconds, eased in and out, following the outgoing camera while it stays
+/// active. The first camera is cut to.
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {
@@ -74,8 +75,8 @@ public sealed class CameraBrain : Behaviour
         }
         Transform.SetPositionAndRotation(position, rotation);
         var camera = GetComponent<Camera>();
-        if (camera is not null && live.FieldOfView > 0f)
-            camera.FieldOfView = _fromFieldOfView + (live.FieldOfView - _fromFieldOfView) * lens;
+        if (camera is not null && live.VerticalFieldOfView(camera.Aspect) is > 0f and var fieldOfView)
+            camera.FieldOfView = _fromFieldOfView + (fieldOfView - _fromFieldOfView) * lens;
     }
 
     private void Switch(VirtualCamera next)

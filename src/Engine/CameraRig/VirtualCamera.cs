@@ -16,6 +16,7 @@ public sealed class VirtualCamera : Behaviour
     private bool _snap = true;
 
     private float _fieldOfView;
+    private float _minHorizontalFieldOfView;
 
     public int Priority { get; set; } = 10;
 
@@ -27,6 +28,32 @@ public sealed class VirtualCamera : Behaviour
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, $"Field of view of virtual camera '{Name}' must be 0 (the lens as it is) or in (0, 180) degrees.");
     }
+
+    /// <summary>
+    /// Horizontal degrees, in [0, 180), that the lens never narrows below: in a window narrower than the one the shot was
+    /// framed for, the vertical <see cref="FieldOfView"/> widens until this much is seen across. 0 keeps the vertical
+    /// angle whatever the window's shape.
+    /// </summary>
+    public float MinHorizontalFieldOfView
+    {
+        get => _minHorizontalFieldOfView;
+        set => _minHorizontalFieldOfView = value is >= 0f and < 180f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"Horizontal field of view of virtual camera '{Name}' must be in [0, 180) degrees.");
+    }
+
+    /// <summary>The vertical degrees a brain gives its camera at this width-over-height, 0 where this camera leaves the lens alone.</summary>
+    public float VerticalFieldOfView(float aspect)
+    {
+        if (_fieldOfView <= 0f || _minHorizontalFieldOfView <= 0f || !(aspect > 0f))
+            return _fieldOfView;
+        var halfHorizontal = _minHorizontalFieldOfView * 0.5f * MathF.PI / 180f;
+        var needed = 2f * MathF.Atan(MathF.Tan(halfHorizontal) / aspect) * 180f / MathF.PI;
+        return MathF.Min(MathF.Max(_fieldOfView, needed), MaxVerticalFieldOfView);
+    }
+
+    /// <summary>Past this a lens distorts more than it shows.</summary>
+    public const float MaxVerticalFieldOfView = 110f;
 
     /// <summary>The camera keeps <see cref="FollowOffset"/> from it; a target group is followed at its centre.</summary>
     public Transform? Follow

@@ -27,6 +27,9 @@ public static class Application
 
     public static bool IsQuitRequested { get; private set; }
 
+    /// <summary>Whether the window has the keyboard focus, as the host last reported; a host without a window always has it.</summary>
+    public static bool IsFocused { get; set; } = true;
+
     /// <summary>Raised once when the application ends (window closed, Esc, a signal, the end of a bounded run).</summary>
     public static event Action? Quitting;
 
@@ -82,6 +85,7 @@ public static class Application
     internal static void Reset()
     {
         IsQuitRequested = false;
+        IsFocused = true;
         _quitRaised = false;
         Quitting = null;
         LowMemory = null;

@@ -1,6 +1,6 @@
 namespace Quorvane.Engine;
 
-/// <summary>The keys the game and its hosts read.</summary>
+/// <summary>The keys the game and its hosts read; a player may bind any of them. New keys go at the end, so the numbers stay.</summary>
 public enum Key
 {
     None,
@@ -19,4 +19,36 @@ public enum Key
     F12,
     Tab,
     Backspace,
+    B,
+    C,
+    E,
+    F,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    M,
+    N,
+    O,
+    P,
+    Q,
+    R,
+    T,
+    U,
+    V,
+    X,
+    Y,
+    Z,
+    Digit0,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
 }

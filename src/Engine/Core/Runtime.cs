@@ -333,6 +333,7 @@ public static partial class Runtime
         Time.Reset();
         Log.Reset();
         Input.Reset();
+        KeyBindings.Reset();
         Application.Reset();
         Screen.Reset();
         Rng.Seed(Rng.DefaultSeed);

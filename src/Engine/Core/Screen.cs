@@ -16,7 +16,21 @@ public static class Screen
 
     public static float HeightInches => Height / Dpi;
 
+    /// <summary>Whether the window fills the monitor, as the host last reported; ask for a change with <see cref="RequestFullScreen"/>.</summary>
     public static bool FullScreen { get; set; }
+
+    private static bool? _requestedFullScreen;
+
+    /// <summary>The host switches at the start of the next frame; asking for what already stands changes nothing.</summary>
+    public static void RequestFullScreen(bool fullScreen) => _requestedFullScreen = fullScreen;
+
+    /// <summary>For the host: the pending request, once.</summary>
+    public static bool? TakeFullScreenRequest()
+    {
+        var requested = _requestedFullScreen;
+        _requestedFullScreen = null;
+        return requested;
+    }
 
     internal static void Reset()
     {
@@ -24,5 +38,6 @@ public static class Screen
         Height = 960;
         Dpi = DefaultDpi;
         FullScreen = false;
+        _requestedFullScreen = null;
     }
 }

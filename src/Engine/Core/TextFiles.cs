@@ -90,6 +90,28 @@ public static class TextFiles
         }
     }
 
+    /// <summary>"name.bak", else the first free "name.N.bak": a file kept aside is never replaced.</summary>
+    public static string AsidePathOf(string path)
+    {
+        var aside = path + ".bak";
+        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = $"{path}.{n}.bak";
+        return aside;
+    }
+
+    /// <summary>Moves a file that could not be read (or a folder standing in its place) aside, and says where to.</summary>
+    /// <exception cref="IOException">It could not be moved; it stays where it was.</exception>
+    /// <exception cref="UnauthorizedAccessException">It could not be moved; it stays where it was.</exception>
+    public static string MoveAside(string path)
+    {
+        var aside = AsidePathOf(path);
+        if (Directory.Exists(path))
+            Directory.Move(path, aside);
+        else
+            File.Move(path, aside);
+        return aside;
+    }
+
     private static void TryDelete(string path)
     {
         try

@@ -25,6 +25,8 @@ public sealed class HeadlessHost : IHost
     public bool BeginFrame(out float deltaTime)
     {
         deltaTime = FrameTime;
+        if (Screen.TakeFullScreenRequest() is { } fullScreen)
+            Screen.FullScreen = fullScreen;
         return true;
     }
 

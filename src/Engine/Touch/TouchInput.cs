@@ -4,7 +4,7 @@ namespace Quorvane.Engine.Touch;
 
 /// <summary>
 /// Fingers from the frame's raw input, delivered in the input step of every frame (before any per-frame call):
-/// the left mouse button is finger 0; the arrow keys and A/D drive a virtual finger 1 that starts in the middle of
+/// the left mouse button is finger 0; the arrow keys and the steering keys of <see cref="KeyBindings"/> drive a virtual finger 1 that starts in the middle of
 /// the screen and moves <see cref="KeyboardSpeed"/> pixels a second; tests and scripted players inject more.
 /// While any finger is down, <see cref="Gesture"/> gets the fingers (ascending id) with their movement since the last
 /// frame; a lifted finger is reported to <see cref="FingerUp"/>. A pointing finger that goes down where
@@ -32,6 +32,9 @@ public sealed class TouchInput : EngineSystem
 
     /// <summary>Pixels a second the keyboard's virtual finger moves.</summary>
     public float KeyboardSpeed { get; set; } = 500f;
+
+    /// <summary>While set (a paused game), every finger is lifted and none goes down, so nothing steers; lifts are still reported.</summary>
+    public bool Suspended { get; set; }
 
     /// <summary>The fingers that count (down, not started over user interface), ascending id; the list is reused.</summary>
     public List<Finger> Fingers => _fingers;
@@ -82,22 +85,28 @@ public sealed class TouchInput : EngineSystem
     {
         var state = Input.State;
         var deltaTime = Time.UnscaledDeltaTime;
+        if (Suspended)
+        {
+            LiftAll();
+            return;
+        }
         // A tap between two frames puts the finger down and lifts it within this one.
         if (state.PointerTapped)
             Track(MouseFinger, true, state.PointerPosition, deltaTime, pointing: true);
         Track(MouseFinger, state.PointerDown, state.PointerPosition, deltaTime, pointing: true);
 
         var direction = Vector2.Zero;
-        if (state.IsKeyDown(Key.Left) || state.IsKeyDown(Key.A))
+        var left = state.IsKeyDown(Key.Left) || state.IsKeyDown(KeyBindings.SteerLeft);
+        var right = state.IsKeyDown(Key.Right) || state.IsKeyDown(KeyBindings.SteerRight);
+        if (left)
             direction.X -= 1f;
-        if (state.IsKeyDown(Key.Right) || state.IsKeyDown(Key.D))
+        if (right)
             direction.X += 1f;
         if (state.IsKeyDown(Key.Up))
             direction.Y -= 1f;
         if (state.IsKeyDown(Key.Down))
             direction.Y += 1f;
-        var keyHeld = state.IsKeyDown(Key.Left) || state.IsKeyDown(Key.A) || state.IsKeyDown(Key.Right) || state.IsKeyDown(Key.D)
-            || state.IsKeyDown(Key.Up) || state.IsKeyDown(Key.Down);
+        var keyHeld = left || right || state.IsKeyDown(Key.Up) || state.IsKeyDown(Key.Down);
         var keyboard = Get(KeyboardFinger);
         if (keyHeld)
         {
@@ -130,6 +139,16 @@ public sealed class TouchInput : EngineSystem
         }
         if (_fingers.Count > 0)
             _gesture.Invoke(_fingers);
+    }
+
+    private void LiftAll()
+    {
+        _fingers.Clear();
+        for (var i = 0; i < _all.Count; i++)
+        {
+            if (_all[i].IsDown)
+                Track(_all[i].Id, false, _all[i].ScreenPosition, 0f, pointing: false);
+        }
     }
 
     // Only a pointing finger can start over user interface; the keyboard's points nowhere.

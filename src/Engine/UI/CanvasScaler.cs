@@ -38,6 +38,12 @@ public sealed class CanvasScaler : Behaviour
         set => _scaleFactor = value > 0f ? value : 1f;
     }
 
+    /// <summary>
+    /// The scale never grows past the one at which the whole reference resolution fits the window: a match that would
+    /// push the layout's edges out of a window of another shape (width on a landscape window) gives way to the other side.
+    /// </summary>
+    public bool KeepReferenceInside { get; set; }
+
     public float ComputeScale(int screenWidth, int screenHeight)
     {
         if (UiScaleMode == ScaleMode.ConstantPixelSize)
@@ -48,7 +54,9 @@ public sealed class CanvasScaler : Behaviour
         {
             ScreenMatchMode.Expand => MathF.Min(screenWidth / _referenceResolution.X, screenHeight / _referenceResolution.Y),
             ScreenMatchMode.Shrink => MathF.Max(screenWidth / _referenceResolution.X, screenHeight / _referenceResolution.Y),
-            _ => MatchScale(_referenceResolution, _match, screenWidth, screenHeight),
+            _ => KeepReferenceInside
+                ? MathF.Min(MatchScale(_referenceResolution, _match, screenWidth, screenHeight), MathF.Min(screenWidth / _referenceResolution.X, screenHeight / _referenceResolution.Y))
+                : MatchScale(_referenceResolution, _match, screenWidth, screenHeight),
         };
     }
 

@@ -223,9 +223,11 @@ public sealed partial class UiSystem
 
     private void ProcessKeys()
     {
+        if (KeyBindings.IsCapturing)
+            return;
         if (Input.GetKeyDown(Key.Tab))
             MoveFocus();
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(KeyBindings.MainButton))
             SubmitNow();
     }
 

@@ -24,6 +24,7 @@ public static class MainScene
         new SceneObject("IncrementalManager").AddComponent<IncrementalManager>().Transform.SetParent(managers.Transform);
         new SceneObject("TutorialManager").AddComponent<TutorialManager>().Transform.SetParent(managers.Transform);
         new SceneObject("Audio").AddComponent<GameAudio>().Transform.SetParent(managers.Transform);
+        new SceneObject("PauseManager").AddComponent<PauseManager>().Transform.SetParent(managers.Transform);
 
         var performance = new SceneObject("PerformanceManager").AddComponent<PerformanceManager>();
         performance.Transform.SetParent(managers.Transform);

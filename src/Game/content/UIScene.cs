@@ -3,7 +3,8 @@ using Quorvane.Engine;
 
 namespace Quorvane.Content;
 
-/// <summary>The UI scene: every screen of the level loop, and the shop that only the debug console opens. It is loaded once and stays loaded.</summary>
+/// <summary>The UI scene: every screen of the level loop, the shop that only the debug console opens, and the pause,
+/// settings and quit panels. It is loaded once and stays loaded.</summary>
 public static class UIScene
 {
     public static void Build(Scene scene)
@@ -13,5 +14,6 @@ public static class UIScene
         RewardScreensLayout.Build();
         AdsLayout.Build();
         ShopLayout.Screen();
+        DesktopPanelsLayout.Build();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Data.Settings;
 using Quorvane.Engine;
 using Quorvane.Engine.Touch;
 
@@ -7,7 +8,8 @@ namespace Quorvane.RunnerGenerator;
 /// <summary>
 /// Steering: the first finger's sideways drag moves a target place across the track, the movement container eases
 /// towards it every frame, and the rotation container leans into the drag. Drags are measured in pixels of the
-/// 1080-wide reference screen, so a drag across the whole window moves the same distance at any window size.
+/// 1080-wide reference screen, so a drag across the whole window moves the same distance at any window size, times
+/// the player's steering sensitivity.
 /// </summary>
 public class HorizontalMovementSystem : BaseMovementSystem
 {
@@ -86,7 +88,7 @@ public class HorizontalMovementSystem : BaseMovementSystem
     public virtual void OnGesture(List<Finger> fingers)
     {
         m_Finger = fingers[0];
-        var dx = ReferenceDeltaX(m_Finger);
+        var dx = ReferenceDeltaX(m_Finger) * PlayerSettings.Current.m_SteeringSensitivity;
         m_ScreenDeltaX = dx;
         var target = HorizontalPos + m_HorizontalMoveSpeed * 0.01f * dx;
         if (target < m_HorizontalLimits.X)

@@ -32,10 +32,13 @@ public sealed class Jumper : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        // Only a runner's own collider hops; anything else touching the pad (a shot, a prop) is left as it is, so
+        // nothing but a runner is ever tagged "Runner" when the shield ends.
         var sceneObject = other.SceneObject;
+        if (sceneObject.GetComponent<Runner>() is not { } runner)
+            return;
         sceneObject.Tag = Tags.Untagged;
-        var runner = sceneObject.GetComponent<Runner>();
-        if (m_PosFeedback is not null && runner is not null)
+        if (m_PosFeedback is not null)
             m_PosFeedback.AnimatePositionTarget = runner.m_MovementContainer;
         if (IsSet(m_JumpFeedbacks))
             m_JumpFeedbacks.PlayFeedbacks();

@@ -61,7 +61,11 @@ public abstract class Screen<T>(string? showEvent = null, string? hideEvent = nu
         }
 
         if (m_CanvasScaler is not null)
+        {
             m_CanvasScaler.MatchWidthOrHeight = MatchWeight(Engine.Screen.Width, Engine.Screen.Height, Engine.Screen.Dpi);
+            // A desktop window takes any shape and changes it: whichever side the weight matches, nothing is cut off.
+            m_CanvasScaler.KeepReferenceInside = true;
+        }
         content?.SetActive(false);
     }
 

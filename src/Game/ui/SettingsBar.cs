@@ -8,7 +8,8 @@ namespace Quorvane.UI;
 
 /// <summary>
 /// The settings panel: its button opens and closes it, two switches flip sound and haptics in the player's settings,
-/// and a mark shows on each switched-off setting. Every tap is reported; nothing is saved here.
+/// and a mark shows on each switched-off setting. Every tap is reported; nothing is saved here. A last button leads
+/// on to the settings screen.
 /// </summary>
 public sealed class SettingsBar : Behaviour
 {
@@ -54,6 +55,14 @@ public sealed class SettingsBar : Behaviour
         var settings = PlayerData.Required.m_Data.m_Settings;
         settings.m_IsSoundOn = !settings.m_IsSoundOn;
         Report(settings.m_IsSoundOn ? "btn_soundon_tapped" : "btn_soundoff_tapped");
+    }
+
+    /// <summary>Closes this panel and opens the full settings screen (volumes, steering, full screen, keys).</summary>
+    public void OnClickBtnAllSettings()
+    {
+        if (Shown)
+            OnClickBtn();
+        SettingsScreen.Instance?.Open();
     }
 
     private static void Report(string name) => Analytics.CustomEvent(name, GameManager.m_CurrentLevelIndex + 1);

@@ -92,4 +92,21 @@ public class CameraBrainTests : EngineTest
         Host.Step(1);
         Assert.Equal(10f * (1f - MathF.Exp(-0.2f)), brain.Transform.Position.Z, 3);
     }
+
+    [Theory]
+    [InlineData(58f, 0f, 0.4f, 58f)]
+    [InlineData(0f, 40f, 0.4f, 0f)]
+    [InlineData(58f, 40f, 16f / 9f, 58f)]
+    [InlineData(58f, 40f, 0.5f, 72.1f)]
+    [InlineData(58f, 170f, 0.1f, VirtualCamera.MaxVerticalFieldOfView)]
+    public void A_minimum_width_widens_the_vertical_lens_only_in_a_window_too_narrow_for_it(float vertical, float minHorizontal, float aspect, float expected)
+    {
+        var camera = Camera("Live", Vector3.Zero, 10);
+        camera.FieldOfView = vertical;
+        camera.MinHorizontalFieldOfView = minHorizontal;
+        Assert.Equal(expected, camera.VerticalFieldOfView(aspect), 1);
+        var seenAcross = 2f * MathF.Atan(MathF.Tan(camera.VerticalFieldOfView(aspect) * MathF.PI / 360f) * aspect) * 180f / MathF.PI;
+        if (vertical > 0f && expected < VirtualCamera.MaxVerticalFieldOfView)
+            Assert.True(seenAcross >= minHorizontal - 0.01f);
+    }
 }

@@ -44,6 +44,45 @@ public class TouchInputTests : EngineTest
     }
 
     [Fact]
+    public void The_bound_steering_keys_drive_the_keyboard_finger_and_the_arrows_always_do()
+    {
+        var touch = Touch();
+        KeyBindings.SteerLeft = Key.Q;
+        Input.State.SetKey(Key.A, true);
+        Host.Step(1);
+        Assert.Equal(0, touch.FingersDown);
+        Input.State.SetKey(Key.A, false);
+        foreach (var key in new[] { Key.Q, Key.Left })
+        {
+            Input.State.SetKey(key, true);
+            Host.Step(2);
+            Input.State.SetKey(key, false);
+            Host.Step(1);
+        }
+        Assert.Equal(2, _events.Count(e => e == "up 1"));
+        Assert.All(_events.Where(e => e.StartsWith("gesture", StringComparison.Ordinal)), e => Assert.Contains(" -", e));
+    }
+
+    [Fact]
+    public void A_suspended_touch_input_lifts_every_finger_once_and_takes_no_new_one()
+    {
+        var touch = Touch();
+        Pointer(true, 100f, 100f);
+        Input.State.SetKey(Key.D, true);
+        Host.Step(1);
+        _events.Clear();
+        touch.Suspended = true;
+        Pointer(true, 150f, 100f);
+        Pointer(true, 200f, 100f);
+        Assert.Equal(["up 0", "up 1"], _events);
+        Assert.Equal(0, touch.FingersDown);
+
+        touch.Suspended = false;
+        Pointer(true, 210f, 100f);
+        Assert.Equal(2, touch.FingersDown);
+    }
+
+    [Fact]
     public void Finger_that_starts_over_ui_is_ignored_until_lifted()
     {
         var touch = Touch();

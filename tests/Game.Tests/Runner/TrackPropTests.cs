@@ -40,6 +40,11 @@ public sealed class TrackPropTests : GameTest
         Host.Step(10);
         Assert.Equal("Runner", second.SceneObject.Tag);
         Assert.Equal(0f, secondModel.LocalPosition.Y, 3);
+
+        var shot = new SceneObject("Shot") { Tag = "Bullet" }.AddComponent<SphereCollider>();
+        InvokeTrigger(jumper, shot);
+        Host.Step(60);
+        Assert.Equal("Bullet", shot.SceneObject.Tag);
     }
 
     [Fact]

@@ -1,13 +1,15 @@
 using Quorvane.Data.Local;
+using Quorvane.Data.Settings;
 using Quorvane.Engine;
 using Quorvane.Engine.Feedbacks;
 
 namespace Quorvane.Content.Audio;
 
 /// <summary>
-/// The game's ears and volume knobs, in the first scene: hears every sound event through a voice-limited player, and
-/// keeps the "Effects" and "Music" groups muted while the player has switched sound off (the settings panel, the
-/// low-memory handler), read every frame so every way of switching is heard.
+/// The game's ears and volume knobs, in the first scene: hears every sound event through a voice-limited player, sets
+/// the "Effects" and "Music" groups to the mix's level times the player's volume for each, and keeps them muted while
+/// the player has switched sound off (the settings panel, the low-memory handler), read every frame so every way of
+/// switching is heard.
 /// </summary>
 public sealed class GameAudio : Behaviour
 {
@@ -29,8 +31,9 @@ public sealed class GameAudio : Behaviour
         var muted = !(PlayerData.Instance?.m_Data.m_Settings.m_IsSoundOn ?? true);
         var effects = GameSounds.Effects;
         var music = GameSounds.Music;
-        effects.Volume = m_EffectsVolume;
-        music.Volume = m_MusicVolume;
+        var player = PlayerSettings.Current;
+        effects.Volume = m_EffectsVolume * player.m_EffectsVolume;
+        music.Volume = m_MusicVolume * player.m_MusicVolume;
         effects.Mute = muted;
         music.Mute = muted;
     }

@@ -28,7 +28,7 @@ public sealed class SpeedPadKind : LevelObjectKind<SpeedPadKind.Values>
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {
-        var faster = values.@operator is SpeedEffector.Operator.Add or SpeedEffector.Operator.Multiply || (values.@operator == SpeedEffector.Operator.Equality && values.speed >= context.Level.File.runner.speed);
+        var faster = Faster(values, context.Level.File.runner.speed);
         var color = faster ? Color.FromBytes(67, 200, 90) : Color.FromBytes(240, 120, 50);
         var (pad, parts) = PadTemplate.Build<SpeedEffector>("Speed Pad", values.width, color, faster ? 3 : 2, 0f, context.Materials, backwards: !faster);
         pad.m_Speed = values.speed;
@@ -38,5 +38,17 @@ public sealed class SpeedPadKind : LevelObjectKind<SpeedPadKind.Values>
         return parts.Root;
     }
 
-    public override float Appeal(Values values) => values.@operator is SpeedEffector.Operator.Add or SpeedEffector.Operator.Multiply ? 0.3f : -0.2f;
+    // A pad that sets a speed outright is neither sought nor avoided: whether it speeds up depends on the moment.
+    public override float Appeal(Values values) =>
+        values.@operator == SpeedEffector.Operator.Equality ? 0f : Faster(values, 0f) ? 0.3f : -0.2f;
+
+    // Whether the pad speeds up a group running at the base speed: it shows forward arrows in green, else back arrows.
+    private static bool Faster(Values values, float baseSpeed) => values.@operator switch
+    {
+        SpeedEffector.Operator.Add => values.speed >= 0f,
+        SpeedEffector.Operator.Subtract => values.speed <= 0f,
+        SpeedEffector.Operator.Multiply => values.speed >= 1f,
+        SpeedEffector.Operator.Divide => values.speed is > 0f and <= 1f,
+        _ => values.speed >= baseSpeed,
+    };
 }

@@ -23,6 +23,14 @@ public static class LevelSceneBuilder
 
     public static readonly Vector3 EndgameCameraOffset = new(0f, 12f, -14f);
 
+    public const float RunningFieldOfView = 58f;
+
+    /// <summary>
+    /// What the running camera sees across in the phone's 9:16 frame it was set for: a narrower window widens the lens
+    /// to keep it, a wider one sees more beside the platform.
+    /// </summary>
+    public static readonly float RunningMinHorizontalFieldOfView = 2f * MathF.Atan(MathF.Tan(RunningFieldOfView * 0.5f * MathF.PI / 180f) * 9f / 16f) * 180f / MathF.PI;
+
     public static void Build(Scene scene, LevelDefinition level)
     {
         var file = level.File;
@@ -103,7 +111,8 @@ public static class LevelSceneBuilder
         running.LookAt = lookAhead.Transform;
         running.PositionDamping = 0.12f;
         running.RotationDamping = 0.18f;
-        running.FieldOfView = 58f;
+        running.FieldOfView = RunningFieldOfView;
+        running.MinHorizontalFieldOfView = RunningMinHorizontalFieldOfView;
 
         var endgameLook = new SceneObject("Endgame Look Ahead");
         endgameLook.Transform.SetParent(target, worldPositionStays: false);

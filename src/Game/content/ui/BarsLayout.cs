@@ -65,7 +65,7 @@ public static class BarsLayout
         return bar;
     }
 
-    /// <summary>The cog at the top left and, under it, the panel with the sound and vibration switches.</summary>
+    /// <summary>The cog at the top left and, under it, the panel with the sound and vibration switches and the way to every setting.</summary>
     public static SettingsBar Settings(Transform parent)
     {
         var root = RectTransform.Create("SettingsBar", parent);
@@ -77,7 +77,7 @@ public static class BarsLayout
         Cog(cog.Transform);
         cog.OnClick.AddListener(bar.OnClickBtn);
 
-        var panel = UiStyle.Box(root.Transform, "SettingsPanel", UiStyle.Panel, new Vector2(0f, 1f), new Vector2(UiStyle.SafeMargin, -UiStyle.SafeMargin - BarHeight - 24f), new Vector2(600f, 330f), UiStyle.ButtonRadius);
+        var panel = UiStyle.Box(root.Transform, "SettingsPanel", UiStyle.Panel, new Vector2(0f, 1f), new Vector2(UiStyle.SafeMargin, -UiStyle.SafeMargin - BarHeight - 24f), new Vector2(600f, 460f), UiStyle.ButtonRadius);
         panel.SceneObject.AddComponent<CanvasGroup>();
         var title = UiStyle.Label(panel.Transform, "Title", "SETTINGS", UiStyle.SmallSize, UiStyle.TextDim, TextAnchor.MiddleLeft);
         title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -24f), new Vector2(400f, 56f));
@@ -86,6 +86,8 @@ public static class BarsLayout
         var haptic = SwitchRow(panel.Transform, "Haptic", "VIBRATION", -220f, bar.OnClickBtnHaptic);
         bar.m_SoundDisableIcon = sound;
         bar.m_HapticDisableIcon = haptic;
+        var more = UiStyle.Button<CoreButton>(panel.Transform, "AllSettingsButton", "ALL SETTINGS", UiStyle.PanelLight, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(528f, 100f), UiStyle.BodySize, UiStyle.TextLight);
+        more.OnClick.AddListener(bar.OnClickBtnAllSettings);
 
         (bar.m_ShowFeedback, bar.m_HideFeedback) = UiStyle.FadeFeedbacks(root.Transform, panel.SceneObject);
         panel.SceneObject.SetActive(false);
@@ -93,7 +95,7 @@ public static class BarsLayout
     }
 
     /// <summary>A labelled switch: teal "ON" with the knob right; its off mark, grey "OFF" with the knob left, covers it.</summary>
-    private static SceneObject SwitchRow(Transform panel, string name, string caption, float y, Action onClick)
+    public static SceneObject SwitchRow(Transform panel, string name, string caption, float y, Action onClick)
     {
         var label = UiStyle.Label(panel, name + "Label", caption, UiStyle.BodySize, UiStyle.TextLight, TextAnchor.MiddleLeft);
         label.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(320f, 88f));

@@ -137,7 +137,9 @@ public static class UiStyle
     {
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
-        obj.AddComponent<CanvasScaler>().MatchWidthOrHeight = Screen<SplashScreen>.MatchWeight(Engine.Screen.Width, Engine.Screen.Height, Engine.Screen.Dpi);
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = Screen<SplashScreen>.MatchWeight(Engine.Screen.Width, Engine.Screen.Height, Engine.Screen.Dpi);
+        scaler.KeepReferenceInside = true;
         return canvas;
     }
 

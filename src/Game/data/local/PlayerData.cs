@@ -80,13 +80,9 @@ public sealed class PlayerData : SingletonAsset<PlayerData>
 
     private static bool KeepAside(string path, string reason)
     {
-        var aside = AsidePath(path);
         try
         {
-            if (Directory.Exists(path))
-                Directory.Move(path, aside);
-            else
-                File.Move(path, aside);
+            var aside = TextFiles.MoveAside(path);
             Logger.LogWarning(Tag, $" Player Data could not be read ({reason}); kept aside as {aside}. New Data Created");
             return true;
         }
@@ -97,18 +93,9 @@ public sealed class PlayerData : SingletonAsset<PlayerData>
         }
     }
 
-    /// <summary>"data.json.bak", else the first free "data.json.N.bak": a file kept aside is never replaced.</summary>
-    private static string AsidePath(string path)
-    {
-        var aside = path + ".bak";
-        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = $"{path}.{n}.bak";
-        return aside;
-    }
-
     private void KeepRepairedOriginal(string path)
     {
-        var aside = AsidePath(path);
+        var aside = TextFiles.AsidePathOf(path);
         try
         {
             File.Copy(path, aside);

@@ -1,0 +1,25 @@
+namespace Quorvane.Data.Settings;
+
+/// <summary>
+/// What a player sets on this computer, kept in "settings.json" beside the save: volumes as shares of the mix
+/// (0 to 1), the steering's sensitivity (a factor on the drag), full screen, the three bindable keys by name, and the
+/// window's place and size when last out of full screen (a width of 0: none remembered yet).
+/// </summary>
+[Serializable]
+public sealed class PlayerSettingsData
+{
+    public const float MinSensitivity = 0.25f;
+    public const float MaxSensitivity = 3f;
+
+    public float m_EffectsVolume = 1f;
+    public float m_MusicVolume = 1f;
+    public float m_SteeringSensitivity = 1f;
+    public bool m_FullScreen;
+    public string m_SteerLeftKey = "A";
+    public string m_SteerRightKey = "D";
+    public string m_MainButtonKey = "Space";
+    public int m_WindowX;
+    public int m_WindowY;
+    public int m_WindowWidth;
+    public int m_WindowHeight;
+}

@@ -1,0 +1,127 @@
+using Quorvane.Content.Audio;
+using Quorvane.Data.Settings;
+using Quorvane.UI;
+
+namespace Quorvane.Game.Tests.Desktop;
+
+public sealed class PlayerSettingsTests : GameFlowTest
+{
+    private string FilePath => Path.Combine(DataFolder, PlayerSettings.FileName);
+
+    [Fact]
+    public void Settings_changed_in_one_run_are_there_in_the_next_and_the_save_keeps_its_own_form()
+    {
+        PlayerSettings.Load();
+        Assert.Equal(Key.A, KeyBindings.SteerLeft);
+        var settings = PlayerSettings.Current;
+        settings.m_EffectsVolume = 0.3f;
+        settings.m_MusicVolume = 0f;
+        settings.m_SteeringSensitivity = 1.75f;
+        settings.m_FullScreen = true;
+        (settings.m_WindowX, settings.m_WindowY, settings.m_WindowWidth, settings.m_WindowHeight) = (40, 60, 1280, 720);
+        Assert.True(PlayerSettings.Bind(BindableAction.SteerLeft, Key.Q));
+        Assert.True(PlayerSettings.Bind(BindableAction.MainButton, Key.E));
+        Assert.True(PlayerSettings.Save());
+
+        Runtime.Reset();
+        Application.PersistentDataPath = DataFolder;
+        Assert.Equal(Key.A, KeyBindings.SteerLeft);
+        PlayerSettings.Load();
+        var loaded = PlayerSettings.Current;
+        Assert.Equal((0.3f, 0f, 1.75f, true), (loaded.m_EffectsVolume, loaded.m_MusicVolume, loaded.m_SteeringSensitivity, loaded.m_FullScreen));
+        Assert.Equal((40, 60, 1280, 720), (loaded.m_WindowX, loaded.m_WindowY, loaded.m_WindowWidth, loaded.m_WindowHeight));
+        Assert.Equal((Key.Q, Key.D, Key.E), (KeyBindings.SteerLeft, KeyBindings.SteerRight, KeyBindings.MainButton));
+        Assert.False(File.Exists(Path.Combine(DataFolder, "data.json")));
+        Assert.Empty(Directory.GetFiles(DataFolder, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_run_that_changes_nothing_writes_nothing()
+    {
+        PlayerSettings.Load();
+        Assert.True(PlayerSettings.Save());
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Theory]
+    [InlineData("{\"m_EffectsVolume\":")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"m_MusicVolume\":\"loud\"}")]
+    [InlineData("{\"m_SteerLeftKey\":\"Q\"} trailing")]
+    public void A_broken_file_is_kept_aside_with_one_warning_and_the_defaults_are_used(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        KeyBindings.SteerLeft = Key.Z;
+        PlayerSettings.Load();
+        Assert.Equal(content, File.ReadAllText(FilePath + ".bak"));
+        Assert.False(File.Exists(FilePath));
+        Assert.Equal(1, Log.WarningCount);
+        Assert.Contains("settings.json.bak", LogText.ToString());
+        Assert.Equal(1f, PlayerSettings.Current.m_MusicVolume);
+        Assert.Equal(Key.A, KeyBindings.SteerLeft);
+
+        // The next change is written to a fresh file; the one kept aside stays as it was.
+        PlayerSettings.Current.m_MusicVolume = 0.5f;
+        Assert.True(PlayerSettings.Save());
+        Assert.Contains("\"m_MusicVolume\":0.5", File.ReadAllText(FilePath));
+        Assert.Equal(content, File.ReadAllText(FilePath + ".bak"));
+    }
+
+    [Fact]
+    public void Values_no_setting_can_take_become_the_nearest_usable_ones()
+    {
+        File.WriteAllText(FilePath, "{\"m_EffectsVolume\":7.5,\"m_MusicVolume\":-1,\"m_SteeringSensitivity\":1e30,\"m_SteerLeftKey\":\"Escape\",\"m_SteerRightKey\":\"3\",\"m_MainButtonKey\":\"Banana\",\"m_WindowWidth\":-5}");
+        PlayerSettings.Load();
+        var loaded = PlayerSettings.Current;
+        Assert.Equal((1f, 0f, PlayerSettingsData.MaxSensitivity), (loaded.m_EffectsVolume, loaded.m_MusicVolume, loaded.m_SteeringSensitivity));
+        Assert.Equal((KeyBindings.DefaultSteerLeft, KeyBindings.DefaultSteerRight, KeyBindings.DefaultMainButton), (KeyBindings.SteerLeft, KeyBindings.SteerRight, KeyBindings.MainButton));
+        Assert.Equal(0, loaded.m_WindowWidth);
+        Assert.Equal(0, Log.WarningCount);
+    }
+
+    [Fact]
+    public void Binding_a_key_another_action_holds_swaps_them_and_fixed_keys_are_refused()
+    {
+        PlayerSettings.Load();
+        Assert.True(PlayerSettings.Bind(BindableAction.SteerLeft, Key.D));
+        Assert.Equal((Key.D, Key.A), (KeyBindings.SteerLeft, KeyBindings.SteerRight));
+        foreach (var key in new[] { Key.Escape, Key.P, Key.Enter, Key.Left, Key.F11 })
+            Assert.False(PlayerSettings.Bind(BindableAction.MainButton, key));
+        Assert.Equal(Key.Space, KeyBindings.MainButton);
+    }
+
+    [Fact]
+    public void The_settings_screen_binds_the_next_key_pressed_without_pressing_a_button_and_sets_the_mix()
+    {
+        var keys = new HeldKeys();
+        Input.Backend = keys;
+        PlayerSettings.Load();
+        Boot();
+        var screen = SettingsScreen.Instance!;
+        screen.Open();
+        Host.Step();
+        screen.OnClickMainButtonBtn();
+        Host.Step();
+        // Enter would press the tap-to-play button behind the panel; while a key is awaited it presses nothing.
+        keys.Press(Key.Enter);
+        Host.Step();
+        keys.Release(Key.Enter);
+        Assert.Equal(BindableAction.MainButton, screen.Listening);
+        Assert.Contains("taken", screen.m_HintText!.Content);
+        keys.Press(Key.K);
+        Host.Step();
+        keys.Release(Key.K);
+        Host.Step();
+        Assert.Null(screen.Listening);
+        Assert.Equal(Key.K, KeyBindings.MainButton);
+        Assert.Equal(Quorvane.Managers.GameManager.State.WaitingTapToPlay, Manager.m_State);
+
+        screen.m_MusicSlider!.Value = 0.25f;
+        Host.Step();
+        Assert.Equal(GameSounds.MusicVolume * 0.25f, GameSounds.Music.Volume, 4);
+        screen.OnClickBackBtn();
+        Host.Step();
+        Assert.False(screen.IsShown);
+        Assert.Contains("\"m_MainButtonKey\":\"K\"", File.ReadAllText(FilePath));
+    }
+}
