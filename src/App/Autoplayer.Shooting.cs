@@ -25,20 +25,6 @@ public sealed partial class Autoplayer
     /// <summary>How much more fire than its number an obstacle further ahead must expect before it is sought.</summary>
     private const float SeekMargin = 1.5f;
 
-    /// <summary>
-    /// Whether the group, steered to <paramref name="x"/>, runs into the entry: for what it seeks, its middle within
-    /// the entry; for what it avoids, any of its characters near it, so a wide group keeps a wide berth.
-    /// </summary>
-    private static bool Reaches(float x, in LevelLayout.Entry entry, bool avoid, RunnerController group)
-    {
-        var half = entry.Width * 0.5f;
-        if (!avoid)
-            return MathF.Abs(x - entry.X) <= half - 0.2f;
-        var left = x + MathF.Min(0f, group.m_MostLeftRunnerDistX);
-        var right = x + MathF.Max(0f, group.m_MostRightRunnerDistX);
-        return right >= entry.X - half - 0.7f && left <= entry.X + half + 0.7f;
-    }
-
     private float AppealOf(in LevelLayout.Entry entry, float ahead, RunnerController group, float speed)
     {
         var obj = entry.Object;

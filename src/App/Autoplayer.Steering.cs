@@ -79,9 +79,14 @@ public sealed partial class Autoplayer
         return _groupDistance;
     }
 
-    /// <summary>The best place across the track for what lies ahead: near things count more, avoiding counts most.</summary>
+    /// <summary>
+    /// The best place across the track for what lies ahead: near things count more, avoiding counts most. The group's
+    /// middle goes through what it seeks; all of the group, out to its outermost runners, keeps clear of what it avoids.
+    /// </summary>
     private float Choose(LevelLayout layout, float distance, HorizontalMovementSystem steering, RunnerController group, float speed)
     {
+        var left = Math.Min(0f, group.m_MostLeftRunnerDistX) - 0.5f;
+        var right = group.m_MostRightRunnerDistX + 0.5f;
         var limits = steering.m_HorizontalLimits;
         var best = steering.HorizontalPos;
         var bestScore = float.NegativeInfinity;
@@ -98,7 +103,13 @@ public sealed partial class Autoplayer
                 if (ahead > LookAhead)
                     break;
                 var appeal = AppealOf(entry, ahead, group, speed);
-                if (appeal == 0f || !Reaches(x, entry, appeal < 0f, group))
+                if (appeal == 0f)
+                    continue;
+                var half = entry.Width * 0.5f;
+                var touches = appeal < 0f
+                    ? x + right > entry.X - half && x + left < entry.X + half
+                    : MathF.Abs(x - entry.X) < half - 0.2f;
+                if (!touches)
                     continue;
                 var nearness = 1f - ahead / LookAhead;
                 score += appeal * nearness * (appeal < 0f ? 4f : 1f);
@@ -144,4 +155,9 @@ public sealed partial class Autoplayer
         TouchInput.Instance.Release(SteeringFinger);
         _fingerDown = false;
     }
+
+    /// <summary>Until levels end by themselves, the debug console completes one once the group is at the end of the track.</summary>
+    private static bool AtEndOfTrack() =>
+        LevelManager.Instance?.m_RunnerController?.m_Runner?.m_SplineController is { Spline: { } spline } controller
+        && controller.Distance >= spline.Length - 0.5f;
 }

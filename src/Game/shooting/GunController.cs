@@ -194,6 +194,9 @@ public sealed class GunController : Behaviour
         _animators.Clear();
         incoming.SceneObject.GetComponentsInChildren(_animators);
         anim.SetAnimators([.. _animators]);
+        // The arms follow the gun in hand.
+        if (_animators.Count > 0 && GetComponent<CharacterPose>() is { } pose)
+            pose.m_Animator = _animators[0];
         if (m_BulletExitTr is { SceneObject.IsAlive: true } && incoming.m_BulletExit is { SceneObject.IsAlive: true })
             m_BulletExitTr.Position = incoming.m_BulletExit.Position;
         anim.ChangeAnimation(IsChangeForward ? AnimController.AnimationState.Take : AnimController.AnimationState.Give);

@@ -38,6 +38,7 @@ public sealed class GunControllerTests : ShootingTest
         var shots = 0;
         _gun.m_ShootFeedbacks = _gun.SceneObject.AddComponent<Engine.Feedbacks.FeedbackPlayer>();
         _gun.m_ShootFeedbacks.Played += _ => shots++;
+        var pose = _gun.SceneObject.AddComponent<CharacterPose>();
         _gun.StartRoutine(_gun.ChangeGun(3, true));
         Assert.True(_gun.m_IsChangingGun);
         Host.Step(14);
@@ -50,6 +51,7 @@ public sealed class GunControllerTests : ShootingTest
         Assert.Equal(2, shots);
         Assert.Equal(AnimController.AnimationState.Take, _gun.m_AnimController!.m_AnimState);
         Assert.Same(_gun.m_Guns[3].GetComponent<Animator>(), Assert.Single(_gun.m_AnimController.m_CurrentAnimators));
+        Assert.Same(_gun.m_Guns[3].GetComponent<Animator>(), pose.m_Animator);
         Host.Step(25);
         Assert.False(_gun.m_IsChangingGun);
     }
