@@ -32,6 +32,45 @@ public sealed class EndgameTests : EndgameTest
     }
 
     [Fact]
+    public void Every_bullet_that_hits_takes_the_player_s_damage_off_until_the_obstacle_clears()
+    {
+        var gun = Member(0f);
+        var obstacle = EndgameObstacle(0f, 8f, 7);
+        Host.Step();
+        // After the group's first frame, which sets the damage from the purchased upgrade.
+        Player.m_Data.m_Damage = 3;
+        gun.StartShooting();
+        var shown = new List<string>();
+        obstacle.ObstacleSettings.HealthText!.Text = "7";
+        Assert.True(Host.StepUntil(() =>
+        {
+            var text = obstacle.ObstacleSettings.HealthText.Text;
+            if (shown.Count == 0 || shown[^1] != text)
+                shown.Add(text);
+            return obstacle.IsCleared;
+        }, 500), "the shots never cleared the obstacle");
+        Assert.Equal(["7", "4", "1", "0"], shown);
+    }
+
+    [Fact]
+    public void A_hit_ends_the_bullet_still_at_the_contact_and_no_other()
+    {
+        var system = new SceneObject("Shots").AddComponent<ParticleSystem>();
+        system.SimulationSpace = ParticleSimulationSpace.World;
+        Particle[] bullets =
+        [
+            new() { Position = new Vector3(0f, 1f, 5f), RemainingLifetime = 0.8f, StartLifetime = 0.9f },
+            new() { Position = new Vector3(0f, 1f, 8f), RemainingLifetime = 0.8f, StartLifetime = 0.9f },
+        ];
+        system.SetParticles(bullets, 2);
+        BulletCollisionController.EndBullet(system, new Vector3(0f, 1f, 8.01f));
+        Assert.Equal([0.8f, 0.01f], system.LiveParticles.ToArray().Select(p => p.RemainingLifetime));
+        // A system whose collisions already ended the bullet has nothing at the contact: nothing else is ended.
+        BulletCollisionController.EndBullet(system, new Vector3(0f, 1f, 2f));
+        Assert.Equal(0.8f, system.LiveParticles[0].RemainingLifetime);
+    }
+
+    [Fact]
     public void A_cleared_obstacle_sends_its_money_once_however_many_hits_follow()
     {
         var obstacle = EndgameObstacle(0f, 6f, 2, moneyCount: 3);

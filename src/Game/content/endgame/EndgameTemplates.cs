@@ -78,8 +78,7 @@ public sealed class EndgameTemplates
         var graphics = TemplateParts.Child(root, "Graphics");
         var body = TemplateParts.Child(graphics, "Body", new Vector3(0f, ObstacleHeight * 0.5f, 0f));
         TemplateParts.Renderer(body, LowPolyMeshes.Box(new Vector3(width, ObstacleHeight, ObstacleDepth)), Materials.Get(Color.White));
-        // A darker plinth and a face plate, so the number reads on any row colour.
-        TemplateParts.Part(graphics, LowPolyMeshes.Box(new Vector3(width + 0.08f, 0.14f, ObstacleDepth + 0.08f)), Materials.Get(_metal), new Vector3(0f, 0.07f, 0f));
+        // A dark face plate, so the number reads on any row colour.
         var plateY = locker ? ObstacleHeight + 0.32f : ObstacleHeight * 0.62f;
         TemplateParts.Part(graphics, LowPolyMeshes.Box(new Vector3(width * 0.78f, 0.56f, 0.04f)), Materials.Get(new Color(0.06f, 0.07f, 0.12f, 0.8f)), new Vector3(0f, plateY, -ObstacleDepth * 0.5f - 0.03f));
         var text = TemplateParts.Child(graphics, "Health Text", new Vector3(0f, plateY, -ObstacleDepth * 0.5f - 0.08f)).AddComponent<WorldText>();
@@ -106,8 +105,8 @@ public sealed class EndgameTemplates
             var holder = TemplateParts.Child(graphics, "Locker Holder", new Vector3(0.12f, ObstacleHeight * 0.5f + 0.12f, -ObstacleDepth * 0.5f - 0.12f));
             holder.Transform.LocalScale = new Vector3(0.48f);
             obstacle.LockerHolder = holder.Transform;
-            for (var i = -2; i <= 2; i++)
-                TemplateParts.Part(graphics, LowPolyMeshes.Box(new Vector3(0.05f, ObstacleHeight - 0.2f, 0.05f)), Materials.Get(_metal), new Vector3(i * width * 0.2f, ObstacleHeight * 0.5f, -ObstacleDepth * 0.5f - 0.2f));
+            for (var i = -1; i <= 1; i++)
+                TemplateParts.Part(graphics, LowPolyMeshes.Box(new Vector3(0.05f, ObstacleHeight - 0.2f, 0.05f)), Materials.Get(_metal), new Vector3(i * width * 0.3f, ObstacleHeight * 0.5f, -ObstacleDepth * 0.5f - 0.2f));
         }
         return obstacle;
     }
