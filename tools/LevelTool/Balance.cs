@@ -26,12 +26,20 @@ public static class Balance
         var runs = new List<BalanceRun>();
         var runsLock = new Lock();
         // Seeds run side by side, each in its own save folder; the levels of one seed follow each other.
-        Parallel.For(1, options.Seeds + 1, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, seed =>
+        try
         {
-            var played = player.PlaySeed(seed, levels, run => progress.Advance($"{run.Scene} seed {run.Seed} {run.Outcome}"));
-            lock (runsLock)
-                runs.AddRange(played);
-        });
+            Parallel.For(1, options.Seeds + 1, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, seed =>
+            {
+                var played = player.PlaySeed(seed, levels, run => progress.Advance($"{run.Scene} seed {run.Seed} {run.Outcome}"));
+                lock (runsLock)
+                    runs.AddRange(played);
+            });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.FirstOrDefault(i => i is ToolException) is { } fault)
+        {
+            // One seed's fault is the report's fault: the first is told, as if the seeds had run one by one.
+            throw fault;
+        }
         var report = BalanceReport.Build(runs, scene => Path.Combine(gameFolder, "Assets", "Levels", scene + ".json"), clock.Elapsed.TotalSeconds, options.Seeds);
         report.WriteJson(Path.Combine(options.Out, "balance.json"));
         report.WriteCsv(Path.Combine(options.Out, "balance.csv"));
