@@ -92,7 +92,7 @@ public static class ToolCommands
         return command;
     }
 
-    /// <summary>The tool's data folder in the source tree, found from the tool's own folder.</summary>
+    /// <summary>A file of the tool's data, copied beside the tool from tools/LevelTool/Data.</summary>
     private static string DataPath(string file) => Path.Combine(AppContext.BaseDirectory, "Data", file);
 
     private static void WriteFile(string path, string text)
