@@ -8,9 +8,8 @@ namespace Quorvane.RunnerGenerator;
 public sealed partial class RunnerGenerator
 {
     // Walks the spawn spots in order and gives each free one the next template of the mix (from its start again once
-    // every one is placed). A spot is free once the
-    // space after the last placement and before this one has been run; a template with anything that takes runners
-    // waits for a spot clear of bends.
+    // every one is placed). A spot is free once the space after the last placement and before this one has been run;
+    // a template with anything that takes runners waits for a spot clear of bends.
     private void PlaceObjects()
     {
         var single = m_LevelPlacementType == RunnerDifficultyData.PlacementType.SingleObject;
