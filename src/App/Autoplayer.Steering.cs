@@ -155,9 +155,4 @@ public sealed partial class Autoplayer
         TouchInput.Instance.Release(SteeringFinger);
         _fingerDown = false;
     }
-
-    /// <summary>Until levels end by themselves, the debug console completes one once the group is at the end of the track.</summary>
-    private static bool AtEndOfTrack() =>
-        LevelManager.Instance?.m_RunnerController?.m_Runner?.m_SplineController is { Spline: { } spline } controller
-        && controller.Distance >= spline.Length - 0.5f;
 }

@@ -67,7 +67,7 @@ public sealed class HandTests : ShootingTest
         Host.Step();
         RunTo(6f);
         Host.Step(80);
-        var runner = idle.GetComponent<Quorvane.RunnerGenerator.Runner>()!;
+        var runner = idle.GetComponent<Runner>()!;
         Assert.Single(Runners.m_Runners, r => r == runner);
         Assert.Single(Upgrades.m_GunControllers, g => g == gun);
         Assert.Single(Upgrades.m_AnimControllers, a => a == runner.m_AnimController);

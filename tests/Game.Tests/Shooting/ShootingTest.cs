@@ -73,7 +73,7 @@ public abstract class ShootingTest : GameTest
     protected GunController Member(float x, float minFireRate = 0.1f)
     {
         var gun = Character("Member", x, minFireRate, joined: true);
-        var runner = gun.GetComponent<Quorvane.RunnerGenerator.Runner>()!;
+        var runner = gun.GetComponent<Runner>()!;
         if (Runners.m_MostLeftRunner is null)
         {
             Runners.m_MostLeftRunner = runner.Transform;
@@ -92,7 +92,7 @@ public abstract class ShootingTest : GameTest
             root.Transform.SetParent(Collection, false);
         root.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         var anim = root.AddComponent<AnimController>();
-        var runner = root.AddComponent<Quorvane.RunnerGenerator.Runner>();
+        var runner = root.AddComponent<Runner>();
         runner.m_AnimController = anim;
         var gun = root.AddComponent<GunController>();
         gun.m_AnimController = anim;
