@@ -36,5 +36,11 @@ public sealed record AppOptions
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>Write every frame's time and input, with the start, to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play this recorded run instead of the host's clock and input.</summary>
+    public string? Replay { get; init; }
+
     public bool IsBounded => Levels is not null || Frames is not null || Seconds is not null;
 }

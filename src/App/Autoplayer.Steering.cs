@@ -10,14 +10,12 @@ namespace Quorvane.App;
 /// <summary>
 /// Steering: the scripted player reads the track ahead from the level's layout, picks the place across the track that
 /// runs through what it likes (the better gate of a pair, pads, money, hands, obstacles it can shoot down) and clear of
-/// what it avoids (spinners, obstacles it cannot), and moves the group there with a finger drag through the touch
-/// input, as a person would. Each choice reaches the finger after a reaction time from its seeded source; the finger
+/// what it avoids (spinners, obstacles it cannot), and moves the group there with a drag of its hand on the raw
+/// pointer, as a person would. Each choice reaches the finger after a reaction time from its seeded source; the finger
 /// moves at a hand's pace and lets go once the group is there.
 /// </summary>
 public sealed partial class Autoplayer
 {
-    public const int SteeringFinger = TouchInput.FirstInjectedFinger;
-
     /// <summary>How far ahead the track is read, in track units.</summary>
     public const float LookAhead = 26f;
 
@@ -126,7 +124,6 @@ public sealed partial class Autoplayer
     /// <summary>Drags towards <paramref name="gap"/> (track units still to go); lets go when there.</summary>
     private void MoveFinger(float gap, float sensitivity)
     {
-        var touch = TouchInput.Instance;
         if (MathF.Abs(gap) < 0.06f || sensitivity <= 0f || Screen.Width <= 0)
         {
             LiftFinger();
@@ -138,21 +135,21 @@ public sealed partial class Autoplayer
             // A fresh touch in the open middle of the screen, clear of the bars and buttons.
             LiftFinger();
             _finger = new Vector2(width * 0.5f, Screen.Height * 0.55f);
-            touch.Inject(SteeringFinger, _finger);
+            _hand.Hold(_finger);
             _fingerDown = true;
             return;
         }
         var pixels = gap / (sensitivity * 0.01f) * (width / HorizontalMovementSystem.ReferenceWidth);
         var step = FingerSpeed * width * Time.UnscaledDeltaTime;
         _finger.X += Math.Clamp(pixels, -step, step);
-        touch.Inject(SteeringFinger, _finger);
+        _hand.Hold(_finger);
     }
 
     private void LiftFinger()
     {
         if (!_fingerDown)
             return;
-        TouchInput.Instance.Release(SteeringFinger);
+        _hand.Lift();
         _fingerDown = false;
     }
 }

@@ -7,8 +7,8 @@ namespace Quorvane.App;
 
 /// <summary>
 /// A scripted player for <c>--autoplay</c>: on each screen it waits a human-like moment of game time, then taps that
-/// screen's main button through the UI's own pointer path, and during play it steers with a finger drag, so a
-/// headless run goes down the same code as a person.
+/// screen's main button, and during play it steers with a drag, all with a scripted hand on the frame's raw
+/// pointer: a headless run goes down the same code as a person, and a recording of it replays without it.
 /// Its waits come from its own seeded random source, so a run repeats.
 /// </summary>
 public sealed partial class Autoplayer : Behaviour
@@ -21,6 +21,7 @@ public sealed partial class Autoplayer : Behaviour
 
     private readonly List<Button> _buttons = [];
     private Random _random = new(1);
+    private ScriptedPointer _hand = new(null);
     private GameManager.State _seenState = (GameManager.State)(-1);
     private object? _seenLoopState;
     private double _nextActionAt;
@@ -28,11 +29,14 @@ public sealed partial class Autoplayer : Behaviour
 
     public int Taps { get; private set; }
 
+    /// <summary>The player, with its hand put between the current input backend and the engine.</summary>
     public static Autoplayer Start(int seed)
     {
         var scene = Runtime.Scenes.GetSceneByName(GameScenes.First) ?? Runtime.Scenes.ActiveScene;
         var player = new SceneObject("Autoplay", scene).AddComponent<Autoplayer>();
         player._random = new Random(seed);
+        player._hand = new ScriptedPointer(Input.Backend);
+        Input.Backend = player._hand;
         return player;
     }
 
@@ -98,10 +102,18 @@ public sealed partial class Autoplayer : Behaviour
     /// <summary>The default button of the top-most canvas that shows one, tapped as a finger would.</summary>
     private bool TapMainButton() => UiSystem.DefaultButton is { } button && Tap(button);
 
+    /// <summary>
+    /// A tap at the button's centre, given to the hand for the next frame; false when the button would not take it there
+    /// (inactive, not interactable, covered).
+    /// </summary>
     private bool Tap(Button button)
     {
-        if (!UiSystem.Click(button))
+        if (!button.IsActiveAndEnabled || !button.IsInteractable())
             return false;
+        var centre = button.RectTransform.ScreenRect.Center;
+        if (UiSystem.Raycast(centre) is not { } top || !top.Transform.IsChildOf(button.Transform))
+            return false;
+        _hand.Tap(centre);
         Taps++;
         Log.Info($"[Autoplay] tapped '{button.Name}'");
         return true;

@@ -22,6 +22,8 @@ public static class CommandLine
     private static readonly Option<bool> _verbose = new("--verbose") { Description = "Print info lines of the engine log." };
     private static readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write the last frame as PNG to FILE." };
     private static readonly Option<string?> _report = new("--report") { HelpName = "FILE", Description = "Write a JSON summary of the run to FILE." };
+    private static readonly Option<string?> _record = new("--record") { HelpName = "FILE", Description = "Record the run (frame times, input, seed, version, starting save) as a replay to FILE." };
+    private static readonly Option<string?> _replay = new("--replay") { HelpName = "FILE", Description = "Play the replay FILE from its recorded start, in a window or headless; the scripted player is off." };
     private static readonly Option<string?> _audioOut = new("--audio-out") { HelpName = "FILE", Description = "Record the sound mix instead of playing it, as a WAV file (up to --seconds, else 60 s)." };
     private static readonly Option<int?> _seed = Number<int>("--seed", "N", "Seed of the random sources (autoplay waits, gameplay).", "a whole number, as in 1");
 
@@ -53,7 +55,7 @@ public static class CommandLine
     {
         var command = new RootCommand("Quorvane Runner: a 3D runner shooter.")
         {
-            _headless, _autoplay, _levels, _frames, _seconds, _scene, _dataDir, _remoteConfig, _size, _verbose, _screenshot, _report, _audioOut, _seed,
+            _headless, _autoplay, _levels, _frames, _seconds, _scene, _dataDir, _remoteConfig, _size, _verbose, _screenshot, _report, _audioOut, _seed, _record, _replay,
         };
         return command;
     }
@@ -108,6 +110,8 @@ public static class CommandLine
             Screenshot = result.GetValue(_screenshot),
             Report = result.GetValue(_report),
             AudioOut = result.GetValue(_audioOut),
+            Record = result.GetValue(_record),
+            Replay = result.GetValue(_replay),
             Seed = result.GetValue(_seed) ?? 1,
         };
         if (options.Levels is <= 0)
@@ -120,11 +124,15 @@ public static class CommandLine
             problems.Add("--scene needs a scene name.");
         else if (options.Scene is { } scene && scene != Sandbox.SandboxScene.Name && scene != GameScenes.EffectsStage && Array.IndexOf(GameScenes.Levels, scene) < 0)
             problems.Add($"--scene takes a level scene or {Sandbox.SandboxScene.Name} (the engine showcase): {string.Join(", ", GameScenes.Levels)}, {GameScenes.EffectsStage}, {Sandbox.SandboxScene.Name} (got '{Excerpt(scene)}').");
-        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--remote-config", options.RemoteConfig), ("--screenshot", options.Screenshot), ("--report", options.Report), ("--audio-out", options.AudioOut) })
+        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--remote-config", options.RemoteConfig), ("--screenshot", options.Screenshot), ("--report", options.Report), ("--audio-out", options.AudioOut), ("--record", options.Record), ("--replay", options.Replay) })
         {
             if (value is { Length: 0 })
                 problems.Add($"{name} needs a path.");
         }
+        if (options.Replay is not null && options.Record is not null)
+            problems.Add("--record and --replay cannot be used together: a replay is already recorded.");
+        if (options.Replay is not null && options.Autoplay)
+            problems.Add("--replay plays the recorded input; --autoplay cannot be used with it.");
         var size = result.GetValue(_size);
         if (size is not null)
         {

@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Quorvane.App.Replays;
 using Quorvane.App.Sandbox;
 using Quorvane.Data.Settings;
 using Quorvane.Engine;
 using Quorvane.Engine.Analytics;
+using Quorvane.Engine.Replays;
 
 namespace Quorvane.App;
 
@@ -13,6 +15,20 @@ public static class GameRunner
     public static int Run(AppOptions options)
     {
         Log.Verbose = options.Verbose;
+        ReplayFile? replay = null;
+        if (options.Replay is { } replayPath)
+        {
+            try
+            {
+                replay = ReplayFile.Load(replayPath);
+            }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine("error: " + e.Message);
+                return CommandLine.UsageExitCode;
+            }
+            options = ReplayStart.Options(options, replay);
+        }
         if (PathChecks.FindProblem(options) is { } problem)
         {
             Console.Error.WriteLine("error: " + problem);
@@ -23,25 +39,61 @@ public static class GameRunner
             Console.Error.WriteLine("error: no display found. Run it under xvfb-run (xvfb-run -a dotnet run --project src/App -c Release), or pass --headless.");
             return 1;
         }
-        if (options.DataDir is not null)
+        string? replayFolder = null;
+        if (replay is not null)
+        {
+            replayFolder = ReplayStart.PrepareFolder(options.DataDir, replay.Header, out var folderProblem);
+            if (replayFolder is null)
+            {
+                Console.Error.WriteLine("error: " + folderProblem);
+                return CommandLine.UsageExitCode;
+            }
+            Application.PersistentDataPath = replayFolder;
+        }
+        else if (options.DataDir is not null)
             Application.PersistentDataPath = options.DataDir;
-        Rng.Seed(options.Seed);
-        // Before the window: it opens as the player left it.
-        PlayerSettings.Load();
-        // Whatever scene runs, the analytics sink and the remote store are there from the first frame.
-        Analytics.Open(Application.PersistentDataPath);
-        RemoteConfig.Open(options.RemoteConfig, Application.PersistentDataPath);
-
-        using var host = options.Headless ? new HeadlessHost(HeadlessHost.DefaultFrameTime, options.Width, options.Height) : WindowHosts.Create(options, PlayerSettings.Current);
-        using var signals = QuitOnSignals();
         try
         {
-            return Run(options, host);
+            // Before the window: it opens as the player left it (a replay's folder holds the recorded settings).
+            PlayerSettings.Load();
+            // Whatever scene runs, the analytics sink and the remote store are there from the first frame.
+            Analytics.Open(Application.PersistentDataPath);
+            RemoteConfig.Open(options.RemoteConfig, Application.PersistentDataPath);
+
+            IHost host = options.Headless ? new HeadlessHost(HeadlessHost.DefaultFrameTime, options.Width, options.Height) : WindowHosts.Create(options, PlayerSettings.Current);
+            if (replay is not null)
+                host = new ReplayHost(host, replay.Frames, replay.FrameCount, replay.Header.DrawFrom);
+            using (host)
+            using (QuitOnSignals())
+            {
+                try
+                {
+                    return Run(options, host);
+                }
+                finally
+                {
+                    WindowHosts.Remember(host, PlayerSettings.Current);
+                    PlayerSettings.Save();
+                }
+            }
         }
         finally
         {
-            WindowHosts.Remember(host, PlayerSettings.Current);
-            PlayerSettings.Save();
+            // A replay's own temporary folder goes with it; one the caller named stays for a look.
+            if (replayFolder is not null && options.DataDir is null)
+                DeleteQuietly(replayFolder);
+        }
+    }
+
+    private static void DeleteQuietly(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The replay's temporary data folder '{folder}' could not be removed: {e.Message}");
         }
     }
 
@@ -51,14 +103,25 @@ public static class GameRunner
         var capture = options.AudioOut is null ? null : new AudioCapture((float)Math.Min(options.Seconds ?? DefaultCaptureSeconds, MaxCaptureSeconds));
         if (capture is not null)
             AudioSystem.Backend = capture;
+        // Seeded here, with the start read before the game touches its files, so a recording's header is what the run had.
+        Rng.Seed(options.Seed);
+        var start = RunRecorder.CaptureStart(options);
         var session = new RunSession(options);
         if (!session.Boot())
             return CommandLine.UsageExitCode;
         FrameStats stats;
+        string stateHash;
         var screenshotOk = true;
+        // After the boot: outside the scripted player's hand, so its taps are recorded as input.
+        using var recorder = RunRecorder.Start(options, host, start);
         try
         {
-            stats = RunLoop(host, options, session);
+            stats = RunLoop(host, options, session, recorder);
+            // The state and the recording end with the last frame played; the screenshot's extra frame is in neither.
+            recorder?.Finish();
+            var state = StateHash.Describe();
+            stateHash = StateHash.Hash(state);
+            Log.Info($"State at the end: {state} ({stateHash})");
             if (options.Screenshot is not null)
                 screenshotOk = TakeScreenshot(host, options.Screenshot);
             if (capture is not null)
@@ -70,7 +133,7 @@ public static class GameRunner
             session.Shutdown();
             Analytics.Close();
         }
-        if (options.Report is not null && !WriteReport(options, stats, session, host))
+        if (options.Report is not null && !WriteReport(options, stats, session, host, stateHash))
             return 1;
         return screenshotOk ? 0 : 1;
     }
@@ -88,11 +151,11 @@ public static class GameRunner
         Console.WriteLine(FormattableString.Invariant($"audio: {capture.Seconds:0.00} s written to {full}; peak {capture.Peak:0.000} ({capture.PeakDecibels:0.0} dBFS), {capture.ClippedSamples} samples at full scale"));
     }
 
-    private static bool WriteReport(AppOptions options, FrameStats stats, RunSession session, IHost host)
+    private static bool WriteReport(AppOptions options, FrameStats stats, RunSession session, IHost host, string stateHash)
     {
         try
         {
-            RunReport.Write(options.Report!, stats, session, host.IsHeadless);
+            RunReport.Write(options.Report!, stats, session, host.IsHeadless, stateHash);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -102,7 +165,7 @@ public static class GameRunner
         }
     }
 
-    private static FrameStats RunLoop(IHost host, AppOptions options, RunSession session)
+    private static FrameStats RunLoop(IHost host, AppOptions options, RunSession session, RunRecorder? recorder)
     {
         var stats = new FrameStats();
         long frame = 0;
@@ -124,6 +187,7 @@ public static class GameRunner
             // Presenting is where a software rasterizer does the drawing, so it counts; a reporting window run is unthrottled.
             host.EndFrame();
             session.AfterFrame();
+            recorder?.AfterFrame();
             var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             stats.Add(elapsed, allocated);

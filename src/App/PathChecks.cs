@@ -14,7 +14,7 @@ internal static class PathChecks
         var dataDir = options.DataDir ?? Application.DefaultDataPath();
         if (FolderProblem(dataDir) is { } folder)
             return options.DataDir is null ? $"the data folder '{dataDir}' {folder} (choose another with --data-dir)" : $"--data-dir '{dataDir}' {folder}";
-        foreach (var (name, path) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot), ("--audio-out", options.AudioOut) })
+        foreach (var (name, path) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot), ("--record", options.Record), ("--audio-out", options.AudioOut) })
         {
             if (path is not null && FileProblem(path) is { } file)
                 return $"{name} '{path}' {file}";

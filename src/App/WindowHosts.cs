@@ -64,11 +64,13 @@ public static class WindowHosts
     {
         private readonly RaylibHost _window;
         private readonly RaylibAudio? _audio;
+        private readonly HostNotice _notice = new();
 
         public DesktopHost(int width, int height, int targetFps, (int X, int Y)? position)
         {
             _window = new RaylibHost(width, height, targetFps: targetFps, position: position);
             _window.Renderer.AddOverlay(new UiOverlayPass());
+            _window.Renderer.AddOverlay(_notice);
             _window.Renderer.AddWorldPass(new ParticleWorldPass(_window.Renderer));
             // World texts are drawn large and scaled down, so one crisp size serves every distance.
             _window.Renderer.TextFont = Fonts.Get(64);
@@ -93,6 +95,12 @@ public static class WindowHosts
         public void EndFrame() => _window.EndFrame();
 
         public bool RequestScreenshot(string path) => _window.RequestScreenshot(path);
+
+        public void ShowNotice(string text)
+        {
+            Log.Info(text);
+            _notice.Show(text);
+        }
 
         public void Dispose()
         {

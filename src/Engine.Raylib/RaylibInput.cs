@@ -85,6 +85,7 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         Key.Escape => (KeyboardKey.Escape, KeyboardKey.Null),
         Key.F11 => (KeyboardKey.F11, KeyboardKey.Null),
         Key.F12 => (KeyboardKey.F12, KeyboardKey.Null),
+        Key.F9 => (KeyboardKey.F9, KeyboardKey.Null),
         Key.Tab => (KeyboardKey.Tab, KeyboardKey.Null),
         Key.Backspace => (KeyboardKey.Backspace, KeyboardKey.Null),
         Key.B => (KeyboardKey.B, KeyboardKey.Null),

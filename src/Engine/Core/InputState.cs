@@ -5,7 +5,12 @@ namespace Quorvane.Engine;
 /// <summary>Raw keyboard and pointer state of one frame, in window pixels with y down.</summary>
 public sealed class InputState
 {
-    private static readonly int _keyCount = Enum.GetValues<Key>().Length;
+    /// <summary>The key masks hold a bit for every key.</summary>
+    public const int MaxKeys = 64;
+
+    private static readonly int _keyCount = Enum.GetValues<Key>().Length <= MaxKeys
+        ? Enum.GetValues<Key>().Length
+        : throw new InvalidOperationException($"The key masks hold {MaxKeys} keys; Key has more.");
 
     private readonly bool[] _down = new bool[_keyCount];
     private readonly bool[] _previous = new bool[_keyCount];
@@ -35,6 +40,37 @@ public sealed class InputState
     public bool WasKeyPressed(Key key) => (_down[(int)key] && !_previous[(int)key]) || _tapped[(int)key];
 
     public bool WasKeyReleased(Key key) => (!_down[(int)key] && _previous[(int)key]) || _tapped[(int)key];
+
+    /// <summary>The keys held, one bit a key by its number in <see cref="Key"/> (what a replay stores).</summary>
+    public ulong KeysDown
+    {
+        get => Mask(_down);
+        set => SetMask(_down, value);
+    }
+
+    /// <summary>The keys tapped between the last frame and this one, one bit a key.</summary>
+    public ulong KeysTapped
+    {
+        get => Mask(_tapped);
+        set => SetMask(_tapped, value);
+    }
+
+    private static ulong Mask(bool[] keys)
+    {
+        var mask = 0ul;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (keys[i])
+                mask |= 1ul << i;
+        }
+        return mask;
+    }
+
+    private static void SetMask(bool[] keys, ulong mask)
+    {
+        for (var i = 0; i < keys.Length; i++)
+            keys[i] = (mask & (1ul << i)) != 0;
+    }
 
     public bool WasPointerPressed => (PointerDown && !PointerWasDown) || PointerTapped;
 

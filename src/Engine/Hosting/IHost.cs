@@ -17,4 +17,7 @@ public interface IHost : IDisposable
 
     /// <summary>Asks for the next drawn frame to be written as PNG to <paramref name="path"/>; false where nothing is drawn.</summary>
     bool RequestScreenshot(string path);
+
+    /// <summary>Shows a short line from the host for a moment (a window draws it over the game); without a window it is logged.</summary>
+    void ShowNotice(string text) => Log.Info(text);
 }

@@ -15,6 +15,8 @@ public sealed class CommandLineTests
     [InlineData("--size", "540x960x2")]
     [InlineData("--report", "")]
     [InlineData("--scene", "Nowhere")]
+    [InlineData("--replay", "a.qrr", "--record", "b.qrr")]
+    [InlineData("--replay", "a.qrr", "--autoplay")]
     public void A_bad_option_is_refused_with_the_problem_and_the_usage(params string[] args)
     {
         var error = new StringWriter();

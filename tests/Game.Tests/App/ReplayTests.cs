@@ -1,0 +1,175 @@
+using System.Text.Json;
+using Quorvane.App;
+using Quorvane.App.Replays;
+using Quorvane.Engine.Replays;
+
+namespace Quorvane.Game.Tests.App;
+
+public sealed class ReplayTests : GameTest
+{
+    private string InFolder(string name) => Path.Combine(DataFolder, name);
+
+    /// <summary>A whole run as the command line starts it, on a fresh engine; its exit code and standard error.</summary>
+    private (int Exit, string Error) Run(params string[] args)
+    {
+        Runtime.Reset();
+        Log.Output = LogText;
+        var options = CommandLine.Parse(args, TextWriter.Null) ?? throw new ArgumentException(string.Join(' ', args));
+        var error = new StringWriter();
+        var standardError = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            return (GameRunner.Run(options), error.ToString());
+        }
+        finally
+        {
+            Console.SetError(standardError);
+        }
+    }
+
+    private static JsonElement Report(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement;
+
+    [Fact]
+    public void A_recorded_run_from_a_save_replays_to_the_same_state_and_leaves_the_save_alone()
+    {
+        // A player some way in: a later level and coins to spend, so the replay has to start from this save to agree.
+        var saves = InFolder("saves");
+        Directory.CreateDirectory(saves);
+        var save = """{"m_CurrentLevelIndex":2,"m_InGameCurrencies":{"m_Coin":{"m_Value":500}}}""";
+        File.WriteAllText(Path.Combine(saves, "data.json"), save);
+
+        Assert.Equal(0, Run("--headless", "--autoplay", "--seed", "4", "--seconds", "9", "--data-dir", saves, "--record", InFolder("run.qrr"), "--report", InFolder("recorded.json")).Exit);
+        var savedAfterRun = File.ReadAllText(Path.Combine(saves, "data.json"));
+        Assert.Equal(0, Run("--headless", "--replay", InFolder("run.qrr"), "--report", InFolder("replayed.json")).Exit);
+
+        var recorded = Report(InFolder("recorded.json"));
+        var replayed = Report(InFolder("replayed.json"));
+        Assert.Matches("^[0-9a-f]{16}$", recorded.GetProperty("state_hash").GetString());
+        Assert.Equal(recorded.GetProperty("state_hash").GetString(), replayed.GetProperty("state_hash").GetString());
+        Assert.Equal(recorded.GetProperty("frames").GetInt32(), replayed.GetProperty("frames").GetInt32());
+        Assert.Equal(savedAfterRun, File.ReadAllText(Path.Combine(saves, "data.json")));
+        var replay = ReplayFile.Load(InFolder("run.qrr"));
+        Assert.Equal(save, replay.Header.Save);
+        Assert.Equal(4, replay.Header.Seed);
+
+        // Another seed plays another way: the hash tells runs apart.
+        Assert.Equal(0, Run("--headless", "--autoplay", "--seed", "5", "--seconds", "9", "--data-dir", InFolder("other"), "--report", InFolder("other.json")).Exit);
+        Assert.NotEqual(recorded.GetProperty("state_hash").GetString(), Report(InFolder("other.json")).GetProperty("state_hash").GetString());
+    }
+
+    public static TheoryData<string, string> Unplayable => new()
+    {
+        { "other version", "was made by version 0.0.1 of the game; this is version " },
+        { "not a replay", "is not a replay this game can play: it does not start with QRREPLAY" },
+        { "cut short", "is not a replay this game can play: the frames stop without the end marker" },
+        { "missing", "cannot be read: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unplayable))]
+    public void A_replay_that_cannot_be_played_here_is_one_error_naming_the_file(string kind, string expected)
+    {
+        var good = InFolder("good.qrr");
+        var tape = new FrameTape(1024);
+        tape.Append(new InputFrame { DeltaTime = 1f / 60f, Width = 540, Height = 960, Dpi = 96f });
+        var header = new ReplayHeader { Version = kind == "other version" ? "0.0.1" : ReplayFile.GameVersion };
+        ReplayFile.Write(good, header, tape);
+        var path = InFolder("bad.qrr");
+        switch (kind)
+        {
+            case "not a replay":
+                File.WriteAllText(path, "{\"m_CurrentLevelIndex\":0}");
+                break;
+            case "cut short":
+                var bytes = File.ReadAllBytes(good);
+                File.WriteAllBytes(path, bytes[..^FrameCodec.EndBytes]);
+                break;
+            case "other version":
+                File.Copy(good, path);
+                break;
+        }
+
+        var (exit, error) = Run("--headless", "--replay", path, "--report", InFolder("r.json"));
+
+        Assert.Equal(CommandLine.UsageExitCode, exit);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"error: --replay '{path}' {expected}", line);
+        Assert.False(File.Exists(InFolder("r.json")), "the run started");
+    }
+
+    [Fact]
+    public void A_replay_never_replaces_a_save_in_the_folder_it_is_given()
+    {
+        var tape = new FrameTape(1024);
+        tape.Append(new InputFrame { DeltaTime = 1f / 60f, Width = 540, Height = 960, Dpi = 96f });
+        ReplayFile.Write(InFolder("one.qrr"), new ReplayHeader { Save = "{}" }, tape);
+        var mine = InFolder("mine");
+        Directory.CreateDirectory(mine);
+        File.WriteAllText(Path.Combine(mine, "data.json"), "precious");
+
+        var (exit, error) = Run("--headless", "--replay", InFolder("one.qrr"), "--data-dir", mine);
+
+        Assert.Equal(CommandLine.UsageExitCode, exit);
+        Assert.Contains("is not empty", error);
+        Assert.Equal("precious", File.ReadAllText(Path.Combine(mine, "data.json")));
+    }
+
+    [Fact]
+    public void F9_saves_the_run_so_far_as_a_replay_that_shows_its_last_minute_and_ends_where_the_run_did()
+    {
+        const int frames = 4200;
+        var options = CommandLine.Parse(["--autoplay", "--seed", "2", "--frames", $"{frames}", "--report", InFolder("run.json")], TextWriter.Null)!;
+        using (var host = new WindowLikeHost(f9AtFrame: frames))
+        {
+            Assert.Equal(0, GameRunner.Run(options, host));
+            Assert.Equal("Replay saved to the data folder (F9)", host.Notice);
+        }
+        var saved = Assert.Single(Directory.GetFiles(DataFolder, "replay-*.qrr"));
+
+        var replay = ReplayFile.Load(saved);
+        Assert.Equal(frames, replay.FrameCount);
+        // Seventy seconds at 60 frames a second: the first ten are run without drawing.
+        Assert.InRange(replay.Header.DrawFrom, 599, 601);
+        Assert.Equal(0, Run("--headless", "--replay", saved, "--report", InFolder("replayed.json")).Exit);
+        Assert.Equal(Report(InFolder("run.json")).GetProperty("state_hash").GetString(), Report(InFolder("replayed.json")).GetProperty("state_hash").GetString());
+    }
+
+    /// <summary>The headless loop standing in for a window (where F9 is kept), pressing F9 in one frame.</summary>
+    private sealed class WindowLikeHost : IHost, IInputBackend
+    {
+        private readonly HeadlessHost _inner = new();
+        private readonly int _f9AtFrame;
+        private int _frame;
+
+        public WindowLikeHost(int f9AtFrame)
+        {
+            _f9AtFrame = f9AtFrame;
+            Input.Backend = this;
+        }
+
+        public bool IsHeadless => false;
+
+        public bool BeginFrame(out float deltaTime)
+        {
+            _frame++;
+            return _inner.BeginFrame(out deltaTime);
+        }
+
+        public void Poll(InputState state)
+        {
+            if (_frame == _f9AtFrame)
+                state.SetKeyTapped(Key.F9);
+        }
+
+        public void EndFrame() => _inner.EndFrame();
+
+        public string? Notice { get; private set; }
+
+        public bool RequestScreenshot(string path) => false;
+
+        public void ShowNotice(string text) => Notice = text;
+
+        public void Dispose() => _inner.Dispose();
+    }
+}
