@@ -39,6 +39,12 @@ public static class RunReport
             writer.WriteNumber("seconds", Math.Round(level.Seconds, 2));
             writer.WriteNumber("runners_at_finish", level.RunnersAtFinish);
             writer.WriteNumber("endgame_depth", Math.Round(level.Depth, 2));
+            writer.WriteNumber("distance", Math.Round(level.Distance, 2));
+            writer.WriteNumber("track_length", Math.Round(level.TrackLength, 2));
+            writer.WriteStartArray("losses");
+            foreach (var at in level.Losses ?? [])
+                writer.WriteNumberValue(Math.Round(at, 2));
+            writer.WriteEndArray();
             writer.WriteEndObject();
         }
         writer.WriteEndArray();

@@ -49,11 +49,12 @@ public sealed class RunSession(AppOptions options)
         return true;
     }
 
-    /// <summary>The showcase has no pause or quit question: Esc quits it at once.</summary>
+    /// <summary>The showcase has no pause or quit question: Esc quits it at once. In the game, the level tracker follows the group.</summary>
     public void AfterFrame()
     {
         if (SceneName == SandboxScene.Name && Input.GetKeyDown(Key.Escape))
             Application.Quit();
+        _tracker.AfterFrame();
     }
 
     /// <summary>Called after the frame's figures are taken, so the collection a checkpoint forces counts in no frame.</summary>

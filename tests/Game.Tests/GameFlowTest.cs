@@ -12,7 +12,13 @@ public abstract class GameFlowTest : GameTest
     protected void Boot(string? debugScene = null)
     {
         GameBoot.Start(debugScene);
+        OnScenesRegistered();
         StepUntilState(GameManager.State.WaitingTapToPlay);
+    }
+
+    /// <summary>Before the first frame, once the game has registered its scenes: a test may put a fixture level in place of a shipped one.</summary>
+    protected virtual void OnScenesRegistered()
+    {
     }
 
     protected void StepUntilState(GameManager.State state, int maxFrames = 2_000)

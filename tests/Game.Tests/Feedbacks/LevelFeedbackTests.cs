@@ -11,7 +11,7 @@ namespace Quorvane.Game.Tests.Feedbacks;
 /// <summary>A shipped level played by the scripted player: its objects' own feedback players run, heard and felt, and the mix stays clean.</summary>
 public sealed class LevelFeedbackTests : GameFlowTest
 {
-    private const string Level = "Level02";
+    private const string Level = "Level09";
 
     // Plays of every feedback player of the loaded scenes, by the player's name (the event it dresses).
     private readonly Dictionary<string, int> _plays = [];

@@ -7,6 +7,8 @@ namespace Quorvane.Game.Tests.Flow;
 
 public sealed class AutoplaySteeringTests : GameFlowTest
 {
+    protected override void OnScenesRegistered() => FixtureCourse.Register();
+
     [Theory]
     [InlineData(3)]
     [InlineData(11)]

@@ -79,7 +79,7 @@ public sealed class LevelFileTests : GameTest
     [Fact]
     public void The_group_steered_through_the_first_level_stays_on_the_platform_and_passes_the_gates_it_was_steered_to()
     {
-        var file = LevelFileReader.ReadFile(Path.Combine(Application.ResourceRoot, LevelLibrary.Folder, "Level01.json"));
+        var file = FixtureCourse.Read();
         // The runner track alone: the numbered blocks would stop a finger that steers blind.
         var level = new LevelDefinition(file.Name, file.FileName, file.File, [.. file.Placements.Where(p => p.Kind.GetType().Namespace != typeof(Content.Shooting.ObstacleKind).Namespace)]);
         Runtime.Scenes.Register(level.Name, scene => LevelSceneBuilder.Build(scene, level));

@@ -7,9 +7,11 @@ namespace Quorvane.Game.Tests.Shooting;
 
 using Runner = Quorvane.RunnerGenerator.Runner;
 
-/// <summary>The shipped first level played headless by a group that never steers: what its shots and contacts imply.</summary>
+/// <summary>A fixed first level played headless by a group that never steers: what its shots and contacts imply.</summary>
 public sealed class LevelShootingTests : GameFlowTest
 {
+    protected override void OnScenesRegistered() => FixtureCourse.Register();
+
     private RunnerController Group => LevelManager.Instance!.m_RunnerController!;
 
     private float Distance => Group.m_Runner!.m_SplineController!.Distance;
@@ -57,7 +59,7 @@ public sealed class LevelShootingTests : GameFlowTest
         var hands = Entries("Hand");
         var money = Objects.FindAll<Money>();
         var upgrades = Group.m_Runners[0].GetComponent<Collector>()!.m_UpgradeController!;
-        var characters = new HashSet<Runner>(Group.m_Runners);
+        var characters = new HashSet<Quorvane.RunnerGenerator.Runner>(Group.m_Runners);
         Assert.True(Host.StepUntil(() =>
         {
             characters.UnionWith(Group.m_Runners);

@@ -24,6 +24,8 @@ public sealed class SpinnerKind : LevelObjectKind<SpinnerKind.Values>
 
     public override float Width(Values values) => values.length;
 
+    public override bool TakesRunners => true;
+
     public override SceneObject Build(LevelBuildContext context, Values values)
     {
         var root = new SceneObject("Spinner");

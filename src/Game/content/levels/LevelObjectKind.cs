@@ -25,6 +25,9 @@ public abstract class LevelObjectKind
     /// <summary>How much a player wants to run through it: above 0 seek, below 0 avoid, 0 indifferent.</summary>
     public virtual float Appeal(object values) => 0f;
 
+    /// <summary>Whether a runner who runs into it is lost (such objects keep clear of bends).</summary>
+    public virtual bool TakesRunners => false;
+
     /// <summary>
     /// Ties the object to the objects its record names in "related"; false leaves it to the default, which pairs
     /// gates. <paramref name="fail"/> makes the error for the related object at an index.

@@ -19,6 +19,8 @@ public static class LevelSceneBuilder
     /// <summary>The running camera: behind and above the group, looking a little ahead of it.</summary>
     public static readonly Vector3 RunningCameraOffset = new(0f, 5.6f, -7.2f);
 
+    public const float SideBarRadius = 0.16f;
+
     public static readonly Vector3 EndgameCameraOffset = new(0f, 12f, -14f);
 
     public const float RunningFieldOfView = 58f;
@@ -71,7 +73,7 @@ public static class LevelSceneBuilder
         {
             Shape = [new(-half, -0.9f), new(-half, 0f), new(half, 0f), new(half, -0.9f)],
             SideBars = file.track.sideBars,
-            SideBarRadius = 0.16f,
+            SideBarRadius = SideBarRadius,
             SideBarCentre = new Vector2(half + 0.05f, 0.22f),
             Step = 1.5f,
         };

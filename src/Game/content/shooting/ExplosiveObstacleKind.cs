@@ -16,6 +16,8 @@ public sealed class ExplosiveObstacleKind : LevelObjectKind<ObstacleKind.Values>
 
     public override float Width(ObstacleKind.Values values) => Math.Min(values.width, MaxWidth);
 
+    public override bool TakesRunners => true;
+
     public override SceneObject Build(LevelBuildContext context, ObstacleKind.Values values)
     {
         var drum = ShootingTemplates.Obstacle<ExplosiveObstacle>("Explosive Obstacle", Math.Min(values.width, MaxWidth), values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials);

@@ -29,6 +29,8 @@ public sealed class ObstacleKind : LevelObjectKind<ObstacleKind.Values>
 
     public override float Width(Values values) => values.width;
 
+    public override bool TakesRunners => true;
+
     public override SceneObject Build(LevelBuildContext context, Values values)
     {
         var obstacle = ShootingTemplates.Obstacle<NormalObstacle>("Obstacle", values.width, values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials);

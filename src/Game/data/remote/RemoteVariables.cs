@@ -42,7 +42,7 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
         DataToJson();
         m_Parameters = Parse(ParametersKey, m_Parameters, ValidateParameters);
         m_IncrementalData = Parse(IncrementalKey, m_IncrementalData, ValidateIncremental);
-        m_LevelOrderData = Parse(LevelOrderKey, m_LevelOrderData, null);
+        m_LevelOrderData = Parse(LevelOrderKey, m_LevelOrderData, ValidateLevelOrder);
         m_IsReady = true;
     }
 
@@ -104,6 +104,16 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
 
     private static string Excerpt(string? problem) =>
         problem is null ? "no record" : problem.Length <= MaxLoggedExcerpt ? problem : problem[..(MaxLoggedExcerpt - 1)] + "…";
+
+    // A level without a name cannot be loaded; the list is the game's whole road, so it is refused whole.
+    private static string? ValidateLevelOrder(LevelOrderData data)
+    {
+        var list = data.m_LevelList;
+        if (list is null)
+            return "m_LevelList is missing";
+        var blank = list.FindIndex(string.IsNullOrEmpty);
+        return blank < 0 ? null : $"m_LevelList[{blank}] has no level name";
+    }
 
     // Every float is a duration or a speed: zero and negatives keep their meaning (a save period of 0 saves every
     // frame); NaN and the infinities have none, and would stop the meter or the collect button for good.

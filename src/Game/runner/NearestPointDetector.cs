@@ -1,0 +1,22 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.Splines;
+
+namespace Quorvane.RunnerGenerator;
+
+/// <summary>Snaps one member of a <see cref="RunnerObjectGroup"/> onto the track spline, keeping its sideways and height offset.</summary>
+public class NearestPointDetector : Behaviour
+{
+    /// <summary>The member's local position inside its group, as the group recorded it.</summary>
+    public Vector3 m_OffsetPos;
+
+    public virtual void DetectPoint(Spline _path, float _volumeOffsetY)
+    {
+        var local = _path.Transform.InverseTransformPoint(Transform.Position);
+        var nearest = _path.ProjectLocal(local);
+        var orientation = _path.EvaluateLocal(nearest.Percent).Rotation;
+        var point = nearest.Position;
+        // The offset's z is dropped: the member lands on the nearest point along the track.
+        Transform.SetPositionAndRotation(new Vector3(point.X + m_OffsetPos.X, point.Y + m_OffsetPos.Y + _volumeOffsetY, point.Z), orientation);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Quorvane.Content.Levels;
+using Quorvane.Engine;
+using Quorvane.Engine.Splines;
+
+namespace Quorvane.RunnerGenerator;
+
+public sealed partial class RunnerGenerator
+{
+    // Walks the spawn spots in order and gives each free one the next template of the mix (from its start again once
+    // every one is placed). A spot is free once the space after the last placement and before this one has been run;
+    // a template with anything that takes runners waits for a spot clear of bends.
+    private void PlaceObjects()
+    {
+        var single = m_LevelPlacementType == RunnerDifficultyData.PlacementType.SingleObject;
+        var mix = single ? Difficulty.GetObjectList() : Difficulty.GetGroupList();
+        if (mix.Count == 0)
+            return;
+        var bends = TrackBends.Find(m_Path!);
+        var safe = TrackBends.SafeSeconds * m_Settings.m_Runner.speed;
+        var next = 0;
+        var free = 0f;
+        for (var s = m_Settings.m_ObjectSpawnStartSpot; s <= m_Settings.m_ObjectSpawnEndSpot; s++)
+        {
+            var spot = m_VolumeSpots[s];
+            if (spot.Distance < free)
+                continue;
+            if (spot.Distance > EndingStart - 5f)
+                break;
+            var template = mix[next % mix.Count];
+            var obj = template.Instantiate(m_LevelContainer!.Transform);
+            var extent = Place(obj, spot, single);
+            if (HazardUnsafe(obj, bends, safe))
+            {
+                m_SpawnedObjects.Remove(obj);
+                if (obj.GetComponent<RunnerObjectGroup>() is { } placedGroup)
+                    m_SpawnedGroups.Remove(placedGroup);
+                Runtime.Destroy(obj);
+                continue;
+            }
+            next++;
+            free = spot.Distance + extent + Space(Difficulty.m_SpaceAfter) + Space(Difficulty.m_SpaceBefore);
+        }
+    }
+
+    // The ending takes the straight end of the track: its templates one after the other from its start.
+    private void PlaceEnding()
+    {
+        var path = m_Path!;
+        var at = EndingStart;
+        foreach (var name in m_Settings.m_Ending)
+        {
+            var obj = Template(name).Instantiate(m_LevelContainer!.Transform);
+            var sample = path.EvaluateAtDistance(at);
+            at += Place(obj, new VolumeSpot(-1, at, sample.Position, sample.Rotation), obj.GetComponent<RunnerObjectGroup>() is null) + 2f;
+        }
+    }
+
+    private float EndingStart => Math.Max(0f, m_Path!.Length - m_Settings.m_EndingLength);
+
+    private static ObjectTemplate Template(string name) => ObjectTemplates.Get(name)
+        ?? throw new InvalidOperationException($"m_Ending: there is no template named \"{name}\".");
+
+    /// <summary>Puts a copy of a template on a spot: a single object at its sideways offset, a group snapped member by member. Returns its length along the track.</summary>
+    private float Place(SceneObject obj, VolumeSpot spot, bool single)
+    {
+        var group = obj.GetComponent<RunnerObjectGroup>();
+        if (single || group is null)
+        {
+            var x = obj.GetComponent<LevelObjectSource>()?.m_Record.x ?? 0f;
+            var right = Vector3.Transform(Vector3.UnitX, spot.Rotation);
+            var up = Vector3.Transform(Vector3.UnitY, spot.Rotation);
+            obj.Transform.SetPositionAndRotation(spot.Position + right * x + up * m_Settings.m_ObjectOffsetY, spot.Rotation);
+            m_SpawnedObjects.Add(obj);
+            return 0f;
+        }
+        var extent = Extent(obj);
+        obj.Transform.SetPositionAndRotation(spot.Position, spot.Rotation);
+        group.m_AssignedSpot = spot;
+        group.SyncObjectsToVolume(m_Path!, m_Settings.m_ObjectOffsetY);
+        m_SpawnedGroups.Add(group);
+        return extent;
+    }
+
+    private static float Extent(SceneObject obj)
+    {
+        var extent = 0f;
+        foreach (var member in obj.GetComponentsInChildren<LevelObjectSource>())
+            extent = Math.Max(extent, member.Transform.LocalPosition.Z);
+        return extent;
+    }
+
+    private bool HazardUnsafe(SceneObject obj, List<(float Start, float End)> bends, float safe)
+    {
+        foreach (var member in obj.GetComponentsInChildren<LevelObjectSource>())
+        {
+            if (member.TakesRunners && TrackBends.Unsafe(bends, DistanceOf(member.Transform.Position), safe) is not null)
+                return true;
+        }
+        return false;
+    }
+
+    private static float Space(Vector2 range) => range.Y > range.X ? Rng.Range(range.X, range.Y) : range.X;
+
+    private float DistanceOf(Vector3 position) => m_Path!.Project(position).Percent * m_Path.Length;
+
+    // Each placed stand-in read back into a level record: its distance along the track and its offset across it.
+    // A group's ids are made unique per copy, so two copies of a gate pair do not share names.
+    private LevelFile ToLevelFile(List<Vector3> points)
+    {
+        var file = new LevelFile
+        {
+            track = new LevelTrack { points = points, width = m_Settings.m_PlatformSize.X, sideBars = m_Settings.m_SideBarsActive },
+            theme = m_Settings.m_Theme,
+            runner = m_Settings.m_Runner,
+        };
+        var copy = 0;
+        foreach (var obj in m_SpawnedObjects)
+            Read(obj, file.objects, copy++);
+        foreach (var group in m_SpawnedGroups)
+            Read(group.SceneObject, file.objects, copy++);
+        file.objects.Sort((a, b) => a.at != b.at ? a.at.CompareTo(b.at) : a.x.CompareTo(b.x));
+        return file;
+    }
+
+    private void Read(SceneObject obj, List<LevelObjectRecord> into, int copy)
+    {
+        var path = m_Path!;
+        foreach (var source in obj.GetComponentsInChildren<LevelObjectSource>())
+        {
+            var position = source.Transform.Position;
+            var sample = path.Project(position);
+            var record = source.m_Record;
+            into.Add(new LevelObjectRecord
+            {
+                kind = record.kind,
+                at = MathF.Round(sample.Percent * path.Length, 1),
+                x = Round(Vector3.Dot(position - sample.Position, sample.Right)),
+                id = record.id.Length > 0 ? $"c{copy}-{record.id}" : "",
+                related = [.. record.related.Select(r => $"c{copy}-{r}")],
+                values = record.values,
+            });
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Quorvane.Content.Levels;
+using Quorvane.Data.Remote;
+using Quorvane.Managers;
+
+namespace Quorvane.Game.Tests.Levels;
+
+public sealed class ShippedLevelTests : GameTest
+{
+    private static string LevelPath(string scene) => Path.Combine(Application.ResourceRoot, LevelLibrary.Folder, scene + ".json");
+
+    private static List<string> LevelOrder()
+    {
+        var remote = Json.FromJson<RemoteVariables>(File.ReadAllText(Path.Combine(Application.ResourceRoot, "Programming", "Assets", "Data", "RemoteVariables.json")));
+        return remote.m_LevelOrderData.m_LevelList;
+    }
+
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var level in LevelOrder())
+            data.Add(level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_of_the_order_loads_builds_and_keeps_what_takes_runners_clear_of_bends(string scene)
+    {
+        var level = LevelFileReader.ReadFile(LevelPath(scene));
+        Runtime.Scenes.Register(level.Name, s => LevelSceneBuilder.Build(s, level));
+        Runtime.Scenes.LoadScene(level.Name);
+        Host.Step(3);
+
+        Assert.Equal(0, Log.ErrorCount + Log.ExceptionCount);
+        Assert.NotNull(LevelManager.Instance?.m_RunnerController);
+        Assert.Empty(TrackBends.UnsafePlacements(level));
+        // A safe opening: nothing that takes runners in the first two seconds of running.
+        Assert.DoesNotContain(level.Placements, p => p.Kind.TakesRunners && p.Record.at < 2f * level.File.runner.speed);
+        Assert.Single(level.Placements, p => p.Record.kind == "Endgame");
+    }
+
+    [Fact]
+    public void The_order_holds_twenty_five_levels_whose_themes_change_every_few_and_whose_loop_starts_within_them()
+    {
+        var order = LevelOrder();
+        var remote = Json.FromJson<RemoteVariables>(File.ReadAllText(Path.Combine(Application.ResourceRoot, "Programming", "Assets", "Data", "RemoteVariables.json")));
+
+        Assert.Equal(25, order.Count);
+        Assert.Equal(order.Count, order.Distinct().Count());
+        Assert.InRange(remote.m_Parameters.m_StartLoopLevel, 2, order.Count);
+        var skies = order.Select(scene => LevelFileReader.ReadFile(LevelPath(scene)).File.theme.sky).ToList();
+        var run = 1;
+        for (var i = 1; i < skies.Count; i++)
+        {
+            run = skies[i] == skies[i - 1] ? run + 1 : 1;
+            Assert.True(run <= 4, $"{order[i]} is the {run}th level in a row with the same theme.");
+        }
+        Assert.True(skies.Distinct().Count() >= 6);
+    }
+
+    [Fact]
+    public void Mechanics_arrive_one_at_a_time_in_the_first_levels()
+    {
+        var firstLevel = new Dictionary<string, int>(StringComparer.Ordinal);
+        var order = LevelOrder();
+        for (var i = 0; i < order.Count; i++)
+        {
+            foreach (var placement in LevelFileReader.ReadFile(LevelPath(order[i])).Placements)
+                firstLevel.TryAdd(placement.Record.kind, i + 1);
+        }
+        // Money and the endgame are there from the start; every other kind has a level of its own to arrive in.
+        var arrivals = firstLevel.Where(k => k.Key is not "Money" and not "Endgame").GroupBy(k => k.Value).ToList();
+        Assert.All(arrivals.Where(g => g.Key <= 9), g => Assert.True(g.Count() <= 2, $"level {g.Key} brings {string.Join(", ", g.Select(k => k.Key))}"));
+        Assert.Equal(1, firstLevel["Spinner"]);
+        Assert.True(firstLevel["Obstacle"] > firstLevel["EvolveGate"]);
+        Assert.True(firstLevel["Hand"] < firstLevel["FireRateGate"] && firstLevel["FireRateGate"] < firstLevel["TripleShotGate"] && firstLevel["TripleShotGate"] < firstLevel["ExplosiveObstacle"]);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Text.Json;
+using Quorvane.LevelTool;
+
+namespace Quorvane.Game.Tests.Tools;
+
+public sealed class LevelToolTests : GameTest
+{
+    private static string Data(string file) => Path.Combine(AppContext.BaseDirectory, "Data", file);
+
+    [Fact]
+    public void A_planned_level_generates_the_same_bytes_twice_and_the_game_reads_it()
+    {
+        var plan = LevelPlan.Read(Data("plan.json"));
+        var entry = plan.levels[10];
+
+        var first = LevelGeneration.Generate(Data(plan.templates), Data(entry.difficulty), Data(entry.settings), entry.seed);
+        var second = LevelGeneration.Generate(Data(plan.templates), Data(entry.difficulty), Data(entry.settings), entry.seed);
+
+        Assert.Equal(first, second);
+        Assert.Contains("\"kind\": \"Endgame\"", first);
+    }
+
+    [Theory]
+    [InlineData("""{ "m_LevelLength": "long" }""", "Settings file bad.json: m_LevelLength: expected a number")]
+    [InlineData("""{ "m_Lenght": 300 }""", "Settings file bad.json: m_Lenght: unknown field")]
+    [InlineData("""{ "m_TotalObjectSpot": 4, "m_ObjectSpawnEndSpot": 9 }""", "Settings file bad.json: the spawn spots must satisfy")]
+    public void Bad_settings_stop_the_tool_with_the_file_and_the_field(string settings, string expected)
+    {
+        var path = Path.Combine(DataFolder, "bad.json");
+        File.WriteAllText(path, settings);
+
+        var error = Assert.Throws<ToolException>(() => LevelGeneration.Generate(Data("templates.json"), Data("difficulty/01-steer.json"), path, 1));
+
+        Assert.StartsWith(expected, error.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "m_EasyGroups": ["coins-left", "nowhere"] }""", "Difficulty file bad.json: m_EasyGroups[1]: no template named \"nowhere\"")]
+    [InlineData("""{ "m_EasyRate": 2 }""", "Difficulty file bad.json: m_EasyRate: unknown field")]
+    public void Bad_difficulty_data_stops_the_tool_with_the_file_and_the_field(string difficulty, string expected)
+    {
+        var path = Path.Combine(DataFolder, "bad.json");
+        File.WriteAllText(path, difficulty);
+
+        var error = Assert.Throws<ToolException>(() => LevelGeneration.Generate(Data("templates.json"), path, Data("settings/meadow.json"), 1));
+
+        Assert.StartsWith(expected, error.Message);
+    }
+
+    [Fact]
+    public void Between_levels_the_wallet_buys_the_cheapest_next_upgrade_while_it_can()
+    {
+        var player = new BalancePlayer(BalancePlayer.DefaultGamePath, DataFolder);
+        var save = System.Text.Json.Nodes.JsonNode.Parse("""
+            { "m_Currencies": { "m_Coin": { "m_Value": 100 } },
+              "m_IncrementalData": { "m_Data": [ { "m_Id": "FireRate", "m_LevelIndex": 0 }, { "m_Id": "EvolveDamageValues", "m_LevelIndex": 0 } ] } }
+            """)!.AsObject();
+
+        player.BuyUpgrades(save);
+
+        // The shipped prices: fire rate 40, then damage 50; income's 60 and fire rate's next 50 no longer fit in 10.
+        Assert.Equal(10, save["m_Currencies"]!["m_Coin"]!["m_Value"]!.GetValue<long>());
+        var levels = save["m_IncrementalData"]!["m_Data"]!.AsArray().ToDictionary(i => i!["m_Id"]!.GetValue<string>(), i => i!["m_LevelIndex"]!.GetValue<int>());
+        Assert.Equal(new Dictionary<string, int> { ["FireRate"] = 1, ["EvolveDamageValues"] = 0, ["Damage"] = 1, ["Income"] = 0 }, levels);
+    }
+
+    [Fact]
+    public void A_balance_of_three_levels_plays_them_with_the_game_and_writes_the_report_and_charts()
+    {
+        var output = Path.Combine(DataFolder, "balance");
+        var log = new StringWriter();
+
+        var report = Balance.Run(new Balance.Options(3, 1, output, BalancePlayer.DefaultGamePath, 1), log);
+
+        Assert.Equal([1, 2, 3], report.Levels.Select(l => l.Level));
+        Assert.Equal(1.0, report.Levels[0].WinRate);
+        Assert.All(report.Levels, l => Assert.Single(l.Runs));
+        foreach (var file in new[] { "balance.json", "balance.csv", "win_rate.png", "coins.png", "endgame_depth.png", "runners_left.png", "losses_heat.png" })
+            Assert.True(new FileInfo(Path.Combine(output, file)).Length > 0, file);
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(output, "balance.json")));
+        Assert.Equal(3, json.RootElement.GetProperty("levels").GetArrayLength());
+        Assert.Equal(4, File.ReadAllLines(Path.Combine(output, "balance.csv")).Length);
+        Assert.Contains("3 levels x 1 seeds", log.ToString());
+    }
+}

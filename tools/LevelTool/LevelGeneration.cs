@@ -1,0 +1,122 @@
+using System.Reflection;
+using System.Text.Json;
+using Quorvane.Content.Levels;
+using Quorvane.Engine;
+using Quorvane.RunnerGenerator;
+
+namespace Quorvane.LevelTool;
+
+/// <summary>
+/// One level made from files: the generator's templates, a difficulty data asset and a settings file, and a seed.
+/// Every file is checked first; a fault is one <see cref="ToolException"/> naming the file and the field.
+/// </summary>
+public static class LevelGeneration
+{
+    private static readonly JsonDocumentOptions _options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>The level file's text; the same files and seed give the same bytes.</summary>
+    public static string Generate(string templatesPath, string difficultyPath, string settingsPath, int seed)
+    {
+        // A fresh engine run per level: nothing of the last level's objects or templates is left to change this one.
+        Runtime.Reset();
+        try
+        {
+            RunnerObjectTemplates.Register(Read(templatesPath), Path.GetFileName(templatesPath));
+            var generator = new SceneObject("Runner Generator").AddComponent<RunnerGenerator.RunnerGenerator>();
+            generator.m_LevelDifficulty = ReadDifficulty(difficultyPath);
+            generator.m_Settings = ReadSettings(settingsPath);
+            var problems = generator.Problems();
+            if (problems.Count > 0)
+                throw new ToolException($"Settings file {Path.GetFileName(settingsPath)}: {string.Join(" ", problems)}");
+            var text = LevelFileWriter.Write(generator.Generate(seed));
+            // The game must be able to load what was written.
+            LevelFileReader.Read("Generated", Path.GetFileName(settingsPath), text);
+            return text;
+        }
+        catch (LevelFileException e)
+        {
+            throw new ToolException(e.Message);
+        }
+        finally
+        {
+            Runtime.Reset();
+        }
+    }
+
+    private static string Read(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ToolException($"Cannot read {path}: {e.Message}");
+        }
+    }
+
+    private static RunnerGeneratorSettings ReadSettings(string path)
+    {
+        var name = Path.GetFileName(path);
+        try
+        {
+            using var document = JsonDocument.Parse(Read(path), _options);
+            return LevelRecordReader.Read<RunnerGeneratorSettings>(document.RootElement, "");
+        }
+        catch (JsonException e)
+        {
+            throw new ToolException($"Settings file {name} is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+        }
+        catch (LevelFileException e)
+        {
+            throw new ToolException($"Settings file {name}: {e.Message}");
+        }
+    }
+
+    // The data asset is read by the engine's serializer, which passes over unknown keys and missing templates with a
+    // warning at most; a settings mistake should stop the tool, so both are checked here first.
+    private static RunnerDifficultyData ReadDifficulty(string path)
+    {
+        var name = Path.GetFileName(path);
+        var text = Read(path);
+        var fields = typeof(RunnerDifficultyData).GetFields(BindingFlags.Public | BindingFlags.Instance).ToDictionary(f => f.Name, StringComparer.Ordinal);
+        try
+        {
+            using var document = JsonDocument.Parse(text, _options);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new ToolException($"Difficulty file {name}: expected an object.");
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Name.StartsWith('$'))
+                    continue;
+                if (!fields.TryGetValue(property.Name, out var field))
+                    throw new ToolException($"Difficulty file {name}: {property.Name}: unknown field; fields: {string.Join(", ", fields.Keys)}.");
+                if (field.FieldType != typeof(List<ObjectTemplate>))
+                    continue;
+                if (property.Value.ValueKind != JsonValueKind.Array)
+                    throw new ToolException($"Difficulty file {name}: {property.Name}: expected a list of template names.");
+                var i = 0;
+                foreach (var item in property.Value.EnumerateArray())
+                {
+                    if (item.ValueKind != JsonValueKind.String || !ObjectTemplates.Contains(item.GetString()!))
+                        throw new ToolException($"Difficulty file {name}: {property.Name}[{i}]: no template named {item.GetRawText()}.");
+                    i++;
+                }
+            }
+            var data = Json.FromJson<RunnerDifficultyData>(StripComments(document));
+            data.Name = Path.GetFileNameWithoutExtension(path);
+            return data;
+        }
+        catch (JsonException e)
+        {
+            throw new ToolException($"Difficulty file {name} is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+        }
+        catch (JsonFormatException e)
+        {
+            throw new ToolException($"Difficulty file {name}: {e.Message}");
+        }
+    }
+
+    // The engine's reader takes strict JSON; the tool's files may carry comments like the level files.
+    private static string StripComments(JsonDocument document) => JsonSerializer.Serialize(document.RootElement);
+}

@@ -1,0 +1,54 @@
+using System.Text.Json;
+using Quorvane.Content.Levels;
+
+namespace Quorvane.LevelTool;
+
+/// <summary>
+/// The shipped levels as they were made: for each level file, the settings, difficulty data and seed it came from.
+/// Paths are relative to the plan file; the templates file is shared by every level.
+/// </summary>
+public sealed class LevelPlan
+{
+    public string templates = "templates.json";
+
+    public List<Entry> levels = [];
+
+    public sealed class Entry
+    {
+        public string level = "";
+
+        public string settings = "";
+
+        public string difficulty = "";
+
+        public int seed = 1;
+    }
+
+    public static LevelPlan Read(string path)
+    {
+        var name = Path.GetFileName(path);
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var plan = LevelRecordReader.Read<LevelPlan>(document.RootElement, "");
+            for (var i = 0; i < plan.levels.Count; i++)
+            {
+                if (plan.levels[i].level.Length == 0 || plan.levels[i].level.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || plan.levels[i].level.Contains(".."))
+                    throw new ToolException($"Plan file {name}: levels[{i}].level: needs a plain level name such as \"Level01\".");
+            }
+            return plan;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ToolException($"Cannot read {path}: {e.Message}");
+        }
+        catch (JsonException e)
+        {
+            throw new ToolException($"Plan file {name} is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+        }
+        catch (LevelFileException e)
+        {
+            throw new ToolException($"Plan file {name}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,118 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Quorvane.LevelTool;
+
+/// <summary>The level tool's command line: <c>generate</c> makes level files, <c>balance</c> plays them and reports.</summary>
+public static class ToolCommands
+{
+    public static RootCommand Create()
+    {
+        var root = new RootCommand("Quorvane level tool: generates level files and reports the balance of the levels.");
+        root.Subcommands.Add(Generate());
+        root.Subcommands.Add(BalanceCommand());
+        return root;
+    }
+
+    private static Command Generate()
+    {
+        var templates = new Option<string>("--templates") { HelpName = "FILE", Description = "The generator's object templates.", DefaultValueFactory = _ => DataPath("templates.json") };
+        var settings = new Option<string?>("--settings") { HelpName = "FILE", Description = "Generator settings: track, bends, spots, theme, runner tuning." };
+        var difficulty = new Option<string?>("--difficulty") { HelpName = "FILE", Description = "Difficulty data: what to place and in which mix." };
+        var seed = new Option<int>("--seed") { HelpName = "N", Description = "Seed of the generation.", DefaultValueFactory = _ => 1 };
+        var output = new Option<string?>("--out") { HelpName = "FILE", Description = "Where to write the level file (default: standard output)." };
+        var plan = new Option<string?>("--plan") { HelpName = "FILE", Description = "Generate every level of a plan (settings, difficulty and seed per level) instead." };
+        var outDir = new Option<string?>("--out-dir") { HelpName = "DIR", Description = "With --plan: the folder for the level files." };
+        var command = new Command("generate", "Generate a level file from settings, difficulty data and a seed (the same inputs give the same bytes).")
+        {
+            templates, settings, difficulty, seed, output, plan, outDir,
+        };
+        command.Validators.Add(result =>
+        {
+            var hasPlan = result.GetValue(plan) is not null;
+            if (hasPlan && (result.GetValue(settings) is not null || result.GetValue(difficulty) is not null))
+                result.AddError("--plan makes every level of the plan; leave out --settings and --difficulty.");
+            else if (hasPlan && result.GetValue(outDir) is null)
+                result.AddError("--plan needs --out-dir for the level files.");
+            else if (!hasPlan && (result.GetValue(settings) is null || result.GetValue(difficulty) is null))
+                result.AddError("generate needs --settings and --difficulty (or --plan).");
+        });
+        command.SetAction(result => Guarded(() =>
+        {
+            if (result.GetValue(plan) is { } planPath)
+                return GeneratePlan(planPath, result.GetValue(outDir)!);
+            var text = LevelGeneration.Generate(result.GetValue(templates)!, result.GetValue(difficulty)!, result.GetValue(settings)!, result.GetValue(seed));
+            if (result.GetValue(output) is { } path)
+                WriteFile(path, text);
+            else
+                Console.Out.Write(text);
+            return 0;
+        }));
+        return command;
+    }
+
+    private static int GeneratePlan(string planPath, string outDir)
+    {
+        var plan = LevelPlan.Read(planPath);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(planPath))!;
+        var progress = ProgressBar.OnStandardError("generate", plan.levels.Count);
+        foreach (var entry in plan.levels)
+        {
+            var text = LevelGeneration.Generate(Path.Combine(folder, plan.templates), Path.Combine(folder, entry.difficulty), Path.Combine(folder, entry.settings), entry.seed);
+            WriteFile(Path.Combine(outDir, entry.level + ".json"), text);
+            progress.Advance(entry.level);
+        }
+        return 0;
+    }
+
+    private static Command BalanceCommand()
+    {
+        var levels = new Option<int?>("--levels") { HelpName = "N", Description = "Play the first N levels of the game's level order (default: all)." };
+        var seeds = new Option<int>("--seeds") { HelpName = "K", Description = "Seeds per level.", DefaultValueFactory = _ => 5 };
+        var output = new Option<string>("--out") { HelpName = "DIR", Description = "Folder for balance.json, balance.csv and the charts.", DefaultValueFactory = _ => "balance" };
+        var game = new Option<string>("--game") { HelpName = "FILE", Description = "The game's program.", DefaultValueFactory = _ => BalancePlayer.DefaultGamePath };
+        var jobs = new Option<int>("--jobs") { HelpName = "J", Description = "Seeds played at once.", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var command = new Command("balance", "Play every level headless with the scripted player over several seeds, carrying coins and upgrades from level to level, and write the balance report with charts.")
+        {
+            levels, seeds, output, game, jobs,
+        };
+        command.SetAction(result => Guarded(() =>
+        {
+            if (result.GetValue(levels) is <= 0)
+                throw new ToolException("--levels must be a positive whole number.");
+            if (result.GetValue(seeds) <= 0)
+                throw new ToolException("--seeds must be a positive whole number.");
+            if (result.GetValue(jobs) <= 0)
+                throw new ToolException("--jobs must be a positive whole number.");
+            if (string.IsNullOrEmpty(result.GetValue(output)))
+                throw new ToolException("--out needs a folder.");
+            var report = Balance.Run(new Balance.Options(result.GetValue(levels), result.GetValue(seeds), result.GetValue(output)!, result.GetValue(game)!, result.GetValue(jobs)), Console.Out);
+            return report.Flags.Count == 0 ? 0 : 3;
+        }));
+        return command;
+    }
+
+    /// <summary>A file of the tool's data, copied beside the tool from tools/LevelTool/Data.</summary>
+    private static string DataPath(string file) => Path.Combine(AppContext.BaseDirectory, "Data", file);
+
+    private static void WriteFile(string path, string text)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        File.WriteAllText(path, text);
+    }
+
+    private static int Guarded(Func<int> work)
+    {
+        try
+        {
+            return work();
+        }
+        catch (ToolException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+    }
+}
