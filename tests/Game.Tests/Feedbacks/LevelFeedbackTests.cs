@@ -1,6 +1,7 @@
 using Quorvane.App;
 using Quorvane.Content;
 using Quorvane.Content.Audio;
+using Quorvane.Content.Levels;
 using Quorvane.Engine.Feedbacks;
 using Quorvane.Engine.Haptics;
 using Quorvane.Feedbacks;
@@ -77,7 +78,8 @@ public sealed class LevelFeedbackTests : GameFlowTest
         var music = Objects.FindAll<AudioSource>().Single(s => s.Name == "Music");
         Assert.Same(GameSounds.Music, music.OutputGroup);
         Assert.True(music.Loop);
-        Assert.Same(GameSounds.Tune(1), music.Clip);
+        var theme = LevelFileReader.ReadFile(Path.Combine(Application.ResourceRoot, LevelLibrary.Folder, Level + ".json")).File.theme;
+        Assert.Same(GameSounds.Tune(theme.music), music.Clip);
     }
 
     [Fact]
