@@ -21,6 +21,11 @@ public static class Program
             RunnerFrameCheck.Run(window: args.Contains("--window"), EndgameBenchScene.Load);
             return;
         }
+        if (args.Length > 0 && args[0] == FeedbackFrameCheck.Command)
+        {
+            FeedbackFrameCheck.Run(args.Length > 1 ? args[1] : "Level02");
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

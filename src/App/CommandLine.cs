@@ -122,8 +122,8 @@ public static class CommandLine
             problems.Add("--seconds must be a positive number.");
         if (options.Scene is { Length: 0 })
             problems.Add("--scene needs a scene name.");
-        else if (options.Scene is { } scene && scene != Sandbox.SandboxScene.Name && scene != GameScenes.EffectsStage && Array.IndexOf(GameScenes.Levels, scene) < 0)
-            problems.Add($"--scene takes a level scene or {Sandbox.SandboxScene.Name} (the engine showcase): {string.Join(", ", GameScenes.Levels)}, {GameScenes.EffectsStage}, {Sandbox.SandboxScene.Name} (got '{Excerpt(scene)}').");
+        else if (options.Scene is { } scene && scene != Sandbox.SandboxScene.Name && Array.IndexOf(GameScenes.Levels, scene) < 0)
+            problems.Add($"--scene takes a level scene or {Sandbox.SandboxScene.Name} (the engine showcase): {string.Join(", ", GameScenes.Levels)}, {Sandbox.SandboxScene.Name} (got '{Excerpt(scene)}').");
         foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--remote-config", options.RemoteConfig), ("--screenshot", options.Screenshot), ("--report", options.Report), ("--audio-out", options.AudioOut), ("--record", options.Record), ("--replay", options.Replay) })
         {
             if (value is { Length: 0 })

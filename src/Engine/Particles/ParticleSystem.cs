@@ -192,6 +192,9 @@ public sealed partial class ParticleSystem : Component
         _active = false;
     }
 
+    /// <summary>Makes the particle buffers now rather than at the first emission: for effects first played in the middle of play.</summary>
+    public void Reserve() => EnsureAllocated();
+
     private void EnsureAllocated()
     {
         if (_particles.Length != _maxParticles)

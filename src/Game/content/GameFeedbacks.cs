@@ -116,6 +116,16 @@ public static class GameFeedbacks
         return player;
     }
 
+    /// <summary>Characters join from a hand: the pad pops, a bright two-note call and a medium tap.</summary>
+    public static FeedbackPlayer HandJoined(SceneObject pad)
+    {
+        var player = Player(pad, "Join Feedback");
+        player.Feedbacks.Add(Pop(pad.Transform, 0.3f, 0.35f));
+        player.Feedbacks.Add(Sound(GameSounds.Sfx.Join, 0.98f, 1.04f));
+        player.Feedbacks.Add(Haptic(HapticTypes.MediumImpact));
+        return player;
+    }
+
     /// <summary>Adds the level-complete celebration to <paramref name="player"/>: the confetti object switched on, the fanfare and a success tap.</summary>
     public static void AddLevelComplete(FeedbackPlayer player, SceneObject confetti)
     {

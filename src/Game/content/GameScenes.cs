@@ -9,9 +9,6 @@ public static class GameScenes
     public const string First = "Main";
     public const string UI = "UIScene";
 
-    /// <summary>A level dressed with every event's feedbacks at a busy rate: the place to see, hear and measure them.</summary>
-    public const string EffectsStage = "EffectsStage";
-
     /// <summary>The level scenes, one per file in the resource folder's "Levels".</summary>
     public static string[] Levels => LevelLibrary.Names();
 
@@ -20,7 +17,6 @@ public static class GameScenes
         var scenes = Runtime.Scenes;
         scenes.Register(First, MainScene.Build);
         scenes.Register(UI, UIScene.Build);
-        scenes.Register(EffectsStage, scene => Content.EffectsStage.Build(scene));
         LevelLibrary.RegisterAll(scenes);
     }
 }

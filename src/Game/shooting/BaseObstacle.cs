@@ -28,6 +28,9 @@ public class BaseObstacle : Behaviour
 
     public FeedbackPlayer? m_InteractBulletFeedbacks;
 
+    /// <summary>Played once, as the obstacle is brought down and before it goes; may be absent.</summary>
+    public FeedbackPlayer? m_ClearFeedbacks;
+
     public float m_Force;
 
     public bool m_UseForceForward;
@@ -50,6 +53,8 @@ public class BaseObstacle : Behaviour
             m_InteractBulletFeedbacks.Initialization();
         if (IsSet(m_InteractRunnerFeedbacks))
             m_InteractRunnerFeedbacks.Initialization();
+        if (IsSet(m_ClearFeedbacks))
+            m_ClearFeedbacks.Initialization();
         UpdateHealthText();
     }
 
@@ -93,6 +98,8 @@ public class BaseObstacle : Behaviour
         if (IsCleared)
             return;
         IsCleared = true;
+        if (IsSet(m_ClearFeedbacks))
+            m_ClearFeedbacks.PlayFeedbacks();
         if (m_CollectibleTr is { SceneObject.IsAlive: true })
         {
             // The reward survives the obstacle under the level.

@@ -68,7 +68,7 @@ public sealed class GameSoundsTests : GameTest
     }
 
     [Fact]
-    public void The_voice_limit_drops_a_clips_starts_past_six_at_once_and_same_frame_repeats()
+    public void The_voice_limit_drops_same_frame_repeats_quick_repeats_of_a_long_sound_and_starts_past_six_at_once()
     {
         var host = new SceneObject("Audio");
         var player = new VoiceLimitedSoundPlayer(host.Transform);
@@ -76,12 +76,21 @@ public sealed class GameSoundsTests : GameTest
         for (var i = 0; i < 5; i++)
             player.PlaySound(boom, null, 1f, 1f);
         Assert.Equal(4, player.Dropped);
-        for (var i = 0; i < 10; i++)
+        // Within a quarter of its length a boom again is dropped; past it, it plays.
+        Host.Step(6);
+        player.PlaySound(boom, null, 1f, 1f);
+        Assert.Equal(5, player.Dropped);
+        Host.Step(9);
+        player.PlaySound(boom, null, 1f, 1f);
+        Assert.Equal(5, player.Dropped);
+        // Pitched down, each voice rings four times as long: the seventh voice at once is dropped.
+        Host.Step(60);
+        for (var i = 0; i < 8; i++)
         {
-            Host.Step(2);
-            player.PlaySound(boom, null, 1f, 1f);
+            player.PlaySound(boom, null, 1f, 0.25f);
+            Host.Step(15);
         }
-        Assert.Equal(4 + 5, player.Dropped);
+        Assert.Equal(5 + 2, player.Dropped);
         var source = host.Transform.GetChild(0).SceneObject.GetComponent<AudioSource>()!;
         Assert.Same(GameSounds.Effects, source.OutputGroup);
 

@@ -34,6 +34,8 @@ public sealed class ScreenFeedbackTests : GameFlowTest
         BootToMenu();
         var play = Child<CoreButton>(TapToPlayScreen.Instance!.SceneObject, "PlayButton");
         var clicks = Count(play.m_ClickFeedback!);
+        // The level behind the menu has been making its own sounds (a gun coming out); only the tap's count here.
+        _sounds.Clear();
         Assert.True(UiSystem.Click(play));
         Assert.Equal(1, clicks());
         Assert.Equal(["Click"], _sounds);
@@ -95,6 +97,7 @@ public sealed class ScreenFeedbackTests : GameFlowTest
         var settings = PlayerData.Instance!.m_Data.m_Settings;
         settings.m_IsSoundOn = false;
         settings.m_IsHapticOn = false;
+        _sounds.Clear();
         Haptic.Recorder!.Clear();
         Assert.True(UiSystem.Click(Child<CoreButton>(TapToPlayScreen.Instance!.SceneObject, "PlayButton")));
         StepUntilState(GameManager.State.Playing);

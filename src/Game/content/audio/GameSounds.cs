@@ -118,6 +118,12 @@ public static class GameSounds
                 .Add(AudioSynth.Noise("p", 0.2f, 1f, new AudioEnvelope(0.002f, 0.08f, 0.05f)), 0f, 0.6f)
                 .LowPass(1800f)
                 .Level("CharacterLost", 0.34f);
+            Join = new SoundDesign(0.3f)
+                .Add(AudioSynth.Tone("j", 880f, 0.1f, Waveform.Square, 1f, new AudioEnvelope(0.002f, 0.03f, 0.05f)), 0f, 0.45f)
+                .Add(AudioSynth.Tone("j2", 1174.66f, 0.18f, Waveform.Square, 1f, new AudioEnvelope(0.002f, 0.05f, 0.09f)), 0.09f, 0.45f)
+                .Add(AudioSynth.Tone("o", 2349.3f, 0.16f, Waveform.Sine, 1f, new AudioEnvelope(0.002f, 0.04f, 0.08f)), 0.09f, 0.3f)
+                .LowPass(3800f)
+                .Level("Join", 0.3f);
             Fanfare = Fanfares.Complete();
             FailSting = Fanfares.Fail();
         }
@@ -140,11 +146,13 @@ public static class GameSounds
 
         public AudioClip CharacterLost { get; }
 
+        public AudioClip Join { get; }
+
         public AudioClip Fanfare { get; }
 
         public AudioClip FailSting { get; }
 
         /// <summary>Every clip, in the order above.</summary>
-        public IReadOnlyList<AudioClip> All => [Click, GateGain, GateLoss, Evolution, Shot, HitTick, Boom, MoneyChime, CharacterLost, Fanfare, FailSting];
+        public IReadOnlyList<AudioClip> All => [Click, GateGain, GateLoss, Evolution, Shot, HitTick, Boom, MoneyChime, CharacterLost, Join, Fanfare, FailSting];
     }
 }

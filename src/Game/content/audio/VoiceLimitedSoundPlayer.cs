@@ -6,13 +6,16 @@ namespace Quorvane.Content.Audio;
 /// <summary>
 /// Plays the sound events with a limit per clip, so a volley of guns cannot stack one clip into clipping or drown
 /// everything else: at most <see cref="VoicesPerClip"/> voices of a clip at once, and no second start of a clip within
-/// <see cref="MinimumGap"/> seconds (starts in the same frame would add up in phase). What is over the limit is dropped.
+/// <see cref="MinimumGap"/> seconds or <see cref="RepeatShare"/> of its length, whichever is longer (starts close together
+/// add up nearly in phase, and a long event sound started again so soon says nothing new: a group of characters
+/// passing one gate is heard as one gate). What is over the limit is dropped.
 /// Each clip plays on an audio source of its own under the host object, routed to the event's mixer group or "Effects".
 /// </summary>
 public sealed class VoiceLimitedSoundPlayer : ISoundPlayer
 {
     public const int VoicesPerClip = 6;
     public const float MinimumGap = 0.03f;
+    public const float RepeatShare = 0.25f;
 
     private readonly Transform _host;
     private readonly Dictionary<AudioClip, Voices> _voices = [];
@@ -46,7 +49,7 @@ public sealed class VoiceLimitedSoundPlayer : ISoundPlayer
         if (!_voices.TryGetValue(audioClip, out var voices) || !voices.Source.IsAlive)
             _voices[audioClip] = voices = new Voices(CreateSource(audioClip));
         var now = Time.UnscaledElapsedPrecise;
-        if (!voices.TryStart(now, audioClip.Length / Math.Max(0.05f, MathF.Abs(pitch))))
+        if (!voices.TryStart(now, audioClip.Length / Math.Max(0.05f, MathF.Abs(pitch)), Math.Max(MinimumGap, RepeatShare * audioClip.Length)))
         {
             Dropped++;
             return;
@@ -72,9 +75,9 @@ public sealed class VoiceLimitedSoundPlayer : ISoundPlayer
 
         public AudioSource Source { get; } = source;
 
-        public bool TryStart(double now, double length)
+        public bool TryStart(double now, double length, double gap)
         {
-            if (now - _lastStart < MinimumGap)
+            if (now - _lastStart < gap)
                 return false;
             for (var i = 0; i < _ends.Length; i++)
             {

@@ -60,6 +60,8 @@ public static class GameEffects
         particles.GravityModifier = gravity;
         particles.ColorOverLifetime.Enabled = true;
         particles.ColorOverLifetime.End = new Color(1f, 1f, 1f, 0f);
+        // Copies wait in pools and are first played in the middle of play: their buffers are made with them.
+        particles.Reserve();
         var effect = burst.AddComponent<PooledEffect>();
         effect.m_Lifetime = lifetime;
         return burst;

@@ -25,7 +25,6 @@ public sealed class EndgameTemplates
     public const int LockerMoneyIncome = IncomeLabelTemplate.LabelIncome;
 
     private static readonly Color _metal = Color.FromBytes(72, 78, 96);
-    private static readonly Color _gold = Color.FromBytes(255, 200, 40);
 
     private readonly LevelBuildContext _context;
     private readonly float _width;
@@ -96,9 +95,7 @@ public sealed class EndgameTemplates
         obstacle.Money = Money;
         obstacle.IsLocker = locker;
         obstacle.DestroyDelay = 0.06f;
-        obstacle.HitFeedbacks = Player(root, "Hit Feedbacks", new PositionFeedback { AnimatePositionTarget = graphics, Offset = new Vector3(0f, 0f, 0.06f), Duration = 0.08f });
-        obstacle.m_InteractRunnerFeedbacks = Player(root, "Runner Feedbacks", new PositionFeedback { AnimatePositionTarget = graphics, Offset = new Vector3(0f, 0.12f, 0.1f), Duration = 0.18f });
-        obstacle.DestroyFeedbacks = Player(root, "Destroy Feedbacks", new ParticlesPlayFeedback { Target = Burst(root), StopWithFeedback = false });
+        GameDressing.EndgameObstacle(obstacle, body, _context);
         if (locker)
         {
             // A cage front with the money grid behind its bars, centred on the grid's slots.
@@ -129,8 +126,7 @@ public sealed class EndgameTemplates
         var wall = root.AddComponent<ObstacleController>();
         wall.ObstacleGraphics = graphics.Transform;
         wall.Collider = collider;
-        wall.m_InteractRunnerFeedbacks = Player(root, "Runner Feedbacks", new ParticlesPlayFeedback { Target = Burst(root), StopWithFeedback = false });
-        wall.DestroyFeedbacks = Player(root, "Destroy Feedbacks");
+        GameDressing.EndgameObstacle(wall, graphics, _context);
         return root;
     }
 
@@ -194,27 +190,5 @@ public sealed class EndgameTemplates
         var player = TemplateParts.Child(owner, name).AddComponent<FeedbackPlayer>();
         player.Feedbacks.AddRange(feedbacks);
         return player;
-    }
-
-    // Chips flying off a cleared obstacle, in white and gold.
-    private static SceneObject Burst(SceneObject owner)
-    {
-        var burst = TemplateParts.Child(owner, "Burst", new Vector3(0f, ObstacleHeight * 0.5f, 0f));
-        var chips = burst.AddComponent<ParticleSystem>();
-        chips.PlayOnAwake = false;
-        chips.Looping = false;
-        chips.Duration = 0.1f;
-        chips.StartLifetime = new FloatRange(0.35f, 0.7f);
-        chips.StartSpeed = new FloatRange(2f, 5f);
-        chips.StartSize = new FloatRange(0.1f, 0.26f);
-        chips.StartColor = new ColorRange(Color.White, _gold);
-        chips.GravityModifier = 1f;
-        chips.SimulationSpace = ParticleSimulationSpace.World;
-        chips.MaxParticles = 16;
-        chips.Emission.RateOverTime = 0f;
-        chips.Emission.AddBurst(0f, 16);
-        chips.Shape.Type = ParticleShapeType.Sphere;
-        chips.Shape.Radius = 0.4f;
-        return burst;
     }
 }

@@ -99,7 +99,9 @@ public static class LevelSceneBuilder
 
     private static void BuildCameras(RunnerController group)
     {
-        var target = group.m_CineGroup!.Transform;
+        // Both cameras follow and look through one holder at the group's middle, so a shake of its local position
+        // (a cleared obstacle's) moves the view; nothing else writes that position.
+        var target = TemplateParts.Child(group.m_CineGroup!.SceneObject, GameDressing.ShakeHolderName).Transform;
         var lookAhead = new SceneObject("Camera Look Ahead");
         lookAhead.Transform.SetParent(target, worldPositionStays: false);
         lookAhead.Transform.LocalPosition = new Vector3(0f, 0.2f, 6.5f);

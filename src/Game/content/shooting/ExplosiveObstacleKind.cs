@@ -18,8 +18,12 @@ public sealed class ExplosiveObstacleKind : LevelObjectKind<ObstacleKind.Values>
 
     public override bool TakesRunners => true;
 
-    public override SceneObject Build(LevelBuildContext context, ObstacleKind.Values values) =>
-        ShootingTemplates.Obstacle<ExplosiveObstacle>("Explosive Obstacle", Math.Min(values.width, MaxWidth), values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials).SceneObject;
+    public override SceneObject Build(LevelBuildContext context, ObstacleKind.Values values)
+    {
+        var drum = ShootingTemplates.Obstacle<ExplosiveObstacle>("Explosive Obstacle", Math.Min(values.width, MaxWidth), values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials);
+        GameDressing.Obstacle(drum, context);
+        return drum.SceneObject;
+    }
 
     public override bool LinkRelated(SceneObject obj, IReadOnlyList<SceneObject> related, Func<int, string, Exception> fail)
     {

@@ -31,8 +31,12 @@ public sealed class ObstacleKind : LevelObjectKind<ObstacleKind.Values>
 
     public override bool TakesRunners => true;
 
-    public override SceneObject Build(LevelBuildContext context, Values values) =>
-        ShootingTemplates.Obstacle<NormalObstacle>("Obstacle", values.width, values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials).SceneObject;
+    public override SceneObject Build(LevelBuildContext context, Values values)
+    {
+        var obstacle = ShootingTemplates.Obstacle<NormalObstacle>("Obstacle", values.width, values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials);
+        GameDressing.Obstacle(obstacle, context);
+        return obstacle.SceneObject;
+    }
 
     /// <summary>Neither sought nor avoided as such: the scripted player judges it by what is left of it.</summary>
     public override float Appeal(Values values) => 0f;

@@ -130,6 +130,7 @@ public static class ShootingTemplates
         money.m_Colliders = [trigger];
         money.m_Container = spin;
         money.m_MoneyRef = IncomeLabelTemplate.Template;
+        GameDressing.Money(money);
         return money;
     }
 
@@ -186,6 +187,7 @@ public static class ShootingTemplates
         pickup.m_InteractionTags = [CharacterTemplate.RunnerTag];
         pickup.m_DestroyOnInteraction = true;
         pickup.m_DestroyDelay = 0.1f;
+        GameDressing.Hand(pickup, container);
         return pickup;
     }
 
@@ -203,6 +205,7 @@ public static class ShootingTemplates
         parts.NumericText.Text = number;
         gate.m_TypeText = parts.TypeText;
         gate.m_NumericText = parts.NumericText;
+        GameDressing.Gate(gate, parts.Container, gain: !negative);
         return (gate, parts);
     }
 }
