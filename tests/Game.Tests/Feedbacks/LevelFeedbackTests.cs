@@ -77,7 +77,8 @@ public sealed class LevelFeedbackTests : GameFlowTest
         var music = Objects.FindAll<AudioSource>().Single(s => s.Name == "Music");
         Assert.Same(GameSounds.Music, music.OutputGroup);
         Assert.True(music.Loop);
-        Assert.Same(GameSounds.Tune(1), music.Clip);
+        // Level09 is a lagoon level, whose theme plays the third tune.
+        Assert.Same(GameSounds.Tune(2), music.Clip);
     }
 
     [Fact]
