@@ -1,7 +1,6 @@
 using Quorvane.App;
 using Quorvane.Content;
 using Quorvane.Content.Audio;
-using Quorvane.Content.Levels;
 using Quorvane.Engine.Feedbacks;
 using Quorvane.Engine.Haptics;
 using Quorvane.Feedbacks;
@@ -78,8 +77,8 @@ public sealed class LevelFeedbackTests : GameFlowTest
         var music = Objects.FindAll<AudioSource>().Single(s => s.Name == "Music");
         Assert.Same(GameSounds.Music, music.OutputGroup);
         Assert.True(music.Loop);
-        var theme = LevelFileReader.ReadFile(Path.Combine(Application.ResourceRoot, LevelLibrary.Folder, Level + ".json")).File.theme;
-        Assert.Same(GameSounds.Tune(theme.music), music.Clip);
+        // Level09 is a lagoon level, whose theme plays the third tune.
+        Assert.Same(GameSounds.Tune(2), music.Clip);
     }
 
     [Fact]

@@ -3,19 +3,21 @@ using Quorvane.Content.Levels;
 namespace Quorvane.Game.Tests;
 
 /// <summary>
-/// The first level as the play tests measured it, kept as a fixture so the shipped levels can be regenerated and
-/// tuned: registered in place of "Level01" by the tests that count on its gates, coins and blocks.
+/// The levels as the play tests measured them, kept as fixtures so the shipped levels can be regenerated and tuned:
+/// registered in place of the shipped scene of the same name by the tests that count on their gates, coins and blocks.
 /// </summary>
 public static class FixtureCourse
 {
-    public static readonly string Path = System.IO.Path.Combine(AppContext.BaseDirectory, "Fixtures", "Levels", "Level01.json");
+    public const string First = "Level01";
 
-    public static LevelDefinition Read() => LevelFileReader.ReadFile(Path);
+    public static string PathOf(string name) => System.IO.Path.Combine(AppContext.BaseDirectory, "Fixtures", "Levels", name + ".json");
 
-    /// <summary>Registers the course as the scene "Level01", replacing the shipped one.</summary>
-    public static void Register()
+    public static LevelDefinition Read(string name = First) => LevelFileReader.ReadFile(PathOf(name));
+
+    /// <summary>Registers the fixture as the scene of its name, replacing the shipped one.</summary>
+    public static void Register(string name = First)
     {
-        var level = Read();
+        var level = Read(name);
         Runtime.Scenes.Register(level.Name, scene => LevelSceneBuilder.Build(scene, level));
     }
 }
