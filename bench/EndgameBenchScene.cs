@@ -30,15 +30,8 @@ public static class EndgameBenchScene
     public static RunnerController Load()
     {
         PlayerData.Instance!.m_Data.m_Damage = 2;
-        var level = LevelFileReader.Read(Name, Name + ".json", Level);
-        Runtime.Scenes.Register(Name, scene => LevelSceneBuilder.Build(scene, level));
-        var camera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
-        camera.AddComponent<Camera>().FarClipPlane = 400f;
-        camera.AddComponent<CameraBrain>();
-        Runtime.Scenes.LoadScene(Name);
-        Runtime.Frame(1f / 60f);
-        var group = LevelManager.Instance!.m_RunnerController!;
-        LevelManager.Instance.ChangeCam(1);
+        var group = BenchLevel.Load(Name, Level);
+        LevelManager.Instance!.ChangeCam(1);
         var materials = new MaterialSet();
         var lead = group.m_Runners[0];
         for (var i = 1; i < Runners; i++)

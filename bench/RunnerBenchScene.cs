@@ -24,18 +24,8 @@ public static class RunnerBenchScene
     /// <summary>Registers and loads the scene, adds the 49 followers to the lead's group and sets it running.</summary>
     public static RunnerController Load()
     {
-        var level = LevelFileReader.Read(Name, Name + ".json", LevelText());
-        Runtime.Scenes.Register(Name, scene => LevelSceneBuilder.Build(scene, level));
-        var camera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
-        camera.AddComponent<Camera>().FarClipPlane = 400f;
-        camera.AddComponent<CameraBrain>();
-        Runtime.Scenes.LoadScene(Name);
-        Runtime.Frame(1f / 60f);
-        var group = LevelManager.Instance!.m_RunnerController!;
-        var track = group.m_Runner!.m_SplineController!.Spline!;
-        // The path returns to its start; closing the spline lets the group lap for as long as the benchmark runs.
-        var points = track.Points.Take(track.Points.Count - 1).ToArray();
-        track.SetPoints(points, Engine.Splines.SplineType.CatmullRom, closed: true);
+        var group = BenchLevel.Load(Name, LevelText());
+        BenchLevel.CloseTrack(group);
         var materials = new MaterialSet();
         var lead = group.m_Runners[0];
         for (var i = 1; i < Runners; i++)
@@ -49,7 +39,7 @@ public static class RunnerBenchScene
             group.SetMostRight(follower.Transform);
             group.AddRunner(follower);
         }
-        group.m_Runner.StartMove();
+        group.m_Runner!.StartMove();
         return group;
     }
 

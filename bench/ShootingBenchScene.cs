@@ -31,17 +31,8 @@ public static class ShootingBenchScene
     /// <summary>Registers and loads the scene and opens fire; returns the group.</summary>
     public static RunnerController Load(bool stress)
     {
-        var level = LevelFileReader.Read(Name, Name + ".json", LevelText());
-        Runtime.Scenes.Register(Name, scene => LevelSceneBuilder.Build(scene, level));
-        var camera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
-        camera.AddComponent<Camera>().FarClipPlane = 400f;
-        camera.AddComponent<CameraBrain>();
-        Runtime.Scenes.LoadScene(Name);
-        Runtime.Frame(1f / 60f);
-        var group = LevelManager.Instance!.m_RunnerController!;
-        var track = group.m_Runner!.m_SplineController!.Spline!;
-        var points = track.Points.Take(track.Points.Count - 1).ToArray();
-        track.SetPoints(points, Engine.Splines.SplineType.CatmullRom, closed: true);
+        var group = BenchLevel.Load(Name, LevelText());
+        BenchLevel.CloseTrack(group);
         var materials = new MaterialSet();
         var lead = group.m_Runners[0];
         var upgrades = lead.GetComponent<Collector>()!.m_UpgradeController!;
@@ -63,7 +54,7 @@ public static class ShootingBenchScene
             group.AddRunner(follower);
         }
         // Ahead of the group; beyond the bullets' reach in the stress form.
-        var ahead = group.m_Runner.m_MovementContainer!.Transform;
+        var ahead = group.m_Runner!.m_MovementContainer!.Transform;
         var first = stress ? 80f : 26f;
         for (var i = 0; i < Obstacles; i++)
         {
