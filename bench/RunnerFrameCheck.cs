@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Quorvane.Engine;
 using Quorvane.Engine.Raylib;
@@ -31,20 +30,8 @@ public static class RunnerFrameCheck
         }
         for (var i = 0; i < 6000; i++)
             Frame();
-        const int frames = 3000;
-        var times = new double[frames];
-        var bytes = new long[frames];
-        for (var i = 0; i < frames; i++)
-        {
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            Frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        }
-        Array.Sort(times);
-        Array.Sort(bytes);
+        var samples = FrameSamples.Take(3000, Frame);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{(window ? "window 540x960" : "headless")}: {group.m_Runners.Count} runners, {frames} frames: median {times[frames / 2]:0.000} ms, p99 {times[frames * 99 / 100]:0.000} ms, median {bytes[frames / 2]} B a frame, mean {bytes.Average():0} B a frame"));
+            $"{(window ? "window 540x960" : "headless")}: {group.m_Runners.Count} runners, {samples.Count} frames: median {samples.MedianMs:0.000} ms, p99 {samples.P99Ms:0.000} ms, median {samples.MedianBytes} B a frame, mean {samples.MeanBytes:0} B a frame"));
     }
 }

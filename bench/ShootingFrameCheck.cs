@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Quorvane.Engine;
 using Quorvane.Engine.Raylib;
@@ -30,23 +29,11 @@ public static class ShootingFrameCheck
             Frame();
         var hitsBefore = ShootingBenchScene.Hits();
         const int frames = 3000;
-        var times = new double[frames];
-        var bytes = new long[frames];
         var shots = new int[frames];
-        for (var i = 0; i < frames; i++)
-        {
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            Frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            shots[i] = ShootingBenchScene.LiveShots(group);
-        }
+        var samples = FrameSamples.Take(frames, Frame, i => shots[i] = ShootingBenchScene.LiveShots(group));
         var hits = ShootingBenchScene.Hits() - hitsBefore;
-        Array.Sort(times);
-        Array.Sort(bytes);
         Array.Sort(shots);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{(window ? "window 540x960" : "headless")}{(stress ? " stress" : "")}: {group.m_Runners.Count} runners, {ShootingBenchScene.Obstacles} obstacles, median {shots[frames / 2]} live shots, {hits / (frames / 60.0):0} hits a second; {frames} frames: median {times[frames / 2]:0.000} ms, p99 {times[frames * 99 / 100]:0.000} ms, median {bytes[frames / 2]} B a frame, mean {bytes.Average():0} B a frame"));
+            $"{(window ? "window 540x960" : "headless")}{(stress ? " stress" : "")}: {group.m_Runners.Count} runners, {ShootingBenchScene.Obstacles} obstacles, median {shots[frames / 2]} live shots, {hits / (frames / 60.0):0} hits a second; {frames} frames: median {samples.MedianMs:0.000} ms, p99 {samples.P99Ms:0.000} ms, median {samples.MedianBytes} B a frame, mean {samples.MeanBytes:0} B a frame"));
     }
 }
