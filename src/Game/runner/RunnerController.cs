@@ -67,18 +67,7 @@ public sealed class RunnerController : Behaviour
     {
         if (m_Runners.Count == 0)
             return;
-        var best = m_Runners[0].Transform;
-        var bestSide = SideOf(best);
-        for (var i = 1; i < m_Runners.Count; i++)
-        {
-            var side = SideOf(m_Runners[i].Transform);
-            if (side > bestSide)
-            {
-                best = m_Runners[i].Transform;
-                bestSide = side;
-            }
-        }
-        m_MostRightRunner = best;
+        m_MostRightRunner = Outermost(1f);
         SetHorizontalLimitY();
     }
 
@@ -86,19 +75,25 @@ public sealed class RunnerController : Behaviour
     {
         if (m_Runners.Count == 0)
             return;
+        m_MostLeftRunner = Outermost(-1f);
+        SetHorizontalLimitX();
+    }
+
+    /// <summary>The runner furthest towards <paramref name="direction"/> (1 right, −1 left); ties keep the earlier one.</summary>
+    private Transform Outermost(float direction)
+    {
         var best = m_Runners[0].Transform;
-        var bestSide = SideOf(best);
+        var bestSide = SideOf(best) * direction;
         for (var i = 1; i < m_Runners.Count; i++)
         {
-            var side = SideOf(m_Runners[i].Transform);
-            if (side < bestSide)
+            var side = SideOf(m_Runners[i].Transform) * direction;
+            if (side > bestSide)
             {
                 best = m_Runners[i].Transform;
                 bestSide = side;
             }
         }
-        m_MostLeftRunner = best;
-        SetHorizontalLimitX();
+        return best;
     }
 
     public void SetMostLeftRight()

@@ -102,34 +102,30 @@ public static class LevelSceneBuilder
         // Both cameras follow and look through one holder at the group's middle, so a shake of its local position
         // (a cleared obstacle's) moves the view; nothing else writes that position.
         var target = TemplateParts.Child(group.m_CineGroup!.SceneObject, GameDressing.ShakeHolderName).Transform;
-        var lookAhead = new SceneObject("Camera Look Ahead");
-        lookAhead.Transform.SetParent(target, worldPositionStays: false);
-        lookAhead.Transform.LocalPosition = new Vector3(0f, 0.2f, 6.5f);
-
-        var running = new SceneObject("CM Running").AddComponent<VirtualCamera>();
-        running.Follow = target;
-        running.OffsetInTargetSpace = true;
-        running.FollowOffset = RunningCameraOffset;
-        running.LookAt = lookAhead.Transform;
-        running.PositionDamping = 0.12f;
-        running.RotationDamping = 0.18f;
+        var running = FollowingCamera("CM Running", target, RunningCameraOffset, "Camera Look Ahead", new Vector3(0f, 0.2f, 6.5f), 0.12f, 0.18f);
         running.FieldOfView = RunningFieldOfView;
         running.MinHorizontalFieldOfView = RunningMinHorizontalFieldOfView;
-
-        var endgameLook = new SceneObject("Endgame Look Ahead");
-        endgameLook.Transform.SetParent(target, worldPositionStays: false);
-        endgameLook.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
-        var endgame = new SceneObject("CM Endgame").AddComponent<VirtualCamera>();
-        endgame.Follow = target;
-        endgame.OffsetInTargetSpace = true;
-        endgame.FollowOffset = EndgameCameraOffset;
-        endgame.LookAt = endgameLook.Transform;
-        endgame.PositionDamping = 0.3f;
-        endgame.RotationDamping = 0.3f;
+        var endgame = FollowingCamera("CM Endgame", target, EndgameCameraOffset, "Endgame Look Ahead", new Vector3(0f, 0f, 12f), 0.3f, 0.3f);
 
         var manager = new SceneObject("LevelManager").AddComponent<LevelManager>();
         manager.m_Cams = [running, endgame];
         manager.m_RunnerController = group;
+    }
+
+    /// <summary>A camera that follows <paramref name="target"/> at an offset in its space and looks at a point ahead of it.</summary>
+    private static VirtualCamera FollowingCamera(string name, Transform target, Vector3 offset, string lookName, Vector3 look, float positionDamping, float rotationDamping)
+    {
+        var lookAt = new SceneObject(lookName);
+        lookAt.Transform.SetParent(target, worldPositionStays: false);
+        lookAt.Transform.LocalPosition = look;
+        var camera = new SceneObject(name).AddComponent<VirtualCamera>();
+        camera.Follow = target;
+        camera.OffsetInTargetSpace = true;
+        camera.FollowOffset = offset;
+        camera.LookAt = lookAt.Transform;
+        camera.PositionDamping = positionDamping;
+        camera.RotationDamping = rotationDamping;
+        return camera;
     }
 
     private static void BuildObjects(LevelBuildContext context)
