@@ -19,6 +19,12 @@ public sealed class Transform
     // Where this transform sits in its parent's children, so leaving them is cheap under any parent.
     internal int ChildSlot = -1;
 
+    private static readonly Transform[] _noChildren;
+
+    // An explicit type initialiser runs before the first transform is made, so the empty child list exists before any
+    // frame; left to first use (Array.Empty's own way), a steady frame's first read of a leaf would allocate it.
+    static Transform() => _noChildren = Array.Empty<Transform>();
+
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
@@ -28,7 +34,7 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => _children is null ? Array.Empty<Transform>() : _children.Items;
+    public IReadOnlyList<Transform> Children => _children is null ? _noChildren : _children.Items;
 
     public int ChildCount => _children?.Count ?? 0;
 
