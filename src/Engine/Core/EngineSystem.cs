@@ -27,6 +27,14 @@ public abstract class EngineSystem
     {
     }
 
+    /// <summary>
+    /// A scene was unloaded and its objects destroyed: let go of any reference the system still keeps to them (reused
+    /// buffers, last results), or the unloaded scene stays alive through it.
+    /// </summary>
+    protected internal virtual void OnSceneUnloaded(Scene scene)
+    {
+    }
+
     /// <summary>The run is being torn down: release what the system holds.</summary>
     protected internal virtual void OnShutdown()
     {

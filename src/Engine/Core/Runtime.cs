@@ -19,6 +19,7 @@ public static partial class Runtime
     private static readonly Dictionary<Type, EngineSystem> _systemsByType = [];
     private static EngineSystem[] _systemsSnapshot = [];
     private static readonly List<Action> _staticResets = [];
+    private static readonly List<Action> _unloadReleases = [];
     private static int _batchDepth;
     private static bool _behavioursDirty;
 
@@ -98,6 +99,28 @@ public static partial class Runtime
     {
         lock (_staticResets)
             _staticResets.Add(reset);
+    }
+
+    /// <summary>
+    /// A static that keeps references to objects registers here how to drop the destroyed ones; it runs after every
+    /// scene unload, so nothing of an unloaded level outlives it through a record or a reused buffer.
+    /// </summary>
+    public static void RegisterUnloadRelease(Action release)
+    {
+        lock (_unloadReleases)
+            _unloadReleases.Add(release);
+    }
+
+    /// <summary>After a scene's objects were destroyed: the systems and the registered statics let go of them.</summary>
+    internal static void ReleaseUnloaded(Scene scene)
+    {
+        foreach (var system in _systemsSnapshot)
+            system.OnSceneUnloaded(scene);
+        Action[] releases;
+        lock (_unloadReleases)
+            releases = [.. _unloadReleases];
+        foreach (var release in releases)
+            release();
     }
 
     /// <summary>

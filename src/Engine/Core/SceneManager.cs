@@ -107,6 +107,7 @@ public sealed class SceneManager
         _loaded.Remove(scene);
         if (_active == scene)
             _active = _loaded.Count > 0 ? _loaded[0] : null;
+        Runtime.ReleaseUnloaded(scene);
         SceneUnloaded?.Invoke(scene);
     }
 

@@ -11,6 +11,7 @@ public static class Haptic
     static Haptic()
     {
         Runtime.RegisterStaticReset(static () => _backend = new RecordingHapticsBackend());
+        Runtime.RegisterUnloadRelease(static () => Recorder?.ForgetDestroyedHosts());
     }
 
     /// <summary>A desktop has no vibration: the default records every call.</summary>

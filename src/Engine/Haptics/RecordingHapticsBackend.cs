@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Quorvane.Engine.Haptics;
 
 /// <summary>
@@ -26,4 +28,18 @@ public sealed class RecordingHapticsBackend : IHapticsBackend
     }
 
     public void Clear() => _calls.Clear();
+
+    /// <summary>
+    /// Drops the hosts that are gone from the record: a destroyed behaviour still reaches its whole scene through its
+    /// object, so a record holding one would keep every unloaded level alive.
+    /// </summary>
+    public void ForgetDestroyedHosts()
+    {
+        var calls = CollectionsMarshal.AsSpan(_calls);
+        for (var i = 0; i < calls.Length; i++)
+        {
+            if (calls[i].Host is { IsAlive: false })
+                calls[i] = calls[i] with { Host = null };
+        }
+    }
 }

@@ -351,6 +351,13 @@ public sealed partial class PhysicsSystem
         public IDynamicTreeProxy[] Items = new IDynamicTreeProxy[capacity];
         public int Count;
 
+        /// <summary>Empties the buffer and lets go of whatever any query left in it (a query resets only the count).</summary>
+        public void Release()
+        {
+            Array.Clear(Items);
+            Count = 0;
+        }
+
         public void Add(in IDynamicTreeProxy item)
         {
             if (Count == Items.Length)

@@ -68,6 +68,15 @@ public sealed partial class PhysicsSystem : EngineSystem
         DeliverEvents();
     }
 
+    /// <summary>The query buffers keep what they found last; an unloaded scene's colliders must not stay there.</summary>
+    protected internal override void OnSceneUnloaded(Scene scene)
+    {
+        _candidates.Release();
+        _overlaps.Release();
+        _found.Clear();
+        _hits.Clear();
+    }
+
     protected internal override void OnShutdown()
     {
         foreach (var collider in _colliders)
