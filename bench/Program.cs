@@ -26,6 +26,11 @@ public static class Program
             FeedbackFrameCheck.Run(args.Length > 1 ? args[1] : "Level02");
             return;
         }
+        if (args.Length > 0 && args[0] == CrowdFrameCheck.Command)
+        {
+            CrowdFrameCheck.Run(args);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -69,14 +69,7 @@ public static class WindowHosts
         public DesktopHost(int width, int height, int targetFps, (int X, int Y)? position)
         {
             _window = new RaylibHost(width, height, targetFps: targetFps, position: position);
-            _window.Renderer.AddOverlay(new UiOverlayPass());
-            _window.Renderer.AddOverlay(_notice);
-            _window.Renderer.AddWorldPass(new ParticleWorldPass(_window.Renderer));
-            // World texts are drawn large and scaled down, so one crisp size serves every distance.
-            _window.Renderer.TextFont = Fonts.Get(64);
-            var preloading = System.Diagnostics.Stopwatch.StartNew();
-            var atlases = Fonts.Preload(Fonts.PreloadSizeFor(width, height));
-            Log.Debug($"Preloaded {atlases} font atlases in {preloading.Elapsed.TotalMilliseconds:F0} ms.");
+            GameWindowPasses.Install(_window, width, height, _notice);
             if (MayHaveSoundCard())
             {
                 _audio = new RaylibAudio();

@@ -80,9 +80,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
         _frame++;
         _drawCalls = _instanceCount = _triangles = 0;
         _instances.BeginFrame();
-        _pipeline.Render(this);
-        if (_pipeline.CamerasDrawn == 0)
-            ClearBackground(RlColor.Black);
+        UpdateAutoScale();
+        DrawCameras();
         DrawOverlays();
         LastFrame = new RenderStats(_pipeline.CamerasDrawn, _drawCalls, _instanceCount, _triangles);
         if (_frame % EvictAfterFrames == 0)
@@ -287,6 +286,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
         _billboardProgram.Dispose();
         _roundBillboardProgram.Dispose();
         ReleaseBillboardQuad();
+        ReleaseTarget();
         if (Runtime.RenderBackend == this)
             Runtime.RenderBackend = null;
     }

@@ -12,7 +12,7 @@ public sealed class ParticleSimulation : EngineSystem
     public int SystemCount => _systems.Count - (_removed ? CountRemoved() : 0);
 
     /// <summary>The active systems in registration order, for drawing; a slot may be null until the next simulation.</summary>
-    internal List<ParticleSystem> Systems => _systems;
+    public IReadOnlyList<ParticleSystem?> Systems => _systems;
 
     internal void Register(ParticleSystem system)
     {

@@ -1,0 +1,135 @@
+using System.Globalization;
+using Quorvane.Engine;
+using Quorvane.Engine.Raylib;
+
+namespace Quorvane.Bench;
+
+/// <summary>
+/// <c>crowd-frames [--window] [--anchor] [--size WxH] [--scale S|auto] [--level NAME] [--rounds N]</c>: the busiest
+/// stretch of <see cref="CrowdBench"/>'s play. A first headless play finds the <see cref="Measured"/> frames in a row
+/// that draw the most (instances of meshes plus live particles); then each round boots the game again, plays
+/// undrawn up to <see cref="Warm"/> frames before that stretch, draws those to settle (uploads, first layouts), and
+/// times each frame of the stretch: headless the engine's frame alone, in a window the whole loop (poll, frame,
+/// drawing, present; unthrottled). With <c>--anchor</c> each game frame is followed by <see cref="AnchorRenderer"/>
+/// drawing what that frame showed with plain raylib calls, timed the same way, so both see the same machine.
+/// </summary>
+public static class CrowdFrameCheck
+{
+    public const string Command = "crowd-frames";
+    public const int Measured = 240;
+    public const int Warm = 120;
+
+    public static void Run(string[] args)
+    {
+        var options = CrowdOptions.Parse(args);
+        var level = options.Level ?? CrowdBench.HardestLevel();
+        var (start, crowd, busiest) = FindBusiest(level, options);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{level}, crowd of {CrowdBench.Crowd}: busiest {Measured} frames from play frame {start} ({start / 60.0:0.0} s in), {crowd} runners there, {busiest / Measured} instances and particles a frame"));
+        var game = new CrowdSamples();
+        var anchor = options.Anchor ? new CrowdSamples() : null;
+        for (var round = 0; round < options.Rounds; round++)
+            PlayRound(level, start, options, game, anchor);
+        Console.WriteLine(game.Describe(options.Window ? $"game   {options.Width}x{options.Height} scale {options.ScaleText}" : "game   headless"));
+        if (anchor is null)
+            return;
+        Console.WriteLine(anchor.Describe($"anchor {options.Width}x{options.Height}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"game/anchor: median {game.MedianMs / anchor.MedianMs:0.00}, p99 {game.P99Ms / anchor.P99Ms:0.00}, mean {game.MeanMs / anchor.MeanMs:0.00}"));
+    }
+
+    /// <summary>The first frame of play of the busiest stretch, the group's size there and the stretch's load.</summary>
+    private static (int Start, int Crowd, long Load) FindBusiest(string level, CrowdOptions options)
+    {
+        using var bench = CrowdBench.Start(level, () => _ = new HeadlessHost(width: options.Width, height: options.Height));
+        var counter = new DrawCounter();
+        var loads = new List<long>();
+        var runners = new List<int>();
+        while (bench.Playing && loads.Count < 60 * 600)
+        {
+            Runtime.Frame(1f / 60f);
+            loads.Add(counter.Count());
+            runners.Add(bench.Runners);
+        }
+        if (Environment.GetEnvironmentVariable("CROWD_TRACE") is not null)
+        {
+            for (var i = 0; i < loads.Count; i += 60)
+                Console.WriteLine($"  {i / 60} s: {runners[i]} runners, load {loads[i]}");
+        }
+        if (loads.Count < Warm + Measured)
+            throw new InvalidOperationException($"{level} played only {loads.Count} frames; the benchmark needs {Warm + Measured}.");
+        long sum = 0, best = -1;
+        var bestStart = Warm;
+        for (var i = 0; i < loads.Count; i++)
+        {
+            sum += loads[i];
+            if (i >= Measured)
+                sum -= loads[i - Measured];
+            var first = i - Measured + 1;
+            if (first >= Warm && sum > best)
+                (best, bestStart) = (sum, first);
+        }
+        return (bestStart, runners[bestStart], best);
+    }
+
+    private static void PlayRound(string level, int start, CrowdOptions options, CrowdSamples game, CrowdSamples? anchorSamples)
+    {
+        RaylibHost? host = null;
+        using var bench = CrowdBench.Start(level, () =>
+        {
+            if (!options.Window)
+            {
+                _ = new HeadlessHost(width: options.Width, height: options.Height);
+                return;
+            }
+            host = new RaylibHost(options.Width, options.Height, msaa: false, targetFps: 0);
+            GameWindowPasses.Install(host, options.Width, options.Height);
+            host.Renderer.RenderScale = options.Scale;
+            host.Renderer.AutoRenderScale = options.AutoScale;
+        });
+        var anchor = anchorSamples is null ? null : new AnchorRenderer();
+        var capture = anchorSamples is null ? null : new AnchorCapture();
+        try
+        {
+            // Undrawn up to the warm-up: the same frames, without their drawing.
+            Runtime.RenderBackend = null;
+            for (var i = 0; i < start - Warm && bench.Playing; i++)
+                Runtime.Frame(1f / 60f);
+            Runtime.RenderBackend = host?.Renderer;
+            var counter = host is null ? new DrawCounter() : null;
+            void Frame()
+            {
+                host?.BeginFrame(out _);
+                Runtime.Frame(1f / 60f);
+                host?.EndFrame();
+            }
+            for (var i = 0; i < Warm; i++)
+                Frame();
+            for (var i = 0; i < Measured && bench.Playing; i++)
+            {
+                game.Time(Frame);
+                if (host is not null)
+                    game.Count(host.Renderer.LastFrame);
+                else
+                    game.Count(counter!.Stats());
+                if (anchor is not null)
+                {
+                    capture!.Take();
+                    anchorSamples!.Time(() => anchor.Draw(capture.Frame));
+                    var (calls, instances, triangles) = anchor.LastFrame;
+                    anchorSamples.Count(new RenderStats(capture.Frame.ViewCount, calls, instances, triangles));
+                }
+            }
+        }
+        finally
+        {
+            // The anchor's meshes and shader go before the window that holds them.
+            anchor?.Dispose();
+            if (host is not null)
+            {
+                Fonts.UnloadAll();
+                host.Dispose();
+            }
+        }
+    }
+}

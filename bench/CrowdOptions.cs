@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace Quorvane.Bench;
+
+/// <summary>The crowd benchmark's command line: window or headless, the anchor, the size, the render scale, the level, the rounds.</summary>
+public sealed record CrowdOptions(bool Window, bool Anchor, int Width, int Height, float Scale, bool AutoScale, string? Level, int Rounds)
+{
+    public string ScaleText => AutoScale ? "auto" : Scale.ToString("0.##", CultureInfo.InvariantCulture);
+
+    public static CrowdOptions Parse(string[] args)
+    {
+        var options = new CrowdOptions(false, false, 540, 960, 1f, false, null, 5);
+        for (var i = 1; i < args.Length; i++)
+        {
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            options = args[i] switch
+            {
+                "--window" => options with { Window = true },
+                "--anchor" => options with { Anchor = true, Window = true },
+                "--size" => WithSize(options, Value()),
+                "--scale" => WithScale(options, Value()),
+                "--level" => options with { Level = Value() },
+                "--rounds" => options with { Rounds = int.Parse(Value(), CultureInfo.InvariantCulture) },
+                _ => throw new ArgumentException($"crowd-frames does not know {args[i]}: it takes --window, --anchor, --size WxH, --scale S|auto, --level NAME, --rounds N."),
+            };
+        }
+        return options;
+    }
+
+    private static CrowdOptions WithSize(CrowdOptions options, string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var width) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var height) || width <= 0 || height <= 0)
+            throw new ArgumentException($"--size takes WIDTHxHEIGHT, as in 540x960, not '{text}'.");
+        return options with { Width = width, Height = height };
+    }
+
+    private static CrowdOptions WithScale(CrowdOptions options, string text)
+    {
+        if (text == "auto")
+            return options with { AutoScale = true };
+        if (!float.TryParse(text, CultureInfo.InvariantCulture, out var scale) || !(scale is > 0f and <= 1f))
+            throw new ArgumentException($"--scale takes a share of the window from above 0 to 1, or auto, not '{text}'.");
+        return options with { Scale = scale };
+    }
+}

@@ -1,0 +1,51 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Raylib;
+
+namespace Quorvane.Bench;
+
+/// <summary>What a window would draw now, found headless by the engine's own culling: mesh instances and their batches, and live particles.</summary>
+public sealed class DrawCounter : ICameraDrawer
+{
+    private readonly RenderPipeline _pipeline = new();
+    private int _cameras;
+    private int _batches;
+    private int _instances;
+    private int _triangles;
+
+    /// <summary>Instances of meshes over every camera plus the live particles.</summary>
+    public long Count()
+    {
+        var stats = Stats();
+        return stats.Instances;
+    }
+
+    public RenderStats Stats()
+    {
+        _cameras = _batches = _instances = _triangles = 0;
+        _pipeline.Render(this);
+        var particles = 0;
+        if (Runtime.FindSystem<ParticleSimulation>() is { } simulation)
+        {
+            foreach (var system in simulation.Systems)
+                particles += system?.ParticleCount ?? 0;
+        }
+        // The particles go in one billboard draw per camera.
+        return new RenderStats(_cameras, _batches + (particles > 0 ? _cameras : 0), _instances + particles * _cameras, _triangles + 2 * particles * _cameras);
+    }
+
+    public void DrawCamera(CameraView view)
+    {
+        _cameras++;
+        foreach (var batch in view.OpaqueBatches)
+            Add(batch);
+        foreach (var batch in view.TransparentBatches)
+            Add(batch);
+    }
+
+    private void Add(RenderBatch batch)
+    {
+        _batches++;
+        _instances += batch.Count;
+        _triangles += batch.Count * batch.Mesh.TriangleCount;
+    }
+}
