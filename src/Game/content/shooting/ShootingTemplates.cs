@@ -105,6 +105,8 @@ public static class ShootingTemplates
         sparks.SizeOverLifetime.Enabled = true;
         sparks.SizeOverLifetime.Start = 1f;
         sparks.SizeOverLifetime.End = 0.1f;
+        // A drum goes off in the thick of a fight: its sparks' buffers are made with the level, not then.
+        sparks.Reserve();
         var player = vfx.AddComponent<FeedbackPlayer>();
         player.Feedbacks.Add(new ParticlesPlayFeedback { Target = vfx, StopWithFeedback = false });
         return vfx;
