@@ -84,7 +84,8 @@ public sealed unsafe class AnchorRenderer : IDisposable
 
     public (int DrawCalls, int Instances, int Triangles) LastFrame { get; private set; }
 
-    public void Draw(AnchorFrame frame)
+    /// <summary>Draws and presents <paramref name="frame"/>; with <paramref name="screenshot"/>, also writes it there as PNG.</summary>
+    public void Draw(AnchorFrame frame, string? screenshot = null)
     {
         int calls = 0, instances = 0, triangles = 0;
         BeginDrawing();
@@ -141,6 +142,13 @@ public sealed unsafe class AnchorRenderer : IDisposable
         {
             var label = frame.Labels[i];
             DrawText(label.Text, (int)label.Position.X, (int)label.Position.Y, label.Size, Color.White);
+        }
+        if (screenshot is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            ExportImage(image, screenshot);
+            UnloadImage(image);
         }
         EndDrawing();
         LastFrame = (calls, instances, triangles);

@@ -5,7 +5,7 @@ using Quorvane.Engine.Raylib;
 namespace Quorvane.Bench;
 
 /// <summary>
-/// <c>crowd-frames [--window] [--anchor] [--size WxH] [--scale S|auto] [--level NAME] [--rounds N]</c>: the busiest
+/// <c>crowd-frames [--window] [--anchor] [--size WxH] [--scale S|auto] [--level NAME] [--rounds N] [--screenshot PREFIX]</c>: the busiest
 /// stretch of <see cref="CrowdBench"/>'s play. A first headless play finds the <see cref="Measured"/> frames in a row
 /// that draw the most (instances of meshes plus live particles); then each round boots the game again, plays
 /// undrawn up to <see cref="Warm"/> frames before that stretch, draws those to settle (uploads, first layouts), and
@@ -29,7 +29,7 @@ public static class CrowdFrameCheck
         var game = new CrowdSamples();
         var anchor = options.Anchor ? new CrowdSamples() : null;
         for (var round = 0; round < options.Rounds; round++)
-            PlayRound(level, start, options, game, anchor);
+            PlayRound(level, start, options, game, anchor, round == options.Rounds - 1 ? options.Screenshot : null);
         Console.WriteLine(game.Describe(options.Window ? $"game   {options.Width}x{options.Height} scale {options.ScaleText}" : "game   headless"));
         if (anchor is null)
             return;
@@ -69,10 +69,22 @@ public static class CrowdFrameCheck
             if (first >= Warm && sum > best)
                 (best, bestStart) = (sum, first);
         }
+        if (options.Breakdown)
+        {
+            // The busiest frame again, to list what it draws.
+            using var again = CrowdBench.Start(level, () => _ = new HeadlessHost(width: options.Width, height: options.Height));
+            for (var i = 0; i < bestStart + Measured / 2 && again.Playing; i++)
+                Runtime.Frame(1f / 60f);
+            var drawn = counter.Stats();
+            Console.WriteLine($"the stretch's middle frame: {drawn.Cameras} cameras, {drawn.DrawCalls} draw calls, {drawn.Instances} instances, {drawn.Triangles} triangles");
+            foreach (var line in counter.Breakdown())
+                Console.WriteLine("  " + line);
+        }
         return (bestStart, runners[bestStart], best);
     }
 
-    private static void PlayRound(string level, int start, CrowdOptions options, CrowdSamples game, CrowdSamples? anchorSamples)
+    /// <summary>One boot and measured stretch; with <paramref name="screenshot"/>, its last frame is written as PREFIX-game.png (and PREFIX-anchor.png).</summary>
+    private static void PlayRound(string level, int start, CrowdOptions options, CrowdSamples game, CrowdSamples? anchorSamples, string? screenshot)
     {
         RaylibHost? host = null;
         using var bench = CrowdBench.Start(level, () =>
@@ -107,6 +119,9 @@ public static class CrowdFrameCheck
                 Frame();
             for (var i = 0; i < Measured && bench.Playing; i++)
             {
+                var last = i == Measured - 1 && screenshot is not null;
+                if (last)
+                    host?.RequestScreenshot(screenshot + "-game.png");
                 game.Time(Frame);
                 if (host is not null)
                     game.Count(host.Renderer.LastFrame);
@@ -115,7 +130,7 @@ public static class CrowdFrameCheck
                 if (anchor is not null)
                 {
                     capture!.Take();
-                    anchorSamples!.Time(() => anchor.Draw(capture.Frame));
+                    anchorSamples!.Time(() => anchor.Draw(capture.Frame, last ? screenshot + "-anchor.png" : null));
                     var (calls, instances, triangles) = anchor.LastFrame;
                     anchorSamples.Count(new RenderStats(capture.Frame.ViewCount, calls, instances, triangles));
                 }

@@ -22,6 +22,7 @@ public sealed class DrawCounter : ICameraDrawer
     public RenderStats Stats()
     {
         _cameras = _batches = _instances = _triangles = 0;
+        _last.Clear();
         _pipeline.Render(this);
         var particles = 0;
         if (Runtime.FindSystem<ParticleSimulation>() is { } simulation)
@@ -42,8 +43,15 @@ public sealed class DrawCounter : ICameraDrawer
             Add(batch);
     }
 
+    /// <summary>The batches of the last count by what they cost: mesh, instances, triangles, heaviest first.</summary>
+    public IEnumerable<string> Breakdown() =>
+        _last.OrderByDescending(b => b.Triangles).Select(b => $"{b.Mesh}: {b.Instances} instances x {b.Triangles / Math.Max(b.Instances, 1)} triangles = {b.Triangles}{(b.Transparent ? " (transparent)" : "")}");
+
+    private readonly List<(string Mesh, int Instances, int Triangles, bool Transparent)> _last = [];
+
     private void Add(RenderBatch batch)
     {
+        _last.Add((batch.Mesh.Name, batch.Count, batch.Count * batch.Mesh.TriangleCount, batch.Transparent));
         _batches++;
         _instances += batch.Count;
         _triangles += batch.Count * batch.Mesh.TriangleCount;
