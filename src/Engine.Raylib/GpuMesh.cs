@@ -28,6 +28,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int VertexCount { get; private set; }
 
+    /// <summary>The square of the mesh's longest triangle edge, in its own units.</summary>
+    public float LongestEdgeSquared { get; private set; }
+
     public bool Indexed => _ebo != 0;
 
     public uint Vao => _vao;
@@ -72,7 +75,21 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.DisableVertexArray();
         IndexCount = indices.Length;
         VertexCount = count;
+        LongestEdgeSquared = LongestEdge(vertices, indices);
         Version = mesh.Version;
+    }
+
+    private static float LongestEdge(Vector3[] vertices, int[] indices)
+    {
+        var longest = 0f;
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            var a = vertices[indices[i]];
+            var b = vertices[indices[i + 1]];
+            var c = vertices[indices[i + 2]];
+            longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+        }
+        return longest;
     }
 
     private static void Write(float[] target, int index, Vector3 position, Vector3 normal)

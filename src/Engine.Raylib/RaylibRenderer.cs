@@ -23,6 +23,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
     private readonly List<int> _batchOffsets = [];
     private readonly StreamBuffer _instances;
     private readonly ShaderProgram _meshProgram;
+    private readonly ShaderProgram _pixelFogMeshProgram;
     private CameraView? _currentView;
     private long _frame;
     private int _drawCalls;
@@ -35,9 +36,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
         if (!IsWindowReady())
             throw new InvalidOperationException("RaylibRenderer needs an open window: create the RaylibHost first.");
         _instances = new StreamBuffer(256 * 1024);
-        _meshProgram = new ShaderProgram("mesh", Shaders.MeshVertex, Shaders.FoggedFragment);
-        _billboardProgram = new ShaderProgram("billboard", Shaders.BillboardVertex, Shaders.FoggedFragment);
-        _roundBillboardProgram = new ShaderProgram("round billboard", Shaders.BillboardVertex, Shaders.RoundFoggedFragment);
+        _meshProgram = new ShaderProgram("mesh", Shaders.MeshVertex(fogPerPixel: false), Shaders.Fragment(fogPerPixel: false));
+        _pixelFogMeshProgram = new ShaderProgram("mesh fogged per pixel", Shaders.MeshVertex(fogPerPixel: true), Shaders.Fragment(fogPerPixel: true));
+        _billboardProgram = new ShaderProgram("billboard", Shaders.BillboardVertex(), Shaders.Fragment(fogPerPixel: false));
+        _roundBillboardProgram = new ShaderProgram("round billboard", Shaders.BillboardVertex(), Shaders.Fragment(fogPerPixel: false, round: true));
         CreateBillboardQuad();
     }
 
@@ -102,8 +104,23 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
             var opaque = view.OpaqueBatches;
             _instances.Write(opaque, _batchOffsets);
             UseProgram(_meshProgram, view);
+            var pixelFog = 0;
             for (var i = 0; i < opaque.Length; i++)
-                DrawBatch(opaque[i], _batchOffsets[i]);
+            {
+                if (NeedsPixelFog(opaque[i], view))
+                    pixelFog++;
+                else
+                    DrawBatch(opaque[i], _batchOffsets[i]);
+            }
+            if (pixelFog > 0)
+            {
+                UseProgram(_pixelFogMeshProgram, view);
+                for (var i = 0; i < opaque.Length; i++)
+                {
+                    if (NeedsPixelFog(opaque[i], view))
+                        DrawBatch(opaque[i], _batchOffsets[i]);
+                }
+            }
 
             _currentView = view;
             DrawWorldPasses(view);
@@ -112,11 +129,17 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
             if (transparent.Length > 0)
             {
                 _instances.Write(transparent, _batchOffsets);
-                UseProgram(_meshProgram, view);
                 Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
+                ShaderProgram? current = null;
+                // In their order, since blending depends on it: the program changes only where the fog's form does.
                 for (var i = 0; i < transparent.Length; i++)
+                {
+                    var program = NeedsPixelFog(transparent[i], view) ? _pixelFogMeshProgram : _meshProgram;
+                    if (program != current)
+                        UseProgram(current = program, view);
                     DrawBatch(transparent[i], _batchOffsets[i]);
+                }
                 Rlgl.EnableDepthMask();
             }
             Rlgl.DisableVertexArray();
@@ -165,6 +188,29 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
         _drawCalls++;
         _instanceCount += batch.Count;
         _triangles += batch.Count * batch.Mesh.TriangleCount;
+    }
+
+    /// <summary>
+    /// Whether a batch's triangles are long against the fog's range (an edge over a sixteenth of it), so fog between
+    /// their vertices would be visibly off and is worked out per pixel instead. The instances' largest scale is
+    /// bounded from above by their matrices' rows, so a doubtful batch goes per pixel.
+    /// </summary>
+    private bool NeedsPixelFog(RenderBatch batch, CameraView view)
+    {
+        var environment = view.Environment;
+        if (!environment.FogEnabled)
+            return false;
+        var span = MathF.Max(environment.FogEnd - environment.FogStart, 1f) / 16f;
+        var edge = Resolve(batch.Mesh).LongestEdgeSquared;
+        var scale = 0f;
+        foreach (ref readonly var instance in batch.Instances)
+        {
+            var s = new Vector3(instance.Row0.X, instance.Row0.Y, instance.Row0.Z).LengthSquared()
+                + new Vector3(instance.Row1.X, instance.Row1.Y, instance.Row1.Z).LengthSquared()
+                + new Vector3(instance.Row2.X, instance.Row2.Y, instance.Row2.Z).LengthSquared();
+            scale = MathF.Max(scale, s);
+        }
+        return edge * scale > span * span;
     }
 
     private GpuMesh Resolve(Mesh mesh)
@@ -283,6 +329,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
         _meshes.Clear();
         _instances.Dispose();
         _meshProgram.Dispose();
+        _pixelFogMeshProgram.Dispose();
         _billboardProgram.Dispose();
         _roundBillboardProgram.Dispose();
         ReleaseBillboardQuad();

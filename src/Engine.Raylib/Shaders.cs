@@ -1,8 +1,10 @@
 namespace Quorvane.Engine.Raylib;
 
 /// <summary>
-/// The renderer's GLSL 330 programs. Light is per vertex (Lambert plus ambient), fog per pixel, since software GL
-/// pays per pixel and large triangles still need the right fog.
+/// The renderer's GLSL 330 programs. Light is per vertex (Lambert plus ambient). Fog is linear by distance and, in the
+/// usual form, per vertex too, so a pixel only passes on what its vertices worked out: a software rasterizer pays per
+/// pixel. Meshes whose edges are long against the fog's range (a ground plane, a large box) draw with the per-pixel
+/// form, since between two far-apart vertices the fog would not be the fog of the pixel.
 /// </summary>
 internal static class Shaders
 {
@@ -16,8 +18,21 @@ internal static class Shaders
     public const int BillboardCentre = 1;
     public const int BillboardColor = 2;
 
-    public const string MeshVertex = """
-        #version 330
+    private const string PerPixelFog = "#define FOG_PER_PIXEL\n";
+
+    private const string FogFunction = """
+        uniform vec3 cameraPosition;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        vec3 fogged(vec3 color, vec3 world)
+        {
+            float fog = clamp((length(world - cameraPosition) - fogRange.x) * fogRange.y, 0.0, 1.0) * fogColor.a;
+            return mix(color, fogColor.rgb, fog);
+        }
+
+        """;
+
+    private const string MeshBody = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec3 vertexNormal;
         layout(location = 2) in vec4 instanceRow0;
@@ -30,7 +45,9 @@ internal static class Shaders
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         out vec4 shadedColor;
+        #ifdef FOG_PER_PIXEL
         out vec3 worldPosition;
+        #endif
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
@@ -41,14 +58,17 @@ internal static class Shaders
             vec3 normal = normalize(vec3(dot(instanceRow0.xyz, n), dot(instanceRow1.xyz, n), dot(instanceRow2.xyz, n)));
             vec3 light = ambientColor + lightColor * max(dot(normal, toLight), 0.0);
             vec3 lit = mix(instanceColor.rgb * light, instanceColor.rgb, instanceEmission.w) + instanceEmission.rgb;
+        #ifdef FOG_PER_PIXEL
             shadedColor = vec4(lit, instanceColor.a);
             worldPosition = world;
+        #else
+            shadedColor = vec4(fogged(lit, world), instanceColor.a);
+        #endif
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
-    public const string BillboardVertex = """
-        #version 330
+    private const string BillboardBody = """
         layout(location = 0) in vec2 corner;
         layout(location = 1) in vec4 instanceCentre;
         layout(location = 2) in vec4 instanceColor;
@@ -56,47 +76,45 @@ internal static class Shaders
         uniform vec3 cameraRight;
         uniform vec3 cameraUp;
         out vec4 shadedColor;
-        out vec3 worldPosition;
         out vec2 local;
         void main()
         {
             vec3 world = instanceCentre.xyz + (cameraRight * corner.x + cameraUp * corner.y) * instanceCentre.w;
-            shadedColor = instanceColor;
-            worldPosition = world;
+            shadedColor = vec4(fogged(instanceColor.rgb, world), instanceColor.a);
             local = corner * 2.0;
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
-    public const string FoggedFragment = """
-        #version 330
+    private const string FragmentBody = """
         in vec4 shadedColor;
+        #ifdef FOG_PER_PIXEL
         in vec3 worldPosition;
-        uniform vec3 cameraPosition;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;
+        #endif
+        #ifdef ROUND
+        in vec2 local;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            float fog = clamp((length(worldPosition - cameraPosition) - fogRange.x) * fogRange.y, 0.0, 1.0) * fogColor.a;
-            finalColor = vec4(mix(shadedColor.rgb, fogColor.rgb, fog), shadedColor.a);
+        #ifdef ROUND
+            if (dot(local, local) > 1.0) discard;
+        #endif
+        #ifdef FOG_PER_PIXEL
+            finalColor = vec4(fogged(shadedColor.rgb, worldPosition), shadedColor.a);
+        #else
+            finalColor = shadedColor;
+        #endif
         }
         """;
 
-    public const string RoundFoggedFragment = """
-        #version 330
-        in vec4 shadedColor;
-        in vec3 worldPosition;
-        in vec2 local;
-        uniform vec3 cameraPosition;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;
-        out vec4 finalColor;
-        void main()
-        {
-            if (dot(local, local) > 1.0) discard;
-            float fog = clamp((length(worldPosition - cameraPosition) - fogRange.x) * fogRange.y, 0.0, 1.0) * fogColor.a;
-            finalColor = vec4(mix(shadedColor.rgb, fogColor.rgb, fog), shadedColor.a);
-        }
-        """;
+    /// <summary>Lit meshes, instanced; fogged per vertex, or per pixel with <paramref name="fogPerPixel"/>.</summary>
+    public static string MeshVertex(bool fogPerPixel) => "#version 330\n" + (fogPerPixel ? PerPixelFog : "") + FogFunction + MeshBody;
+
+    /// <summary>Camera-facing squares of a centre, an edge length and a colour, fogged per vertex (they are small).</summary>
+    public static string BillboardVertex() => "#version 330\n" + FogFunction + BillboardBody;
+
+    /// <summary>The colour the vertices made, fogged here with <paramref name="fogPerPixel"/>; <paramref name="round"/> cuts a billboard to its disc.</summary>
+    public static string Fragment(bool fogPerPixel, bool round = false) =>
+        "#version 330\n" + (fogPerPixel ? PerPixelFog + FogFunction : "") + (round ? "#define ROUND\n" : "") + FragmentBody;
 }
