@@ -9,8 +9,8 @@ namespace Quorvane.App;
 /// </summary>
 public sealed partial class Autoplayer
 {
-    /// <summary>Track units along within which two gates count as one pair.</summary>
-    private const float PairSpan = 1f;
+    /// <summary>Track units along within which two gates count as one pair (a pair on a bend stands a little staggered).</summary>
+    private const float PairSpan = 4f;
 
     /// <summary>How much more the gate picked from a pair that looks alike is wanted than its partner.</summary>
     private const float PickedGateEdge = 0.1f;
@@ -25,14 +25,19 @@ public sealed partial class Autoplayer
     private void Perceive(LevelLayout layout)
     {
         _seenAppeal.Clear();
-        if (SeesEverything)
-            return;
-        var entries = layout.m_Entries;
+        if (!SeesEverything)
+            Perceive(layout.m_Entries, _kind, _random, _seenAppeal);
+    }
+
+    /// <summary>Each entry's appeal as <paramref name="kind"/> sees it, into <paramref name="seen"/> (one per entry).</summary>
+    internal static void Perceive(IReadOnlyList<LevelLayout.Entry> entries, PlayerKind kind, Random random, List<float> seen)
+    {
+        seen.Clear();
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
-            var missed = IsPickup(entry.Kind) && _random.NextDouble() < _kind.MissedPickups;
-            _seenAppeal.Add(missed ? 0f : entry.Appeal);
+            var missed = IsPickup(entry.Kind) && random.NextDouble() < kind.MissedPickups;
+            seen.Add(missed ? 0f : entry.Appeal);
         }
         for (var i = 0; i + 1 < entries.Count; i++)
         {
@@ -41,18 +46,18 @@ public sealed partial class Autoplayer
             var j = i + 1;
             while (j < entries.Count && entries[j].At - entries[i].At <= PairSpan && !IsGate(entries[j].Kind))
                 j++;
-            if (j >= entries.Count || entries[j].At - entries[i].At > PairSpan || IsPlain(entries[i].Appeal, entries[j].Appeal))
+            if (j >= entries.Count || entries[j].At - entries[i].At > PairSpan || IsPlain(entries[i].Appeal, entries[j].Appeal, kind))
                 continue;
-            var (picked, other) = _random.NextDouble() < 0.5 ? (i, j) : (j, i);
+            var (picked, other) = random.NextDouble() < 0.5 ? (i, j) : (j, i);
             var alike = 0.5f * (entries[i].Appeal + entries[j].Appeal);
-            _seenAppeal[picked] = alike + PickedGateEdge;
-            _seenAppeal[other] = alike;
+            seen[picked] = alike + PickedGateEdge;
+            seen[other] = alike;
             i = j;
         }
     }
 
     /// <summary>A plus against a minus is always plain; otherwise the difference must reach the player's threshold.</summary>
-    private bool IsPlain(float a, float b) => (a > 0f) != (b > 0f) || MathF.Abs(a - b) >= _kind.PlainGateDifference;
+    private static bool IsPlain(float a, float b, PlayerKind kind) => (a > 0f) != (b > 0f) || MathF.Abs(a - b) >= kind.PlainGateDifference;
 
     private static bool IsGate(string kind) => kind.EndsWith("Gate", StringComparison.Ordinal);
 

@@ -69,6 +69,9 @@ public static class Balance
             log.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {level.Level,5} {level.Scene,-8} {roleOf(level.Scene),-7} {rates}   {level.MeanRunnersAtFinish,5:0.0} {level.MeanLostOnTrack,5:0.0} {level.MeanLargestGroup,5:0.0} {level.MeanEndgameSeconds,5:0.0} {level.MeanUpgradesBefore,5:0.0}"));
         }
+        var all = report.Players.SelectMany(p => p.Levels).SelectMany(l => l.Runs).ToList();
+        if (all.MaxBy(r => r.LargestGroup) is { } busiest)
+            log.WriteLine($"Steady frames allocated at most {all.Max(r => r.AllocatedBytesPerFrame)} B over {all.Count} runs (the largest group, {busiest.LargestGroup}, in {busiest.Scene}, {busiest.Player} seed {busiest.Seed}).");
         log.WriteLine(report.Flags.Count == 0 ? "No unfair spot flagged." : $"{report.Flags.Count} flagged:");
         foreach (var flag in report.Flags)
             log.WriteLine("  " + flag);

@@ -187,6 +187,7 @@ public sealed class BalancePlayer(string gamePath, string workFolder)
             ClearedOnTrack = Int(record, "cleared_on_track"),
             EndgameSeconds = record.TryGetProperty("endgame_seconds", out var endgame) ? endgame.GetDouble() : 0,
             UpgradesBefore = Int(record, "upgrades_before"),
+            AllocatedBytesPerFrame = document.RootElement.TryGetProperty("alloc_bytes_per_frame", out var allocated) ? allocated.GetInt64() : 0,
         };
     }
 

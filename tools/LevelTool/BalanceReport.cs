@@ -51,6 +51,9 @@ public sealed class BalanceReport(List<PlayerBalance> players, List<string> flag
         var first = players.Count > 0 ? players[0].Levels : [];
         foreach (var level in first)
             flags.AddRange(LevelFlags(level.Level, level.Scene, levelFiles(level.Scene), level.Runs, gun));
+        // Steady play allocates nothing, whoever plays whichever level.
+        foreach (var run in players.SelectMany(p => p.Levels).SelectMany(l => l.Runs).Where(r => r.AllocatedBytesPerFrame > 0).Take(5))
+            flags.Add($"{run.Scene} ({run.Player}, seed {run.Seed}): steady frames allocated {run.AllocatedBytesPerFrame} B each.");
         for (var i = 1; i < first.Count; i++)
         {
             var drop = first[i - 1].WinRate - first[i].WinRate;

@@ -31,5 +31,8 @@ public sealed record BalanceRun(
     /// <summary>Upgrade levels held when play started.</summary>
     public int UpgradesBefore { get; init; }
 
+    /// <summary>What the game's report said a steady frame allocated.</summary>
+    public long AllocatedBytesPerFrame { get; init; }
+
     public bool Won => Outcome == "completed";
 }
