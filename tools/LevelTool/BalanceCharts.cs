@@ -10,7 +10,9 @@ namespace Quorvane.LevelTool;
 public static class BalanceCharts
 {
     private const int Width = 1000;
-    private const int Height = 420;
+    private const int Height = 460;
+
+    private static readonly MarkerShape[] _markers = [MarkerShape.FilledCircle, MarkerShape.FilledSquare, MarkerShape.FilledDiamond, MarkerShape.FilledTriangleUp, MarkerShape.OpenCircle];
 
     /// <summary>Writes every chart into <paramref name="folder"/>; returns their paths.</summary>
     public static List<string> Write(BalanceReport report, string folder, Func<string, string>? roleOf = null)
@@ -47,8 +49,12 @@ public static class BalanceCharts
             var line = plot.Add.Scatter(xs, ys);
             line.LegendText = player.Profile.Title;
             line.Color = palette.GetColor(i);
-            line.LineWidth = 2;
-            line.MarkerSize = 6;
+            // Players often share a value (a level everyone wins): each line is drawn thinner than the one before, so
+            // the lines under it still show round it.
+            var under = report.Players.Count - 1 - i;
+            line.LineWidth = 1.5f + 1.5f * under;
+            line.MarkerSize = 5 + 3 * under;
+            line.MarkerShape = _markers[i % _markers.Length];
         }
         foreach (var y in guides ?? [])
         {
@@ -60,7 +66,7 @@ public static class BalanceCharts
         plot.Title(title);
         plot.XLabel("level (R relief, P peak)");
         plot.YLabel(yLabel);
-        plot.ShowLegend(Alignment.UpperRight);
+        plot.ShowLegend(Edge.Bottom);
         LevelTicks(plot, report.Levels, roleOf);
         var highest = Math.Max(fixedTop ?? 0, Math.Max(top * 1.1, (guides ?? []).DefaultIfEmpty(0).Max() * 1.1));
         plot.Axes.SetLimitsY(0, highest <= 0 ? 1 : highest);
