@@ -4,7 +4,6 @@ using Quorvane.Content.Endgame;
 using Quorvane.Content.Templates;
 using Quorvane.Engine;
 using Quorvane.Engine.CameraRig;
-using Quorvane.Engine.Splines;
 using Quorvane.Managers;
 using Quorvane.RunnerGenerator;
 
