@@ -34,6 +34,8 @@ public sealed class LevelRewardFlowTests : GameFlowTest
         CoreButton button;
         if (claim)
         {
+            // The screen first settles in; the needle then passes a x3 zone within a swing.
+            Host.Step(15);
             Assert.True(Host.StepUntil(() => meter.m_SelectedMultiplyValue == 3, 100));
             button = meter.m_BtnClaim!;
         }
