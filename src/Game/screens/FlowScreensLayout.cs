@@ -106,7 +106,9 @@ public static class FlowScreensLayout
     private static void TapToPlay()
     {
         var (screen, content) = UiStyle.CreateScreen<TapToPlayScreen>("TapToPlayScreen", TapToPlayOrder);
-        BarsLayout.TopBars(content.Transform, PlayerDataType.PersistentData, pretty: true);
+        // On the content root, not the moving frame: the play screen's bars stand in the same place, so a change of
+        // screen changes the bars' numbers instead of showing two sets apart.
+        BarsLayout.TopBars(content.Transform.Parent!, PlayerDataType.PersistentData, pretty: true);
 
         var row = RectTransform.Create("UpgradeRow", content.Transform);
         row.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
