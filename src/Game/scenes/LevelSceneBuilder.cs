@@ -69,6 +69,8 @@ public static class LevelSceneBuilder
         running.FieldOfView = RunningFieldOfView;
         running.MinHorizontalFieldOfView = RunningMinHorizontalFieldOfView;
         var endgame = FollowingCamera("CM Endgame", target, EndgameCameraOffset, "Endgame Look Ahead", new Vector3(0f, 0f, 12f), 0.3f, 0.3f);
+        // Live from the scene's first drawn frame, before the level manager's first step makes it so.
+        running.Priority = endgame.Priority + 1;
 
         var manager = new SceneObject("LevelManager").AddComponent<LevelManager>();
         manager.m_Cams = [running, endgame];
