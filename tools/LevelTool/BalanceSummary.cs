@@ -43,12 +43,12 @@ public static class BalanceSummary
         {
             text.AppendLine($"## {char.ToUpperInvariant(player.Profile.Title[0])}{player.Profile.Title[1..]}: the means over seeds");
             text.AppendLine();
-            text.AppendLine("| level | won | runners at the finish (differ between seeds) | lost on the track (share of runs) | largest group | obstacles shot down on the track | endgame s | upgrades held | coins |");
+            text.AppendLine("| level | won | runners at the finish (differ between seeds) | lost on the track (share of runs) | largest group | obstacles shot down on the track | endgame s | upgrades held (bought since the level before) | coins |");
             text.AppendLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- |");
             foreach (var l in player.Levels)
             {
                 text.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {l.Level} | {l.WinRate * 100:0}% | {l.MeanRunnersAtFinish:0.#}{(l.RunnersAtFinishVary ? " (differ)" : "")} | {l.MeanLostOnTrack:0.#} ({l.LostOnTrackShare * 100:0}%) | {l.MeanLargestGroup:0.#} | {l.MeanClearedOnTrack:0.#} | {l.MeanEndgameSeconds:0.0} | {l.MeanUpgradesBefore:0.#} | {l.MeanCoins:0} |"));
+                    $"| {l.Level} | {l.WinRate * 100:0}% | {l.MeanRunnersAtFinish:0.#}{(l.RunnersAtFinishVary ? " (differ)" : "")} | {l.MeanLostOnTrack:0.#} ({l.LostOnTrackShare * 100:0}%) | {l.MeanLargestGroup:0.#} | {l.MeanClearedOnTrack:0.#} | {l.MeanEndgameSeconds:0.0} | {l.MeanUpgradesBefore:0.#} ({player.UpgradesBought(l):0.#}) | {l.MeanCoins:0} |"));
             }
             text.AppendLine();
         }
