@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quorvane.Content.Levels;
 using Quorvane.Content.Shooting;
+using Quorvane.Content.Templates;
 
 namespace Quorvane.LevelTool;
 
@@ -54,6 +55,13 @@ public static class LevelChecks
 
     private static string At(LevelPlacement p) => FormattableString.Invariant($"{p.Record.kind} at {p.Record.at:0.#} (x {p.Record.x:0.##})");
 
+    // The label board over a gate, narrower than the gate itself.
+    private static (float Left, float Right) Board(LevelPlacement gate)
+    {
+        var half = gate.Kind.Width(gate.Values) * 0.5f * GateTemplate.BoardShare;
+        return (gate.Record.x - half, gate.Record.x + half);
+    }
+
     private static void Overlaps(string name, List<LevelPlacement> placements, List<string> findings)
     {
         var gates = placements.Where(IsGate).ToList();
@@ -61,7 +69,7 @@ public static class LevelChecks
         {
             for (var j = i + 1; j < gates.Count && gates[j].Record.at - gates[i].Record.at <= BoardDepth; j++)
             {
-                var (a, b) = (Band(gates[i]), Band(gates[j]));
+                var (a, b) = (Board(gates[i]), Board(gates[j]));
                 var overlap = MathF.Min(a.Right, b.Right) - MathF.Max(a.Left, b.Left);
                 if (overlap > 0.05f)
                     findings.Add(FormattableString.Invariant($"{name}: the boards of the {At(gates[i])} and the {At(gates[j])} overlap by {overlap:0.##} across."));
