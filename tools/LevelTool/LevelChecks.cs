@@ -84,18 +84,18 @@ public static class LevelChecks
     private static void Choices(LevelDefinition level, List<LevelPlacement> placements, Gun gun, List<string> findings)
     {
         var speed = MathF.Max(0.1f, level.File.runner.speed);
-        var byId = placements.Where(p => p.Record.id.Length > 0).ToDictionary(p => p.Record.id, StringComparer.Ordinal);
+        var byId = placements.Where(p => p.Record.id.Length > 0).GroupBy(p => p.Record.id, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
         var seen = new HashSet<LevelPlacement>();
         LevelPlacement? previous = null;
         var fire = new Firepower(gun);
-        foreach (var gate in placements)
+        foreach (var placement in placements)
         {
-            if (!IsGate(gate) || seen.Contains(gate))
+            if (!IsGate(placement) || seen.Contains(placement))
             {
-                fire.Pass(gate);
+                fire.Pass(placement);
                 continue;
             }
-            var pair = gate.Record.related.Where(byId.ContainsKey).Select(id => byId[id]).Where(IsGate).Prepend(gate).ToList();
+            var pair = placement.Record.related.Where(byId.ContainsKey).Select(id => byId[id]).Where(IsGate).Prepend(placement).ToList();
             if (pair.Count < 2)
                 continue;
             seen.UnionWith(pair);
@@ -117,8 +117,7 @@ public static class LevelChecks
                     findings.Add(FormattableString.Invariant($"{level.Name}: the better gate, the {At(better)}, cannot be reached in time from the {At(previous)}: {seconds:0.0} s to move where {needed:0.0} s are needed."));
             }
             previous = better;
-            foreach (var member in pair)
-                fire.Take(member, member == better);
+            fire.Take(better);
         }
     }
 
@@ -182,10 +181,8 @@ public static class LevelChecks
                 _runners += hand.characters;
         }
 
-        public void Take(LevelPlacement gate, bool taken)
+        public void Take(LevelPlacement gate)
         {
-            if (!taken)
-                return;
             switch (gate.Values)
             {
                 case EvolveGateKind.Values evolve:
