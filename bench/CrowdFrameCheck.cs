@@ -95,7 +95,7 @@ public static class CrowdFrameCheck
                 return;
             }
             host = new RaylibHost(options.Width, options.Height, msaa: false, targetFps: 0);
-            GameWindowPasses.Install(host, options.Width, options.Height);
+            GameWindowPasses.Install(host, options.Width, options.Height, preloadFonts: true);
             host.Renderer.RenderScale = options.Scale;
             host.Renderer.AutoRenderScale = options.AutoScale;
         });

@@ -186,7 +186,7 @@ public static class GameRunner
             Runtime.Frame(deltaTime);
             // Presenting is where a software rasterizer does the drawing, so it counts; a reporting window run is unthrottled.
             host.EndFrame();
-            session.AfterFrame();
+            session.AfterFrame(host.IsHeadless);
             recorder?.AfterFrame();
             var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;

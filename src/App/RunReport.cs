@@ -63,6 +63,14 @@ public static class RunReport
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
+        if (session.Launch.FirstFrame is { } firstFrame)
+        {
+            writer.WriteStartObject("launch");
+            writer.WriteNumber("first_frame_s", Math.Round(firstFrame, 3));
+            if (session.Launch.Interactive is { } interactive)
+                writer.WriteNumber("tap_to_play_s", Math.Round(interactive, 3));
+            writer.WriteEndObject();
+        }
         writer.WriteEndObject();
     }
 }

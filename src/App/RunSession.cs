@@ -22,6 +22,8 @@ public sealed class RunSession(AppOptions options)
 
     public IReadOnlyList<MemoryCheckpoint> Memory => _memory;
 
+    public LaunchClock Launch { get; } = new();
+
     /// <summary>False, with the reason on standard error, when the run cannot start.</summary>
     public bool Boot()
     {
@@ -50,8 +52,9 @@ public sealed class RunSession(AppOptions options)
     }
 
     /// <summary>The showcase has no pause or quit question: Esc quits it at once. In the game, the level tracker follows the group.</summary>
-    public void AfterFrame()
+    public void AfterFrame(bool headless)
     {
+        Launch.AfterFrame(headless);
         if (SceneName == SandboxScene.Name && Input.GetKeyDown(Key.Escape))
             Application.Quit();
         _tracker.AfterFrame();

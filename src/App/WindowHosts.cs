@@ -62,16 +62,24 @@ public static class WindowHosts
     /// <summary>The window and the sound device together, closed in the reverse order they were opened.</summary>
     private sealed class DesktopHost : IHost
     {
+        /// <summary>About a millisecond each: the splash's second holds the lot several times over.</summary>
+        private const int FontAtlasesPerFrame = 4;
+
         private readonly RaylibHost _window;
         private readonly RaylibAudio? _audio;
         private readonly HostNotice _notice = new();
+        private readonly int _fontSize;
+        private bool _fontsLoaded;
+        private bool _presented;
 
         public DesktopHost(int width, int height, int targetFps, (int X, int Y)? position)
         {
             // Hidden until the game's first frame (its start-up cover) is drawn: the fonts, the sound device and the
             // boot take a moment on a busy machine, and the window must not stand black meanwhile.
             _window = new RaylibHost(width, height, targetFps: targetFps, position: position, hiddenUntilFirstFrame: true);
-            GameWindowPasses.Install(_window, width, height, _notice);
+            // The atlases load over the first frames, behind the start-up cover and the splash, long before play.
+            GameWindowPasses.Install(_window, width, height, preloadFonts: false, _notice);
+            _fontSize = Fonts.PreloadSizeFor(width, height);
             if (MayHaveSoundCard())
             {
                 _audio = new RaylibAudio();
@@ -85,7 +93,14 @@ public static class WindowHosts
 
         public (int X, int Y, int Width, int Height) WindowedBounds => _window.WindowedBounds;
 
-        public bool BeginFrame(out float deltaTime) => _window.BeginFrame(out deltaTime);
+        /// <summary>Before the frame, so the atlases a frame loads are not counted in the present of the frame before.</summary>
+        public bool BeginFrame(out float deltaTime)
+        {
+            if (!_fontsLoaded && _presented)
+                _fontsLoaded = Fonts.PreloadSome(_fontSize, FontAtlasesPerFrame);
+            _presented = true;
+            return _window.BeginFrame(out deltaTime);
+        }
 
         public void EndFrame() => _window.EndFrame();
 

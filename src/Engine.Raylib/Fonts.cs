@@ -67,7 +67,7 @@ public static class Fonts
     internal static UiFontEntry Entry(int pixelSize, FontWeight weight)
     {
         var loadSize = LoadSizeFor(pixelSize);
-        var key = loadSize * 2 + (weight == FontWeight.Bold ? 0 : 1);
+        var key = Key(loadSize, weight);
         if (_cache.TryGetValue(key, out var entry))
             return entry;
         if (!Raylib_cs.Raylib.IsWindowReady())
@@ -77,6 +77,8 @@ public static class Fonts
         Log.Debug($"Loaded the {loadSize} px {weight} font atlas.");
         return entry;
     }
+
+    private static int Key(int loadSize, FontWeight weight) => loadSize * 2 + (weight == FontWeight.Bold ? 0 : 1);
 
     /// <summary>The atlas size a pixel size is drawn from: the smallest step at or above it, at most the largest step.</summary>
     internal static int LoadSizeFor(int pixelSize)
@@ -98,6 +100,29 @@ public static class Fonts
             Entry(size, FontWeight.Regular);
         }
         return _cache.Count - loaded;
+    }
+
+    /// <summary>
+    /// Loads at most <paramref name="count"/> of the atlases <see cref="Preload"/> would, the smallest first; true once
+    /// all are loaded. A window spreads them over its first frames, so its first frame does not wait for them all.
+    /// </summary>
+    public static bool PreloadSome(int maxPixelSize, int count)
+    {
+        var last = LoadSizeFor(maxPixelSize);
+        foreach (var size in _atlasSizes)
+        {
+            if (size > last)
+                return true;
+            foreach (var weight in (ReadOnlySpan<FontWeight>)[FontWeight.Bold, FontWeight.Regular])
+            {
+                if (_cache.ContainsKey(Key(size, weight)))
+                    continue;
+                if (count-- == 0)
+                    return false;
+                Entry(size, weight);
+            }
+        }
+        return true;
     }
 
     /// <summary>The largest text a window of this size shows in play: 64 px on a 960-pixel side, in proportion beyond it.</summary>

@@ -9,6 +9,9 @@ public sealed unsafe partial class RaylibRenderer
     private Font _font;
     private bool _fontSet;
 
+    /// <summary>When set, <see cref="TextFont"/> is this size's atlas, loaded when a world text first draws.</summary>
+    public int TextFontPixelSize { get; set; }
+
     /// <summary>The font of world texts; raylib's built-in one unless set.</summary>
     public Font TextFont
     {
@@ -16,7 +19,7 @@ public sealed unsafe partial class RaylibRenderer
         {
             if (!_fontSet)
             {
-                _font = GetFontDefault();
+                _font = TextFontPixelSize > 0 ? Fonts.Get(TextFontPixelSize) : GetFontDefault();
                 _fontSet = true;
             }
             return _font;

@@ -89,6 +89,7 @@ public abstract class Screen<T>(string? showEvent = null, string? hideEvent = nu
         if (m_State == State.Shown)
             return;
         m_State = State.Shown;
+        SetBlocksTaps(true);
         if (IsSet(m_ShowFeedback))
             m_ShowFeedback.PlayFeedbacks();
     }
@@ -96,8 +97,17 @@ public abstract class Screen<T>(string? showEvent = null, string? hideEvent = nu
     protected virtual void Hide()
     {
         m_State = State.Hidden;
+        // A screen on its way out takes no more taps, so the one beneath answers from the moment the hide starts,
+        // not after the fade.
+        SetBlocksTaps(false);
         if (IsSet(m_HideFeedback))
             m_HideFeedback.PlayFeedbacks();
+    }
+
+    private void SetBlocksTaps(bool blocks)
+    {
+        if (IsSet(m_Canvas) && m_Canvas.SceneObject.GetComponent<CanvasGroup>() is { } group)
+            group.BlocksRaycasts = blocks;
     }
 
     protected override void OnActivate()
