@@ -138,6 +138,8 @@ public static class CrowdFrameCheck
         }
         finally
         {
+            if (host is not null && options.AutoScale)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the automatic render scale ended the round at {host.Renderer.CurrentRenderScale:0.0}"));
             // The anchor's meshes and shader go before the window that holds them.
             anchor?.Dispose();
             if (host is not null)

@@ -29,6 +29,9 @@ public sealed record AppOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>From --render-scale: the world's share of the window, 0 for the automatic scale; null keeps the settings' own.</summary>
+    public float? RenderScale { get; init; }
+
     /// <summary>The size came from --size, so it wins over the window size remembered in the settings.</summary>
     public bool HasSize { get; init; }
 

@@ -20,6 +20,7 @@ public static class CommandLine
     private static readonly Option<string?> _scene = new("--scene") { HelpName = "NAME", Description = $"Play every level in the level scene NAME ({string.Join(", ", GameScenes.Levels)}; debug); 'Sandbox' runs the engine showcase alone." };
     private static readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for the save, analytics and remote configuration." };
     private static readonly Option<string?> _remoteConfig = new("--remote-config") { HelpName = "FILE", Description = "Read the remote configuration from FILE." };
+    private static readonly Option<string?> _renderScale = new("--render-scale") { HelpName = "S|auto", Description = "Draw the world at this share of the window (0.5 to 1) and scale it up, the UI at full size; auto lowers it while frames miss the display's rate (default: the settings' own, else 1)." };
     private static readonly Option<string?> _size = new("--size") { HelpName = "WxH", Description = "Window or surface size WxH (default: the window as last left, else 540x960)." };
     private static readonly Option<bool> _verbose = new("--verbose") { Description = "Print info lines of the engine log." };
     private static readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write the last frame as PNG to FILE." };
@@ -57,7 +58,7 @@ public static class CommandLine
     {
         var command = new RootCommand("Quorvane Runner: a 3D runner shooter.")
         {
-            _headless, _autoplay, _player, _noUpgrades, _levels, _frames, _seconds, _scene, _dataDir, _remoteConfig, _size, _verbose, _screenshot, _report, _audioOut, _seed, _record, _replay,
+            _headless, _autoplay, _player, _noUpgrades, _levels, _frames, _seconds, _scene, _dataDir, _remoteConfig, _size, _renderScale, _verbose, _screenshot, _report, _audioOut, _seed, _record, _replay,
         };
         return command;
     }
@@ -145,6 +146,15 @@ public static class CommandLine
             problems.Add("--record and --replay cannot be used together: a replay is already recorded.");
         if (options.Replay is not null && options.Autoplay)
             problems.Add("--replay plays the recorded input; --autoplay cannot be used with it.");
+        if (result.GetValue(_renderScale) is { } scale)
+        {
+            if (scale == "auto")
+                options = options with { RenderScale = 0f };
+            else if (float.TryParse(scale, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var share) && share is >= 0.5f and <= 1f)
+                options = options with { RenderScale = share };
+            else
+                problems.Add($"--render-scale takes a share of the window from 0.5 to 1, or auto, as in 0.75 (got '{Excerpt(scale)}').");
+        }
         var size = result.GetValue(_size);
         if (size is not null)
         {

@@ -20,6 +20,7 @@ public static class WindowHosts
         var (width, height) = remembered ? (settings.m_WindowWidth, settings.m_WindowHeight) : (options.Width, options.Height);
         (int, int)? position = remembered ? (settings.m_WindowX, settings.m_WindowY) : null;
         var host = new DesktopHost(width, height, options.Report is null ? 60 : 0, position);
+        host.SetRenderScale(options.RenderScale ?? settings.m_RenderScale);
         if (settings.m_FullScreen)
             Screen.RequestFullScreen(true);
         return host;
@@ -92,6 +93,13 @@ public static class WindowHosts
         public bool IsHeadless => false;
 
         public (int X, int Y, int Width, int Height) WindowedBounds => _window.WindowedBounds;
+
+        /// <summary>A share of the window for the world's pass, or 0 for the automatic scale.</summary>
+        public void SetRenderScale(float scale)
+        {
+            _window.Renderer.AutoRenderScale = scale <= 0f;
+            _window.Renderer.RenderScale = scale <= 0f ? 1f : scale;
+        }
 
         /// <summary>Before the frame, so the atlases a frame loads are not counted in the present of the frame before.</summary>
         public bool BeginFrame(out float deltaTime)

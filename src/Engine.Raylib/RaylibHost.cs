@@ -60,6 +60,9 @@ public sealed class RaylibHost : IHost
         if (position is { } place && IsOnAMonitor(place.X, place.Y))
             SetWindowPosition(place.X, place.Y);
         Renderer = new RaylibRenderer();
+        var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
+        if (refresh > 0)
+            Renderer.DisplayRate = refresh;
         Input = new RaylibInput();
         Runtime.RenderBackend = Renderer;
         Engine.Input.Backend = Input;

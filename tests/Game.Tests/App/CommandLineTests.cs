@@ -14,6 +14,8 @@ public sealed class CommandLineTests
     [InlineData("--size", "10x10")]
     [InlineData("--size", "540x960x2")]
     [InlineData("--report", "")]
+    [InlineData("--render-scale", "0.2")]
+    [InlineData("--render-scale", "sharp")]
     [InlineData("--scene", "Nowhere")]
     [InlineData("--replay", "a.qrr", "--record", "b.qrr")]
     [InlineData("--replay", "a.qrr", "--autoplay")]
@@ -63,5 +65,8 @@ public sealed class CommandLineTests
         Assert.Equal((false, PlayerKind.Expert, false), (defaults.Autoplay, defaults.Player, defaults.NoUpgrades));
         var casual = CommandLine.Parse(["--player", "Casual", "--no-upgrades"], TextWriter.Null)!;
         Assert.Equal((true, PlayerKind.Casual, true), (casual.Autoplay, casual.Player, casual.NoUpgrades));
+        Assert.Null(defaults.RenderScale);
+        Assert.Equal(0.75f, CommandLine.Parse(["--render-scale", "0.75"], TextWriter.Null)!.RenderScale);
+        Assert.Equal(0f, CommandLine.Parse(["--render-scale", "auto"], TextWriter.Null)!.RenderScale);
     }
 }

@@ -70,10 +70,11 @@ public sealed class PlayerSettingsTests : GameFlowTest
     [Fact]
     public void Values_no_setting_can_take_become_the_nearest_usable_ones()
     {
-        File.WriteAllText(FilePath, "{\"m_EffectsVolume\":7.5,\"m_MusicVolume\":-1,\"m_SteeringSensitivity\":1e30,\"m_SteerLeftKey\":\"Escape\",\"m_SteerRightKey\":\"3\",\"m_MainButtonKey\":\"Banana\",\"m_WindowWidth\":-5}");
+        File.WriteAllText(FilePath, "{\"m_EffectsVolume\":7.5,\"m_MusicVolume\":-1,\"m_SteeringSensitivity\":1e30,\"m_RenderScale\":0.1,\"m_SteerLeftKey\":\"Escape\",\"m_SteerRightKey\":\"3\",\"m_MainButtonKey\":\"Banana\",\"m_WindowWidth\":-5}");
         PlayerSettings.Load();
         var loaded = PlayerSettings.Current;
         Assert.Equal((1f, 0f, PlayerSettingsData.MaxSensitivity), (loaded.m_EffectsVolume, loaded.m_MusicVolume, loaded.m_SteeringSensitivity));
+        Assert.Equal(PlayerSettingsData.MinRenderScale, loaded.m_RenderScale);
         Assert.Equal((KeyBindings.DefaultSteerLeft, KeyBindings.DefaultSteerRight, KeyBindings.DefaultMainButton), (KeyBindings.SteerLeft, KeyBindings.SteerRight, KeyBindings.MainButton));
         Assert.Equal(0, loaded.m_WindowWidth);
         Assert.Equal(0, Log.WarningCount);

@@ -142,6 +142,9 @@ public static class PlayerSettings
         data.m_SteeringSensitivity = float.IsFinite(data.m_SteeringSensitivity)
             ? Math.Clamp(data.m_SteeringSensitivity, PlayerSettingsData.MinSensitivity, PlayerSettingsData.MaxSensitivity)
             : 1f;
+        data.m_RenderScale = !float.IsFinite(data.m_RenderScale) ? 1f
+            : data.m_RenderScale <= 0f ? 0f
+            : Math.Clamp(data.m_RenderScale, PlayerSettingsData.MinRenderScale, 1f);
         data.m_SteerLeftKey ??= KeyBindings.DefaultSteerLeft.ToString();
         data.m_SteerRightKey ??= KeyBindings.DefaultSteerRight.ToString();
         data.m_MainButtonKey ??= KeyBindings.DefaultMainButton.ToString();
