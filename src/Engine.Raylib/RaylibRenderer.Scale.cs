@@ -80,9 +80,13 @@ public sealed unsafe partial class RaylibRenderer
         if (_pipeline.CamerasDrawn == 0)
             ClearBackground(RlColor.Black);
         EndTextureMode();
-        // A render texture is stored bottom-up, hence the negative height of the source.
+        // A render texture is stored bottom-up, hence the negative height of the source. Copied without blending: the
+        // target's alpha is what the transparent meshes left there, not a share to show the black beneath.
         var source = new Rectangle(0, 0, targetWidth, -targetHeight);
+        Rlgl.DisableColorBlend();
         DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         _drawCalls++;
         _instanceCount++;
         _triangles += 2;
