@@ -150,7 +150,7 @@ public static class CommandLine
         {
             if (scale == "auto")
                 options = options with { RenderScale = 0f };
-            else if (float.TryParse(scale, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var share) && share is >= 0.5f and <= 1f)
+            else if (float.TryParse(scale, NumberStyles.Float, CultureInfo.InvariantCulture, out var share) && share >= Data.Settings.PlayerSettingsData.MinRenderScale && share <= 1f)
                 options = options with { RenderScale = share };
             else
                 problems.Add($"--render-scale takes a share of the window from 0.5 to 1, or auto, as in 0.75 (got '{Excerpt(scale)}').");

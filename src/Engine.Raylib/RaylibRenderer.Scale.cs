@@ -8,9 +8,9 @@ namespace Quorvane.Engine.Raylib;
 
 /// <summary>
 /// The render scale: below 1 the cameras draw into an offscreen target that share of the window's size, which is
-/// then stretched (bilinear) over the window before the overlays draw at full resolution, so the UI stays sharp. A
-/// software rasterizer pays per pixel, so 0.7 costs about half. At 1 the cameras draw straight into the window, as if
-/// there were no scale at all.
+/// then stretched (bilinear) over the window before the overlays draw at full resolution, so the UI stays sharp; 0.7
+/// draws half the pixels, and pays for them with one window-sized copy (docs/performance.md has what that came to). At
+/// 1 the cameras draw straight into the window, as if there were no scale at all.
 /// </summary>
 public sealed unsafe partial class RaylibRenderer
 {

@@ -21,6 +21,7 @@ public sealed class PlayerSettingsData
 
     /// <summary>The share of the window the world is drawn at (0.5 to 1), or 0: lowered by itself while frames miss the display's rate.</summary>
     public float m_RenderScale = 1f;
+
     public string m_SteerLeftKey = "A";
     public string m_SteerRightKey = "D";
     public string m_MainButtonKey = "Space";
