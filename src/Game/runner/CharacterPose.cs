@@ -40,6 +40,7 @@ public sealed class CharacterPose : Behaviour
     private static readonly int _wave = Animator.StringToHash(nameof(AnimController.AnimationState.Wave));
 
     private float _phase;
+    private float _stride = StrideRate;
     private float _run;
     private float _air;
     private Vector3 _bodyRest;
@@ -48,15 +49,19 @@ public sealed class CharacterPose : Behaviour
     {
         if (m_Body is not null)
             _bodyRest = m_Body.LocalPosition;
-        // Characters of a crowd start on different feet.
-        _phase = InstanceId * 1.37f;
+        // Characters of a crowd start on different feet and keep slightly different strides, so a crowd never marches
+        // in step: the golden ratio spreads any run of ids evenly round the stride.
+        var spread = InstanceId * 0.618034f;
+        spread -= MathF.Floor(spread);
+        _phase = spread * MathF.Tau;
+        _stride = StrideRate * (0.95f + 0.1f * spread);
     }
 
     protected override void OnUpdate()
     {
         var speed = m_Runner is { m_SplineController: { } controller } && IsSet(controller) ? MathF.Abs(controller.Speed) : 0f;
         var dt = Time.DeltaTime;
-        _phase += speed * dt * StrideRate;
+        _phase += speed * dt * _stride;
         // Running eases in and out instead of snapping the legs.
         _run += ((speed > 0.1f ? 1f : 0f) - _run) * Math.Clamp(dt * 8f, 0f, 1f);
         var lift = Lift();
@@ -104,7 +109,8 @@ public sealed class CharacterPose : Behaviour
             left = right = -90f - 45f * MathF.Sin(once * MathF.PI);
         else if (info.NameHash == _take)
             left = right = -90f + 55f * MathF.Sin(once * MathF.PI);
-        else if (info.NameHash == _wave)
+        // Only a character waiting to be picked up waves; one running with the group holds its gun forward.
+        else if (info.NameHash == _wave && _run < 0.5f)
         {
             left = -20f;
             right = -165f;
@@ -112,9 +118,10 @@ public sealed class CharacterPose : Behaviour
         }
         else
         {
-            var sway = MathF.Sin(_phase) * 6f * _run;
-            left = -72f + sway;
-            right = -72f - sway;
+            // Held forward, the gun level with the track, swaying a little with the stride.
+            var sway = MathF.Sin(_phase) * 4f * _run;
+            left = -84f + sway;
+            right = -88f - sway;
         }
         Pitch(m_LeftArm, left);
         if (m_RightArm is not null)
