@@ -6,11 +6,14 @@ using Quorvane.Engine.Feedbacks;
 namespace Quorvane.Content.Shooting;
 
 /// <summary>
-/// The numbered blocks and explosive drums. Numbers are world texts in front of their objects, sized to read on a phone.
+/// The numbered blocks and explosive drums. Numbers are world texts on the front of their objects, sized to read on a phone and fitted to the object's width.
 /// </summary>
 public static class ObstacleTemplates
 {
     public const float NumberSize = 0.95f;
+
+    /// <summary>Room kept between a number and the sides of its block.</summary>
+    public const float NumberMargin = 0.08f;
     public const float BlockHeight = 1.3f;
     public const float BlockDepth = 1.1f;
 
@@ -53,6 +56,9 @@ public static class ObstacleTemplates
         var number = TemplateParts.Child(root, "Health Text", new Vector3(0f, BlockHeight * 0.62f, -BlockDepth * 0.5f - 0.12f)).AddComponent<WorldText>();
         number.Size = NumberSize;
         number.Color = explosive ? _stripe : Color.White;
+        // Lettered on the front face, fitted inside it: it never turns into the block's top as the camera comes close.
+        number.FaceCamera = false;
+        number.MaxWidth = (explosive ? Math.Min(width, BlockDepth) : width) - 2f * NumberMargin;
         obstacle.m_HealthText = number;
         // Each hit knocks the block back a little, so a player sees the shots land.
         var hit = root.AddComponent<FeedbackPlayer>();
