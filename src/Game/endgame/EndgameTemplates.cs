@@ -56,6 +56,7 @@ public sealed class EndgameTemplates
     /// <summary>Gives an obstacle built from these templates its row's colour.</summary>
     public void Paint(ObstacleController obstacle, Color color)
     {
+        obstacle.m_Colour = color;
         if (obstacle.ObstacleGraphics?.Find("Body")?.SceneObject.GetComponent<MeshRenderer>() is { } body)
             body.Material = Materials.Get(color);
     }
@@ -97,6 +98,7 @@ public sealed class EndgameTemplates
         obstacle.Money = Money;
         obstacle.IsLocker = locker;
         obstacle.DestroyDelay = 0.06f;
+        obstacle.m_Width = width;
         EndgameDressing.EndgameObstacle(obstacle, body, _context);
         if (locker)
         {

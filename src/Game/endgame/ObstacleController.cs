@@ -50,7 +50,16 @@ public sealed class ObstacleController : Behaviour
     /// <summary>Parent of a locker's money grid.</summary>
     public Transform? LockerHolder;
 
+    /// <summary>The level's hit flashes, damage pops and bursts; absent in a bare scene.</summary>
+    public Quorvane.Content.Shooting.ImpactEffects? m_Impacts;
+
+    /// <summary>Its width and colour, for the flash, the pops and the pieces it bursts into.</summary>
+    public float m_Width = 1f;
+    public Color m_Colour = Color.White;
+
     private float _hideIn = -1f;
+    private int _unshownDamage;
+    private float _nextPop;
 
     /// <summary>The obstacle's health and text, on the same object, looked up on first use.</summary>
     public ObstacleSettings ObstacleSettings => IsSet(obstacleSettings) ? obstacleSettings : obstacleSettings = this.Required(GetComponent<ObstacleSettings>(), nameof(ObstacleSettings));
@@ -118,19 +127,41 @@ public sealed class ObstacleController : Behaviour
     public void DealDamage(int Damage)
     {
         var settings = ObstacleSettings;
+        var before = Math.Max(0, settings.m_ObstacleHealth);
         settings.m_ObstacleHealth -= Damage;
         if (IsSet(HitFeedbacks))
             HitFeedbacks.PlayFeedbacks();
         settings.ChangeHealth();
+        ShowHit(before - settings.m_ObstacleHealth);
         // Cleared once: later hits in the same volley would otherwise send the same money flying again.
         if (settings.m_ObstacleHealth > 0 || IsCleared)
             return;
         IsCleared = true;
+        // Its number goes with the hit that clears it, before the graphics follow.
+        if (IsSet(settings.HealthText))
+            settings.HealthText.Enabled = false;
+        if (IsSet(m_Impacts))
+            m_Impacts.Burst(Transform.Position + new Vector3(0f, 0.6f, 0f), m_Width, m_Colour, m_Colour, coins: true);
         _hideIn = DestroyDelay;
         if (IsSet(Collider))
             Collider.Enabled = false;
         this.Required(DestroyFeedbacks, nameof(DestroyFeedbacks)).PlayFeedbacks();
         SendMoneyToGroup();
+    }
+
+    // A flash on its face and the damage popping up, at most once a pop interval.
+    private void ShowHit(int damage)
+    {
+        if (!IsSet(m_Impacts))
+            return;
+        var front = Transform.Position + new Vector3(0f, 0.8f, -Quorvane.Content.Endgame.EndgameTemplates.ObstacleDepth * 0.5f);
+        m_Impacts.Flash(front + Transform.Forward * Quorvane.Content.Shooting.ImpactEffects.FlashDepth);
+        _unshownDamage += damage;
+        if (_unshownDamage <= 0 || Time.Elapsed < _nextPop)
+            return;
+        m_Impacts.Pop(front + new Vector3(0f, 1f, 0f), _unshownDamage);
+        _unshownDamage = 0;
+        _nextPop = Time.Elapsed + Quorvane.Content.Shooting.ImpactEffects.PopInterval;
     }
 
     // Each money keeps its place in the world, joins the camera's target group (which sits at the group's middle)
@@ -184,7 +215,6 @@ public sealed class ObstacleController : Behaviour
         if (IsCleared || !string.Equals(runner.Tag, RunnerTag, StringComparison.Ordinal))
             return;
         this.Required(m_InteractRunnerFeedbacks, nameof(m_InteractRunnerFeedbacks)).PlayFeedbacks();
-        BaseObstacle.RemoveFromGroup(runner);
-        Runtime.Destroy(runner);
+        BaseObstacle.Lose(runner, Transform.Position);
     }
 }

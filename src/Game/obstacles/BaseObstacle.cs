@@ -1,3 +1,4 @@
+using Quorvane.Content.Shooting;
 using Quorvane.Data.Local;
 using Quorvane.Engine;
 using Quorvane.Engine.Feedbacks;
@@ -33,6 +34,17 @@ public class BaseObstacle : Behaviour
 
     public float m_Force;
 
+    /// <summary>The visible block, switched off the moment the obstacle is brought down; may be absent.</summary>
+    public SceneObject? m_Container;
+
+    /// <summary>The level's hit flashes, damage pops and bursts; absent in a bare scene.</summary>
+    public ImpactEffects? m_Impacts;
+
+    /// <summary>Its width and colours, for the pieces it bursts into.</summary>
+    public float m_Width = 1f;
+    public Color m_Colour = Color.Gray;
+    public Color m_TrimColour = Color.White;
+
     public bool m_UseForceForward;
 
     // One buffer for every obstacle: hits are read and handled within one call.
@@ -40,6 +52,8 @@ public class BaseObstacle : Behaviour
 
     private Action? _updateHealthText;
     private bool _destructionDone;
+    private int _unshownDamage;
+    private float _nextPop;
 
     /// <summary>True once the obstacle was brought down; it is cleared once, however many hits or explosions reach it.</summary>
     public bool IsCleared { get; private set; }
@@ -82,15 +96,34 @@ public class BaseObstacle : Behaviour
         var damage = PlayerData.Instance?.m_Data.m_Damage ?? 0;
         for (var i = 0; i < _hits.Count && !IsCleared; i++)
         {
-            m_Health.m_HealthValue = Math.Max(0, m_Health.m_HealthValue - damage);
+            var before = m_Health.m_HealthValue;
+            m_Health.m_HealthValue = Math.Max(0, before - damage);
+            _unshownDamage += before - m_Health.m_HealthValue;
             UpdateHealthText();
             if (IsSet(m_InteractBulletFeedbacks))
                 m_InteractBulletFeedbacks.PlayFeedbacks();
+            // Sunk into the face it hit, so it glows on the block and never covers the number standing before it.
+            if (IsSet(m_Impacts))
+                m_Impacts.Flash(_hits[i].Intersection - _hits[i].Normal * ImpactEffects.FlashDepth);
             if (m_Health.m_HealthValue <= 0)
                 OnHealthZero();
         }
         _hits.Clear();
+        ShowDamage();
     }
+
+    // The damage taken since the last pop rises over the block, at most once a pop interval, and at once when it goes.
+    private void ShowDamage()
+    {
+        if (!IsSet(m_Impacts) || _unshownDamage == 0 || (!IsCleared && Time.Elapsed < _nextPop))
+            return;
+        m_Impacts.Pop(Transform.Position + new System.Numerics.Vector3(0f, ObstacleNumberTop, 0f), _unshownDamage);
+        _unshownDamage = 0;
+        _nextPop = Time.Elapsed + ImpactEffects.PopInterval;
+    }
+
+    /// <summary>Where damage pops start: over a block's top.</summary>
+    public const float ObstacleNumberTop = 1.7f;
 
     /// <summary>Releases the reward and destroys the obstacle, once.</summary>
     public void OnHealthZero()
@@ -100,6 +133,13 @@ public class BaseObstacle : Behaviour
         IsCleared = true;
         if (IsSet(m_ClearFeedbacks))
             m_ClearFeedbacks.PlayFeedbacks();
+        // Gone the moment it reaches zero: no block stands in the frame showing "0".
+        if (IsSet(m_HealthText))
+            m_HealthText.Enabled = false;
+        if (IsSet(m_Container))
+            m_Container.SetActive(false);
+        if (IsSet(m_Impacts))
+            m_Impacts.Burst(Transform.Position + new System.Numerics.Vector3(0f, 0.6f, 0f), m_Width, m_Colour, m_TrimColour, coins: m_CollectibleTr is { SceneObject.IsAlive: true });
         if (m_CollectibleTr is { SceneObject.IsAlive: true })
         {
             // The reward survives the obstacle under the level.
@@ -141,8 +181,17 @@ public class BaseObstacle : Behaviour
             return;
         if (IsSet(m_InteractRunnerFeedbacks))
             m_InteractRunnerFeedbacks.PlayFeedbacks();
+        Lose(character, Transform.Position);
+    }
+
+    /// <summary>A character ran into an obstacle standing at <paramref name="obstacle"/>: out of its group, it tumbles back and goes.</summary>
+    public static void Lose(SceneObject character, System.Numerics.Vector3 obstacle)
+    {
         RemoveFromGroup(character);
-        Runtime.Destroy(character);
+        if (character.GetComponent<CharacterTumble>() is { } tumble)
+            tumble.Fall(character.Transform.Position - obstacle);
+        else
+            Runtime.Destroy(character);
     }
 
     /// <summary>Takes a character out of every list of its group and recomputes the group's side limits without it.</summary>
