@@ -5,8 +5,8 @@ using Quorvane.RunnerGenerator;
 
 /// <summary>
 /// Keeps the group's characters standing as a crowd: each holds a slot of a formation that grows with the group, a
-/// rounded block round the lead, deeper than it is wide, in columns far enough apart that a gun held forward passes between the
-/// bodies of the row ahead. A small group stands looser, a big one packs to <see cref="Spacing"/>. Characters ease to
+/// rounded block round the lead, side by side while it is small and then, as wide as the track allows, deeper, in
+/// columns far enough apart that a gun held forward passes between the bodies of the row ahead. A small group stands looser, a big one packs to <see cref="Spacing"/>. Characters ease to
 /// their slots; a character that joins takes the first free slot, and when one is lost only the character in the
 /// last slot moves up into the gap. Slots are in the group's collection frame (x across, z forward), the lead's slot
 /// at its origin.
@@ -143,9 +143,10 @@ public sealed class CrowdFormation : Behaviour
         return [.. slots];
     }
 
-    // From the lead's place, a step across counting about 1.45 times a step ahead or back; ties broken by side and
-    // then by depth, so the order is fixed.
-    private static float Order(Vector2 d) => d.X * d.X * 2.1f + d.Y * d.Y + d.X * 1e-4f + d.Y * 1e-5f;
+    // From the lead's place, a step across counting a little less than one ahead or back, so a few stand side by side
+    // (one behind another hides it from the camera); the width cap then makes a crowd grow deeper. Ties are broken
+    // by side and then by depth, so the order is fixed.
+    private static float Order(Vector2 d) => d.X * d.X * 0.8f + d.Y * d.Y + d.X * 1e-4f + d.Y * 1e-5f;
 
     // A fixed number in [-1, 1] for an integer: the same crowd always stands the same way.
     private static float Pattern(int n)

@@ -42,7 +42,8 @@ public sealed class CrowdFormationTests : GameTest
         Assert.True(Closest(Slots(3)) > Closest(Slots(40)) * 1.1f);
         var reaches = new[] { 3, 8, 20, 40, 80 }.Select(n => Reach(Slots(n))).ToList();
         Assert.True(reaches.Zip(reaches.Skip(1)).All(p => p.Second > p.First), string.Join(", ", reaches));
-        // Deeper than wide once the crowd is more than a handful.
+        // A few stand side by side, where the camera behind sees each; a crowd too wide for the track grows deeper.
+        Assert.All(Slots(3), s => Assert.Equal(0f, s.Y, 1));
         var crowd = Slots(30);
         Assert.True(crowd.Max(s => s.Y) - crowd.Min(s => s.Y) > crowd.Max(s => s.X) - crowd.Min(s => s.X));
     }
