@@ -4,7 +4,7 @@ using Quorvane.RunnerGenerator;
 
 /// <summary>
 /// Poses a character's limbs each frame from its animator's state and the group's forward speed: the legs run while
-/// the group moves, the arms hold the gun (Idle), recoil (Shoot), reach out (Give), pull in (Take) or wave (Wave).
+/// the group moves, the arms hold the gun (Idle), recoil (Shoot), reach out (Give), pull in (Take) or, the free one, wave (Wave).
 /// </summary>
 public sealed class CharacterPose : Behaviour
 {
@@ -112,8 +112,9 @@ public sealed class CharacterPose : Behaviour
         // Only a character waiting to be picked up waves; one running with the group holds its gun forward.
         else if (info.NameHash == _wave && _run < 0.5f)
         {
-            left = -20f;
-            right = -165f;
+            // The free hand waves; the gun hand keeps the gun down in front, never over the head.
+            left = -165f;
+            right = -60f;
             wave = 25f * MathF.Sin(t * MathF.Tau);
         }
         else
@@ -123,9 +124,9 @@ public sealed class CharacterPose : Behaviour
             left = -84f + sway;
             right = -88f - sway;
         }
-        Pitch(m_LeftArm, left);
-        if (m_RightArm is not null)
-            m_RightArm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, wave * EulerMath.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, right * EulerMath.Deg2Rad);
+        if (m_LeftArm is not null)
+            m_LeftArm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, wave * EulerMath.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, left * EulerMath.Deg2Rad);
+        Pitch(m_RightArm, right);
     }
 
     private static void Pitch(Transform? limb, float degrees)

@@ -13,7 +13,7 @@ public static class TrackScenery
 {
     public const float GroundDrop = 1.4f;
     public const float DashSpacing = 7f;
-    public const float TreeSpacing = 7f;
+    public const float TreeSpacing = 5f;
 
     public static void Build(LevelBuildContext context)
     {
@@ -44,7 +44,7 @@ public static class TrackScenery
         {
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                var offset = side * (context.TrackWidth * 0.5f + 3.5f + (float)random.NextDouble() * 16f);
+                var offset = side * (context.TrackWidth * 0.5f + 2.6f + (float)random.NextDouble() * 12f);
                 var point = context.PointOnTrack(Math.Min(at, length), offset);
                 if (at > length)
                     point += track.EvaluateAtDistance(length).Forward * (at - length);
