@@ -15,7 +15,7 @@ public static class GateTemplate
     public const float Height = 2.6f;
     public const float PostRadius = 0.14f;
 
-    /// <summary>The label board's share of the gate's width and its height.</summary>
+    /// <summary>The label's board spans this share of the gate's width: two gates side by side leave a gap between their words.</summary>
     public const float BoardShare = 0.92f;
     public const float BoardHeight = 0.7f;
 
