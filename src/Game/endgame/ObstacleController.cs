@@ -60,6 +60,7 @@ public sealed class ObstacleController : Behaviour
     private float _hideIn = -1f;
     private int _unshownDamage;
     private float _nextPop;
+    private float _nextFlash;
 
     /// <summary>The obstacle's health and text, on the same object, looked up on first use.</summary>
     public ObstacleSettings ObstacleSettings => IsSet(obstacleSettings) ? obstacleSettings : obstacleSettings = this.Required(GetComponent<ObstacleSettings>(), nameof(ObstacleSettings));
@@ -149,13 +150,17 @@ public sealed class ObstacleController : Behaviour
         SendMoneyToGroup();
     }
 
-    // A flash on its face and the damage popping up, at most once a pop interval.
+    // A flash on its face, at most once a flash interval, and the damage popping up, at most once a pop interval.
     private void ShowHit(int damage)
     {
         if (!IsSet(m_Impacts))
             return;
         var front = Transform.Position + new Vector3(0f, 0.8f, -Quorvane.Content.Endgame.EndgameTemplates.ObstacleDepth * 0.5f);
-        m_Impacts.Flash(front + Transform.Forward * Quorvane.Content.Shooting.ImpactEffects.FlashDepth);
+        if (Time.Elapsed >= _nextFlash)
+        {
+            m_Impacts.Flash(front + Transform.Forward * Quorvane.Content.Shooting.ImpactEffects.FlashDepth);
+            _nextFlash = Time.Elapsed + Quorvane.Content.Shooting.ImpactEffects.FlashInterval;
+        }
         _unshownDamage += damage;
         if (_unshownDamage <= 0 || Time.Elapsed < _nextPop)
             return;

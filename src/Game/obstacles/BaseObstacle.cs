@@ -54,6 +54,7 @@ public class BaseObstacle : Behaviour
     private bool _destructionDone;
     private int _unshownDamage;
     private float _nextPop;
+    private float _nextFlash;
 
     /// <summary>True once the obstacle was brought down; it is cleared once, however many hits or explosions reach it.</summary>
     public bool IsCleared { get; private set; }
@@ -102,9 +103,13 @@ public class BaseObstacle : Behaviour
             UpdateHealthText();
             if (IsSet(m_InteractBulletFeedbacks))
                 m_InteractBulletFeedbacks.PlayFeedbacks();
-            // Sunk into the face it hit, so it glows on the block and never covers the number standing before it.
-            if (IsSet(m_Impacts))
+            // Sunk into the face it hit, so it glows on the block and never covers the number standing before it; a
+            // hail of shots keeps one flickering flash rather than a flash a shot.
+            if (IsSet(m_Impacts) && Time.Elapsed >= _nextFlash)
+            {
                 m_Impacts.Flash(_hits[i].Intersection - _hits[i].Normal * ImpactEffects.FlashDepth);
+                _nextFlash = Time.Elapsed + ImpactEffects.FlashInterval;
+            }
             if (m_Health.m_HealthValue <= 0)
                 OnHealthZero();
         }

@@ -29,6 +29,9 @@ public sealed class ImpactEffects : Behaviour
     public const int CoinsPerBurst = 4;
     public const float Gravity = 16f;
 
+    /// <summary>One block flashes at most once in this long, however many shots land.</summary>
+    public const float FlashInterval = 0.05f;
+
     /// <summary>The same damage pops once in this long over one block; more hits add to the next pop.</summary>
     public const float PopInterval = 0.14f;
 
