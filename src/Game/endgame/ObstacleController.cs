@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvane.Content.Endgame;
+using Quorvane.Content.Shooting;
 using Quorvane.Core;
 using Quorvane.Engine;
 using Quorvane.Engine.Feedbacks;
@@ -51,16 +53,14 @@ public sealed class ObstacleController : Behaviour
     public Transform? LockerHolder;
 
     /// <summary>The level's hit flashes, damage pops and bursts; absent in a bare scene.</summary>
-    public Quorvane.Content.Shooting.ImpactEffects? m_Impacts;
+    public ImpactEffects? m_Impacts;
 
     /// <summary>Its width and colour, for the flash, the pops and the pieces it bursts into.</summary>
     public float m_Width = 1f;
     public Color m_Colour = Color.White;
 
     private float _hideIn = -1f;
-    private int _unshownDamage;
-    private float _nextPop;
-    private float _nextFlash;
+    private ImpactEffects.Shown _shown;
 
     /// <summary>The obstacle's health and text, on the same object, looked up on first use.</summary>
     public ObstacleSettings ObstacleSettings => IsSet(obstacleSettings) ? obstacleSettings : obstacleSettings = this.Required(GetComponent<ObstacleSettings>(), nameof(ObstacleSettings));
@@ -150,23 +150,14 @@ public sealed class ObstacleController : Behaviour
         SendMoneyToGroup();
     }
 
-    // A flash on its face, at most once a flash interval, and the damage popping up, at most once a pop interval.
+    // A flash sunk into its face and the damage popping up over it; the pop comes at once with the clearing hit.
     private void ShowHit(int damage)
     {
         if (!IsSet(m_Impacts))
             return;
-        var front = Transform.Position + new Vector3(0f, 0.8f, -Quorvane.Content.Endgame.EndgameTemplates.ObstacleDepth * 0.5f);
-        if (Time.Elapsed >= _nextFlash)
-        {
-            m_Impacts.Flash(front + Transform.Forward * Quorvane.Content.Shooting.ImpactEffects.FlashDepth);
-            _nextFlash = Time.Elapsed + Quorvane.Content.Shooting.ImpactEffects.FlashInterval;
-        }
-        _unshownDamage += damage;
-        if (_unshownDamage <= 0 || Time.Elapsed < _nextPop)
-            return;
-        m_Impacts.Pop(front + new Vector3(0f, 1f, 0f), _unshownDamage);
-        _unshownDamage = 0;
-        _nextPop = Time.Elapsed + Quorvane.Content.Shooting.ImpactEffects.PopInterval;
+        var front = Transform.Position + new Vector3(0f, 0.8f, -EndgameTemplates.ObstacleDepth * 0.5f);
+        m_Impacts.Hit(ref _shown, front + Transform.Forward * ImpactEffects.FlashDepth, damage);
+        m_Impacts.PopDamage(ref _shown, front + Vector3.UnitY, now: ObstacleSettings.m_ObstacleHealth <= 0);
     }
 
     // Each money keeps its place in the world, joins the camera's target group (which sits at the group's middle)

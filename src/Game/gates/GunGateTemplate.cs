@@ -10,6 +10,10 @@ namespace Quorvane.Content.Shooting;
 /// </summary>
 public static class GunGateTemplate
 {
+    /// <summary>The arrow's height on the panel, and its size.</summary>
+    public const float ArrowHeight = GateTemplate.Height * 0.82f;
+    public const float ArrowSize = 0.62f;
+
     /// <summary>A gun gate: green when it helps, red when it hurts, with its label and number.</summary>
     public static (T Gate, GateTemplate.Parts Parts) Build<T>(string label, string number, bool negative, float width, MaterialSet materials) where T : GunGate, new()
     {
@@ -25,10 +29,6 @@ public static class GunGateTemplate
         GateDressing.Gate(gate, parts.Container, gain: !negative);
         return (gate, parts);
     }
-
-    /// <summary>Its height on the panel and its size.</summary>
-    public const float ArrowHeight = GateTemplate.Height * 0.82f;
-    public const float ArrowSize = 0.62f;
 
     private static void Arrow(SceneObject container, bool better, MaterialSet materials)
     {

@@ -4,7 +4,8 @@ using Quorvane.RunnerGenerator;
 
 /// <summary>
 /// Poses a character's limbs each frame from its animator's state and the group's forward speed: the legs run while
-/// the group moves, the arms hold the gun (Idle), recoil (Shoot), reach out (Give), pull in (Take) or, the free one, wave (Wave).
+/// the group moves, the arms hold the gun (Idle), recoil (Shoot), reach out (Give), pull in (Take), or the free one
+/// waves (Wave).
 /// </summary>
 public sealed class CharacterPose : Behaviour
 {

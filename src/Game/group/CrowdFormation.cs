@@ -6,9 +6,9 @@ using Quorvane.RunnerGenerator;
 /// <summary>
 /// Keeps the group's characters standing as a crowd: each holds a slot of a formation that grows with the group, a
 /// rounded block round the lead, side by side while it is small and then, as wide as the track allows, deeper, in
-/// columns far enough apart that a gun held forward passes between the bodies of the row ahead. A small group stands looser, a big one packs to <see cref="Spacing"/>. Characters ease to
-/// their slots; a character that joins takes the first free slot, and when one is lost only the character in the
-/// last slot moves up into the gap. Slots are in the group's collection frame (x across, z forward), the lead's slot
+/// columns far enough apart that a gun held forward passes between the bodies of the row ahead. A small group stands
+/// looser, a big one packs to <see cref="Spacing"/>. Characters ease to their slots; a character that joins takes the
+/// first free slot, and when one is lost only the character in the last slot moves up into the gap. Slots are in the group's collection frame (x across, z forward), the lead's slot
 /// at its origin.
 /// </summary>
 public sealed class CrowdFormation : Behaviour
@@ -124,8 +124,8 @@ public sealed class CrowdFormation : Behaviour
         }
     }
 
-    // Columns across, rows ahead of and behind the lead's; every other row is nudged by a fixed pattern. The block is taken in
-    // order of a stretched distance from its middle, so it rounds off and grows deeper faster than wider.
+    // Columns across, rows ahead of and behind the lead's, every slot but the lead's nudged by a fixed pattern; taken
+    // in order of a stretched distance from the lead, so the block rounds off.
     private static Vector2[] MakeGrid()
     {
         var columns = (int)(MaxHalfWidth / ColumnSpacing);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvane.Content.Shooting;
 using Quorvane.Data.Local;
 using Quorvane.Engine;
@@ -47,14 +48,15 @@ public class BaseObstacle : Behaviour
 
     public bool m_UseForceForward;
 
+    /// <summary>Where damage pops start: over a block's top.</summary>
+    public const float DamagePopHeight = 1.7f;
+
     // One buffer for every obstacle: hits are read and handled within one call.
     private static readonly List<ParticleCollisionEvent> _hits = [];
 
     private Action? _updateHealthText;
     private bool _destructionDone;
-    private int _unshownDamage;
-    private float _nextPop;
-    private float _nextFlash;
+    private ImpactEffects.Shown _shown;
 
     /// <summary>True once the obstacle was brought down; it is cleared once, however many hits or explosions reach it.</summary>
     public bool IsCleared { get; private set; }
@@ -99,36 +101,20 @@ public class BaseObstacle : Behaviour
         {
             var before = m_Health.m_HealthValue;
             m_Health.m_HealthValue = Math.Max(0, before - damage);
-            _unshownDamage += before - m_Health.m_HealthValue;
             UpdateHealthText();
             if (IsSet(m_InteractBulletFeedbacks))
                 m_InteractBulletFeedbacks.PlayFeedbacks();
-            // Sunk into the face it hit, so it glows on the block and never covers the number standing before it; a
-            // hail of shots keeps one flickering flash rather than a flash a shot.
-            if (IsSet(m_Impacts) && Time.Elapsed >= _nextFlash)
-            {
-                m_Impacts.Flash(_hits[i].Intersection - _hits[i].Normal * ImpactEffects.FlashDepth);
-                _nextFlash = Time.Elapsed + ImpactEffects.FlashInterval;
-            }
+            // Sunk into the face it hit, so it glows on the block and never covers the number standing before it.
+            if (IsSet(m_Impacts))
+                m_Impacts.Hit(ref _shown, _hits[i].Intersection - _hits[i].Normal * ImpactEffects.FlashDepth, before - m_Health.m_HealthValue);
             if (m_Health.m_HealthValue <= 0)
                 OnHealthZero();
         }
         _hits.Clear();
-        ShowDamage();
+        // The damage rises over the block, and at once the moment it goes.
+        if (IsSet(m_Impacts))
+            m_Impacts.PopDamage(ref _shown, Transform.Position + new Vector3(0f, DamagePopHeight, 0f), now: IsCleared);
     }
-
-    // The damage taken since the last pop rises over the block, at most once a pop interval, and at once when it goes.
-    private void ShowDamage()
-    {
-        if (!IsSet(m_Impacts) || _unshownDamage == 0 || (!IsCleared && Time.Elapsed < _nextPop))
-            return;
-        m_Impacts.Pop(Transform.Position + new System.Numerics.Vector3(0f, ObstacleNumberTop, 0f), _unshownDamage);
-        _unshownDamage = 0;
-        _nextPop = Time.Elapsed + ImpactEffects.PopInterval;
-    }
-
-    /// <summary>Where damage pops start: over a block's top.</summary>
-    public const float ObstacleNumberTop = 1.7f;
 
     /// <summary>Releases the reward and destroys the obstacle, once.</summary>
     public void OnHealthZero()
@@ -144,7 +130,7 @@ public class BaseObstacle : Behaviour
         if (IsSet(m_Container))
             m_Container.SetActive(false);
         if (IsSet(m_Impacts))
-            m_Impacts.Burst(Transform.Position + new System.Numerics.Vector3(0f, 0.6f, 0f), m_Width, m_Colour, m_TrimColour, coins: m_CollectibleTr is { SceneObject.IsAlive: true });
+            m_Impacts.Burst(Transform.Position + new Vector3(0f, 0.6f, 0f), m_Width, m_Colour, m_TrimColour, coins: m_CollectibleTr is { SceneObject.IsAlive: true });
         if (m_CollectibleTr is { SceneObject.IsAlive: true })
         {
             // The reward survives the obstacle under the level.
@@ -156,7 +142,7 @@ public class BaseObstacle : Behaviour
                 foreach (var body in m_CollectibleRbs)
                 {
                     if (IsSet(body))
-                        body.AddForce(new System.Numerics.Vector3(0f, 0f, m_Force));
+                        body.AddForce(new Vector3(0f, 0f, m_Force));
                 }
             }
         }

@@ -109,6 +109,39 @@ public sealed class ImpactEffects : Behaviour
         return pool;
     }
 
+    /// <summary>What one block has shown: when it may flash and pop next, and the damage it took that has not popped yet.</summary>
+    public struct Shown
+    {
+        internal float NextFlash;
+        internal float NextPop;
+        internal int Damage;
+    }
+
+    /// <summary>
+    /// A block took <paramref name="damage"/> from a shot landing at <paramref name="flashAt"/>: a flash there, unless it
+    /// flashed less than <see cref="FlashInterval"/> ago (a hail of shots keeps one flickering flash), and the damage
+    /// kept for its next pop.
+    /// </summary>
+    public void Hit(ref Shown shown, Vector3 flashAt, int damage)
+    {
+        if (Time.Elapsed >= shown.NextFlash)
+        {
+            Flash(flashAt);
+            shown.NextFlash = Time.Elapsed + FlashInterval;
+        }
+        shown.Damage += damage;
+    }
+
+    /// <summary>The damage a block took since its last pop rises from <paramref name="at"/>: once a pop interval, or <paramref name="now"/>.</summary>
+    public void PopDamage(ref Shown shown, Vector3 at, bool now)
+    {
+        if (shown.Damage <= 0 || (!now && Time.Elapsed < shown.NextPop))
+            return;
+        Pop(at, shown.Damage);
+        shown.Damage = 0;
+        shown.NextPop = Time.Elapsed + PopInterval;
+    }
+
     /// <summary>A shot landed at <paramref name="point"/>: a flash there.</summary>
     public void Flash(Vector3 point)
     {
