@@ -13,6 +13,9 @@ public sealed class AnchorCapture : ICameraDrawer
     /// <summary>Labels drawn at most: "a few", as a HUD and the nearest numbers have.</summary>
     public const int MaxLabels = 12;
 
+    /// <summary>The game's particle pass's dots behind a streaking particle.</summary>
+    private const int StreakDots = Engine.Raylib.ParticleWorldPass.StreakDots;
+
     private readonly RenderPipeline _pipeline = new();
     private readonly Dictionary<Mesh, (int Version, AnchorMesh Data)> _meshes = new(ReferenceEqualityComparer.Instance);
 
@@ -112,19 +115,35 @@ public sealed class AnchorCapture : ICameraDrawer
             {
                 if (!(particle.Size > 0f) || !(particle.Color.A > 0f))
                     continue;
-                if (count == view.ParticlePositions.Length)
+                var position = world ? particle.Position : Vector3.Transform(particle.Position, toWorld);
+                Add(view, ref count, position, particle.Size, particle.Color);
+                if (system.StreakSeconds <= 0f)
+                    continue;
+                // A tracer's tail, as the game's particle pass lays it: dots back along the path, thinning and fading.
+                var back = Math.Min(system.StreakSeconds, Math.Max(0f, particle.StartLifetime - particle.RemainingLifetime)) / StreakDots;
+                var velocity = world ? particle.Velocity : Vector3.TransformNormal(particle.Velocity, toWorld);
+                for (var d = 1; d <= StreakDots; d++)
                 {
-                    Array.Resize(ref view.ParticlePositions, count * 2);
-                    Array.Resize(ref view.ParticleSizes, count * 2);
-                    Array.Resize(ref view.ParticleColors, count * 2);
+                    var fade = 1f - d / (StreakDots + 1f);
+                    Add(view, ref count, position - velocity * (back * d), particle.Size * (0.35f + 0.55f * fade), particle.Color with { A = particle.Color.A * fade * 0.8f });
                 }
-                view.ParticlePositions[count] = world ? particle.Position : Vector3.Transform(particle.Position, toWorld);
-                view.ParticleSizes[count] = particle.Size;
-                view.ParticleColors[count] = Rgba(particle.Color);
-                count++;
             }
         }
         view.ParticleCount = count;
+    }
+
+    private static void Add(AnchorView view, ref int count, Vector3 position, float size, Color color)
+    {
+        if (count == view.ParticlePositions.Length)
+        {
+            Array.Resize(ref view.ParticlePositions, count * 2);
+            Array.Resize(ref view.ParticleSizes, count * 2);
+            Array.Resize(ref view.ParticleColors, count * 2);
+        }
+        view.ParticlePositions[count] = position;
+        view.ParticleSizes[count] = size;
+        view.ParticleColors[count] = Rgba(color);
+        count++;
     }
 
     private AnchorMesh MeshOf(Mesh mesh)

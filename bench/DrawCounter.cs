@@ -27,8 +27,9 @@ public sealed class DrawCounter : ICameraDrawer
         var particles = 0;
         if (Runtime.FindSystem<ParticleSimulation>() is { } simulation)
         {
+            // A streaking particle is drawn with its tail of dots, as the particle pass lays them.
             foreach (var system in simulation.Systems)
-                particles += system?.ParticleCount ?? 0;
+                particles += system is null ? 0 : system.ParticleCount * (system.StreakSeconds > 0f ? 1 + ParticleWorldPass.StreakDots : 1);
         }
         // The particles go in one billboard draw per camera.
         return new RenderStats(_cameras, _batches + (particles > 0 ? _cameras : 0), _instances + particles * _cameras, _triangles + 2 * particles * _cameras);
