@@ -46,6 +46,17 @@ public sealed partial class Autoplayer : Behaviour
         return player;
     }
 
+    // An unloaded level's layout is let go with it: held until the next level's play, it kept that level alive.
+    protected override void OnActivate() => Runtime.Scenes.SceneUnloaded += ForgetLayout;
+
+    protected override void OnDeactivate() => Runtime.Scenes.SceneUnloaded -= ForgetLayout;
+
+    private void ForgetLayout(Scene unloaded)
+    {
+        if (_layout is { IsAlive: false })
+            _layout = null;
+    }
+
     protected override void OnUpdate()
     {
         var manager = GameManager.Instance;

@@ -54,4 +54,12 @@ public abstract class SingletonComponent<T> : Behaviour where T : Component
     }
 
     protected override void OnCreate() => SetInstance();
+
+    /// <summary>A destroyed instance is let go at once: held until the next read, it keeps its unloaded scene alive.</summary>
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+        base.OnDestroyed();
+    }
 }
