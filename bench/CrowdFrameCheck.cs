@@ -51,11 +51,6 @@ public static class CrowdFrameCheck
             loads.Add(counter.Count());
             runners.Add(bench.Runners);
         }
-        if (Environment.GetEnvironmentVariable("CROWD_TRACE") is not null)
-        {
-            for (var i = 0; i < loads.Count; i += 60)
-                Console.WriteLine($"  {i / 60} s: {runners[i]} runners, load {loads[i]}");
-        }
         if (loads.Count < Warm + Measured)
             throw new InvalidOperationException($"{level} played only {loads.Count} frames; the benchmark needs {Warm + Measured}.");
         long sum = 0, best = -1;
