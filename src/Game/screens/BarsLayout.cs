@@ -20,7 +20,7 @@ public static class BarsLayout
     public static (LevelBar Level, CurrencyBar Coins, SettingsBar Settings) TopBars(Transform parent, PlayerDataType coins, bool pretty)
     {
         var level = LevelBar(parent, new Vector2(0.5f, 1f), new Vector2(0f, -UiStyle.SafeMargin));
-        var coinBar = CoinBar(parent, new Vector2(1f, 1f), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin), coins, pretty);
+        var coinBar = CoinBar(parent, new Vector2(1f, 1f), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin), coins, pretty, CoinCaption(coins));
         var settings = Settings(parent);
         return (level, coinBar, settings);
     }
@@ -38,10 +38,22 @@ public static class BarsLayout
         return bar;
     }
 
-    /// <summary>A pill with a coin on its left and the count beside it; the coin is where collected money flies to.</summary>
-    public static CurrencyBar CoinBar(Transform parent, Vector2 anchor, Vector2 position, PlayerDataType dataType, bool pretty)
+    /// <summary>What a coin count of each store is, in a word under it: the wallet and a level's takings read apart.</summary>
+    public static string CoinCaption(PlayerDataType dataType) => dataType == PlayerDataType.TempData ? "THIS LEVEL" : "WALLET";
+
+    /// <summary>
+    /// A pill with a coin on its left and the count beside it, and under it a tag that says whose coins they are; the
+    /// coin is where collected money flies to.
+    /// </summary>
+    public static CurrencyBar CoinBar(Transform parent, Vector2 anchor, Vector2 position, PlayerDataType dataType, bool pretty, string caption)
     {
         var root = AppearingGroup(parent, "CurrencyBar", anchor, position, CoinBarSize);
+        var tag = UiStyle.Box(root.Transform, "Caption", UiStyle.Panel, new Vector2(0.5f, 0f), new Vector2(0f, -62f), new Vector2(CoinBarSize.X - 40f, 56f), 28f);
+        tag.RaycastTarget = false;
+        var tagText = UiStyle.Label(tag.Transform, "Label", caption, UiStyle.MinTextSize, UiStyle.TextDim, TextAnchor.MiddleCenter, FontWeight.Regular);
+        tagText.RectTransform.Stretch(4f);
+        tagText.AutoSize = true;
+        tagText.Wrap = false;
         Pill(root.Transform, "Background", UiStyle.Panel);
         var coin = UiStyle.Box(root.Transform, "CoinIcon", UiStyle.Coin, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(88f, 88f), 44f);
         coin.OutlineWidth = 8f;
@@ -155,18 +167,7 @@ public static class BarsLayout
     {
         var root = RectTransform.Create(name, parent);
         root.Place(anchor, position, size);
-        root.SceneObject.AddComponent<CanvasGroup>();
-        var player = root.SceneObject.AddComponent<FeedbackPlayer>();
-        player.PlayOnActivation = true;
-        player.Feedbacks.Add(new UiFadeFeedback
-        {
-            Target = root.SceneObject,
-            StartAlpha = 0f,
-            EndAlpha = 1f,
-            Duration = UiStyle.FadeSeconds * 1.5f,
-            Label = "Fade in",
-            Timing = new FeedbackTiming { TimescaleMode = FeedbackTimescale.Unscaled },
-        });
+        UiStyle.FadeInOnActivation(root.SceneObject, UiStyle.FadeSeconds * 1.5f);
         return root;
     }
 }

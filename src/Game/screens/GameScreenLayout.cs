@@ -23,7 +23,7 @@ public static class GameScreenLayout
         screen.m_MoneyClone = coins.Transform.Find("CoinIcon");
         DebugButtons(screen, content.Transform);
 
-        // Last, so the pop-ups draw over the bars they fly to.
+        // In the moving frame, which draws before the still bars: a pop-up ends under the coin counter it flies into.
         var spawn = RectTransform.Create("MoneySpawn", content.Transform);
         spawn.Stretch();
         screen.m_MoneySpawnTr = spawn.Transform;

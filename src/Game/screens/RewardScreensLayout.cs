@@ -76,7 +76,7 @@ public static class RewardScreensLayout
     /// <summary>The coin counter at the top, as on the other screens; its coin is where the flying coins land.</summary>
     private static (CurrencyBar Bar, Transform Target) CoinCounter(Transform root)
     {
-        var bar = BarsLayout.CoinBar(root, new Vector2(0.5f, 1f), new Vector2(0f, -UiStyle.SafeMargin), PlayerDataType.Specific, pretty: false);
+        var bar = BarsLayout.CoinBar(root, new Vector2(0.5f, 1f), new Vector2(0f, -UiStyle.SafeMargin), PlayerDataType.Specific, pretty: false, BarsLayout.CoinCaption(PlayerDataType.PersistentData));
         bar.m_AutoUpdate = false;
         // Counts for as long as the ten coins take to land: 0.9 s of staggered starts and a 0.55 s flight.
         bar.m_IncreaseSpeed = 0.75f;

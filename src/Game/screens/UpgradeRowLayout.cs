@@ -9,7 +9,7 @@ namespace Quorvane.Content.UI;
 /// <summary>The three upgrade cards side by side.</summary>
 public static class UpgradeRowLayout
 {
-    public static readonly Vector2 CardSize = new(300f, 390f);
+    public static readonly Vector2 CardSize = new(300f, 430f);
     public const float CardSpacing = 36f;
 
     /// <summary>Each card's id, title, emblem and colour, and the caption that says what its gain number is.</summary>
@@ -65,6 +65,15 @@ public static class UpgradeRowLayout
         gain.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -228f), new Vector2(CardSize.X - 24f, 50f));
         gain.AutoSize = true;
         gain.Wrap = false;
+        if (id == "FireRate")
+        {
+            // The interval shrinks as it improves: in shots a second the upgrade reads as the gain it is.
+            var rate = UiStyle.Label(card, "ShotsPerSecond", "", UiStyle.MinTextSize, UiStyle.TextLight, TextAnchor.MiddleCenter, FontWeight.Regular);
+            rate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -276f), new Vector2(CardSize.X - 16f, 44f));
+            rate.AutoSize = true;
+            rate.Wrap = false;
+            card.SceneObject.AddComponent<ShotsPerSecondLabel>().m_Text = rate;
+        }
 
         var pillAnchor = new Vector2(0.5f, 0f);
         var pillPosition = new Vector2(0f, 18f);

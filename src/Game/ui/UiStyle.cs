@@ -132,6 +132,18 @@ public static class UiStyle
         return (show, hide);
     }
 
+    /// <summary>Fades <paramref name="obj"/> (given a fade group here) in over <paramref name="seconds"/> of real time each time it is activated.</summary>
+    public static FeedbackPlayer FadeInOnActivation(SceneObject obj, float seconds)
+    {
+        obj.AddComponent<CanvasGroup>();
+        var player = obj.AddComponent<FeedbackPlayer>();
+        player.PlayOnActivation = true;
+        var fade = Fade(obj, 0f, 1f);
+        fade.Duration = seconds;
+        player.Feedbacks.Add(fade);
+        return player;
+    }
+
     /// <summary>A canvas of its own for an overlay that is not a screen, scaled as the screens are on this display.</summary>
     public static Canvas Overlay(SceneObject obj, int sortingOrder)
     {
