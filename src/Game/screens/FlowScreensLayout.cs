@@ -22,8 +22,8 @@ public static class FlowScreensLayout
     /// Height of the empty row the upgrade buttons go in, and how far above the bottom it starts: below the group,
     /// which stands about 500 to 800 reference pixels up the screen, with the play button above it.
     /// </summary>
-    public const float UpgradeRowHeight = 430f;
-    public const float UpgradeRowBottom = UiStyle.SafeMargin;
+    public const float UpgradeRowHeight = 400f;
+    public const float UpgradeRowBottom = 32f;
 
     /// <summary>The play button's lower edge: clear above the group's heads.</summary>
     public const float PlayButtonBottom = 880f;
