@@ -36,6 +36,12 @@ public sealed class PauseManager : SingletonComponent<PauseManager>
                 settings.Back();
             return;
         }
+        if (ShopScreen.Instance is { IsShown: true } shop)
+        {
+            if (escape)
+                shop.OnClickCloseBtn();
+            return;
+        }
         if (playing)
         {
             var toggle = escape || Input.GetKeyDown(Key.P);
@@ -56,13 +62,25 @@ public sealed class PauseManager : SingletonComponent<PauseManager>
     /// <summary>Stops the level where it stands and shows the pause panel; only during play.</summary>
     public void Pause()
     {
+        if (Stop())
+            PauseScreen.Instance?.Open();
+    }
+
+    /// <summary>
+    /// Stops the level where it stands behind a panel of its own (the shop), without the pause panel; the panel's
+    /// closing resumes. Only during play; true when it stopped the level.
+    /// </summary>
+    public bool PauseBehindPanel() => Stop();
+
+    private bool Stop()
+    {
         if (m_IsPaused || !IsPlaying)
-            return;
+            return false;
         m_IsPaused = true;
         _timeScaleBeforePause = Time.TimeScale;
         Time.TimeScale = 0f;
         TouchInput.Instance.Suspended = true;
-        PauseScreen.Instance?.Open();
+        return true;
     }
 
     public void Resume()

@@ -37,11 +37,12 @@ public static class ShopLayout
 
     private static readonly Color[] _badgeColors = [UiStyle.Primary, UiStyle.Secondary, UiStyle.Danger, _key, UiStyle.Coin, _advert];
 
-    /// <summary>The UI scene's shop: a card with a close button over a dimmed backdrop. Only the debug console opens it.</summary>
+    /// <summary>The UI scene's shop: a card with a close button over an opaque backdrop. Only the debug console opens it.</summary>
     public static ShopScreen Screen()
     {
         var (screen, content) = UiStyle.CreateScreen<ShopScreen>("ShopScreen", ShopOrder);
-        UiStyle.Rect(content.Transform, "Backdrop", UiStyle.Backdrop).RectTransform.Stretch();
+        // Opaque, as the desktop panels are: the stopped level's screens never show around or through the shop.
+        UiStyle.Rect(content.Transform, "Backdrop", UiStyle.Night).RectTransform.Stretch();
         var size = new Vector2(1000f, 860f);
         // Below centre: the debug console's log panel, which is the only way in, covers the upper third.
         var panel = UiStyle.Box(content.Transform, "Panel", UiStyle.Panel, new Vector2(0.5f), new Vector2(0f, -150f), size, 56f);
@@ -193,7 +194,7 @@ public static class ShopLayout
         }
     }
 
-    /// <summary>An item card: a badge with the item's initial, its name, and the pill of its state at the bottom.</summary>
+    /// <summary>An item card: a badge with a picture of the item (or its initial), its name, and the pill of its state at the bottom.</summary>
     private static void Cell(Transform page, ShopItem item, int index, Vector2 position, Vector2 size)
     {
         var id = item.m_StaticData.m_Id;
@@ -214,6 +215,8 @@ public static class ShopLayout
         badge.OutlineColor = Color.FromBytes(255, 255, 255, 90);
         if (item.m_Icon is { } icon)
             icon.Instantiate(badge.Transform);
+        else if (ShopPictures.TryBuild(badge.Transform, item, badgeSize))
+            badge.Color = ShopPictures.Backing;
         else
             UiStyle.Label(badge.Transform, "Initial", id.Length > 0 ? id[..1] : "?", badgeSize * 0.55f, UiStyle.TextLight).RectTransform.Stretch();
 

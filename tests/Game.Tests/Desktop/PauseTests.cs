@@ -108,6 +108,29 @@ public sealed class PauseTests : GameFlowTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_open_shop_stops_the_level_behind_it_without_the_pause_panel_and_its_closing_goes_on(bool closeWithEscape)
+    {
+        StartPlaying();
+        var shop = ShopScreen.Instance!;
+        shop.OnClickOpenBtn();
+        Host.Step(3);
+        Assert.Equal((true, 0f, false), (PauseManager.Instance!.m_IsPaused, Time.TimeScale, PauseScreen.Instance!.IsShown));
+        var gameTime = Time.ElapsedPrecise;
+        Host.Step(30);
+        Assert.Equal(gameTime, Time.ElapsedPrecise);
+
+        if (closeWithEscape)
+            Tap(Key.Escape);
+        else
+            shop.OnClickCloseBtn();
+        Host.Step(3);
+        Assert.Equal((false, false, 1f, false), (shop.IsShown, PauseManager.Instance.m_IsPaused, Time.TimeScale, PauseScreen.Instance.IsShown));
+        Assert.Equal(GameManager.State.Playing, Manager.m_State);
+    }
+
+    [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.Enter)]
     public void Esc_without_play_asks_first_and_the_second_key_quits_saving(Key second)
