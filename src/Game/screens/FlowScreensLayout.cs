@@ -116,11 +116,8 @@ public static class FlowScreensLayout
         // screen changes the bars' numbers instead of showing two sets apart.
         BarsLayout.TopBars(content.Transform.Parent!, PlayerDataType.PersistentData, pretty: true);
 
+        // Placed by the cards' arrangement, for the window's shape, once they are in it.
         var row = RectTransform.Create("UpgradeRow", content.Transform);
-        row.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
-        row.Pivot = new Vector2(0.5f, 0f);
-        row.SizeDelta = new Vector2(-2f * UiStyle.SafeMargin, UpgradeRowHeight);
-        row.AnchoredPosition = new Vector2(0f, UpgradeRowBottom);
         screen.m_UpgradeRow = row.SceneObject;
 
         var play = MainButton(content.Transform, "PlayButton", "TAP TO PLAY", new Vector2(760f, 200f), PlayButtonBottom);

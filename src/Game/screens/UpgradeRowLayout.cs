@@ -20,17 +20,22 @@ public static class UpgradeRowLayout
         ("Income", "INCOME", "$", UiStyle.Secondary, "COINS x"),
     ];
 
-    /// <summary>Centred on <paramref name="parent"/>'s middle whatever its size; returns the buttons in row order.</summary>
+    /// <summary>
+    /// Centred on <paramref name="parent"/>'s middle whatever its size, which <see cref="UpgradeRowArrangement"/> makes a
+    /// row or a column for the window's shape; returns the buttons in row order.
+    /// </summary>
     public static List<IncrementalPropertyButton> Build(Transform parent)
     {
         var buttons = new List<IncrementalPropertyButton>(_cards.Length);
-        var step = CardSize.X + CardSpacing;
+        var arrangement = parent.SceneObject.AddComponent<UpgradeRowArrangement>();
         for (var i = 0; i < _cards.Length; i++)
         {
             var (id, name, emblem, color, gain) = _cards[i];
-            var x = (i - (_cards.Length - 1) * 0.5f) * step;
-            buttons.Add(Card(parent, id, name, emblem, color, gain, new Vector2(x, 0f)));
+            var button = Card(parent, id, name, emblem, color, gain, Vector2.Zero);
+            arrangement.m_Cards.Add(button.m_Btn!.RectTransform);
+            buttons.Add(button);
         }
+        arrangement.Arrange(Screen.Width > Screen.Height);
         return buttons;
     }
 
