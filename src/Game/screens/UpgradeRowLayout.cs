@@ -77,7 +77,9 @@ public static class UpgradeRowLayout
             rate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -258f), new Vector2(CardSize.X - 16f, 42f));
             rate.AutoSize = true;
             rate.Wrap = false;
-            card.SceneObject.AddComponent<ShotsPerSecondLabel>().m_Text = rate;
+            var label = card.SceneObject.AddComponent<ShotsPerSecondLabel>();
+            label.m_PropertyId = id;
+            label.m_Text = rate;
         }
 
         var pillAnchor = new Vector2(0.5f, 0f);
