@@ -44,8 +44,8 @@ public static class ShopLayout
         // Opaque, as the desktop panels are: the stopped level's screens never show around or through the shop.
         UiStyle.Rect(content.Transform, "Backdrop", UiStyle.Night).RectTransform.Stretch();
         var size = new Vector2(1000f, 860f);
-        // Below centre: the debug console's log panel, which is the only way in, covers the upper third.
-        var panel = UiStyle.Box(content.Transform, "Panel", UiStyle.Panel, new Vector2(0.5f), new Vector2(0f, -150f), size, 56f);
+        // Centred: the opaque backdrop hides the debug console's log panel, which draws beneath every screen.
+        var panel = UiStyle.Box(content.Transform, "Panel", UiStyle.Panel, new Vector2(0.5f), Vector2.Zero, size, 56f);
         var title = UiStyle.Label(panel.Transform, "Title", "SHOP", UiStyle.TitleSize, UiStyle.TextLight);
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 120f));
         var close = UiStyle.Button<CoreButton>(panel.Transform, "CloseButton", "X", UiStyle.Danger, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(110f, 110f), UiStyle.HeadingSize, UiStyle.TextLight);

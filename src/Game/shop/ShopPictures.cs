@@ -28,7 +28,7 @@ public static class ShopPictures
 
     private static readonly Dictionary<string, Color> _guns = new(StringComparer.Ordinal)
     {
-        ["Steel"] = Color.FromBytes(150, 160, 178),
+        ["Steel"] = Color.FromBytes(214, 222, 236),
         ["Gold"] = Color.FromBytes(255, 200, 60),
         ["Carbon"] = Color.FromBytes(44, 46, 54),
         ["Plasma"] = Color.FromBytes(0, 229, 255),
