@@ -68,7 +68,22 @@ public sealed class UiOverlayPass : IOverlayPass
             case Text text:
                 DrawText(canvas, node, text, rect, only);
                 break;
+            case RawImage raw:
+                DrawRaw(raw, rect, only);
+                break;
         }
+    }
+
+    /// <summary>A render texture over the rectangle; GL's pictures are stored bottom row first, hence the flipped source.</summary>
+    private static void DrawRaw(RawImage raw, Rect rect, EngineColor? only)
+    {
+        if (raw.Texture is not { DrawCount: > 0 } texture || !RenderTextures.TryGet(texture, out var made))
+            return;
+        var color = only ?? raw.DisplayColor;
+        if (color.A <= 0f)
+            return;
+        var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+        Raylib_cs.Raylib.DrawTexturePro(made.Texture, source, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, ToRaylib(color));
     }
 
     private static void DrawText(Canvas canvas, RectTransform node, Text text, Rect rect, EngineColor? only)

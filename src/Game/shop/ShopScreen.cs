@@ -13,6 +13,9 @@ public sealed class ShopScreen : Screen<ShopScreen>
     public List<ShopGroup> m_Groups = [];
     public ShopGroup? m_LastActiveGroup;
 
+    /// <summary>Takes the items' pictures the first time the shop opens.</summary>
+    public ShopPortraitBooth? m_PortraitBooth;
+
     /// <summary>The level was stopped for this screen, and goes on when it closes.</summary>
     private bool _holdsPause;
 
@@ -24,6 +27,8 @@ public sealed class ShopScreen : Screen<ShopScreen>
     {
         base.Show();
         _holdsPause |= PauseManager.Instance?.PauseBehindPanel() == true;
+        if (IsSet(m_PortraitBooth))
+            m_PortraitBooth.Run();
         foreach (var group in m_Groups)
             group?.Hide();
         var shown = IsSet(m_LastActiveGroup) ? m_LastActiveGroup : FirstGroup();
