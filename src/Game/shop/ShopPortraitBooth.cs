@@ -19,8 +19,6 @@ public sealed class ShopPortraitBooth : Behaviour
 
     public const int PictureSize = 192;
 
-    public static readonly Color Backing = ShopLooks.Backing;
-
     private readonly List<(ShopItem Item, RenderTexture Picture)> _sitting = [];
     private readonly MaterialSet _materials = new();
     private Camera? _camera;
@@ -53,7 +51,7 @@ public sealed class ShopPortraitBooth : Behaviour
         _camera = new SceneObject("Portrait Camera").AddComponent<Camera>();
         _camera.Transform.SetParent(Transform, worldPositionStays: false);
         _camera.FieldOfView = 28f;
-        _camera.ClearColor = Backing;
+        _camera.ClearColor = ShopLooks.Backing;
         // Before the window's cameras, so it never counts as the one that clears the window.
         _camera.Depth = -100f;
         _camera.FarClipPlane = 20f;
