@@ -158,8 +158,8 @@ public sealed partial class UiSystem
     }
 
     /// <summary>
-    /// The control whose centre lies furthest along nothing but <paramref name="direction"/>: the distance that way,
-    /// plus twice the gap across (zero where the two overlap across), smallest wins.
+    /// The nearest control that way: the distance that way, plus twice the gap across (zero where the two overlap
+    /// across) and half the centres' offset across (of two that overlap, the one straight ahead), smallest wins.
     /// </summary>
     private Selectable? Nearest(Selectable from, Vector2 direction)
     {
@@ -176,7 +176,8 @@ public sealed partial class UiSystem
             if (along <= 1f)
                 continue;
             var across = direction.X != 0f ? Gap(origin.Y, origin.YMax, rect.Y, rect.YMax) : Gap(origin.X, origin.XMax, rect.X, rect.XMax);
-            var score = along + 2f * across;
+            var offset = MathF.Abs(direction.X != 0f ? rect.Center.Y - origin.Center.Y : rect.Center.X - origin.Center.X);
+            var score = along + 2f * across + 0.5f * offset;
             if (score < bestScore)
             {
                 bestScore = score;
