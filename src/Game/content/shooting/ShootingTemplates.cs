@@ -205,6 +205,7 @@ public static class ShootingTemplates
         parts.NumericText.Text = number;
         gate.m_TypeText = parts.TypeText;
         gate.m_NumericText = parts.NumericText;
+        GateTemplate.Mark(parts, negative ? GateMarks.Bad : GateMarks.Good);
         GameDressing.Gate(gate, parts.Container, gain: !negative);
         return (gate, parts);
     }

@@ -6,8 +6,8 @@ namespace Quorvane.Content.Templates;
 
 /// <summary>
 /// A gate's body, shared by every kind of gate: two posts and a top bar framing a translucent panel, a label over the
-/// panel (<see cref="Parts.TypeText"/>) and a big number on it (<see cref="Parts.NumericText"/>), and a trigger across
-/// the opening that only the runners' colliders pass.
+/// panel (<see cref="Parts.TypeText"/>), a big number on it (<see cref="Parts.NumericText"/>), the colour-blind mark
+/// under the number (<see cref="GateMarks"/>), and a trigger across the opening that only the runners' colliders pass.
 /// </summary>
 public static class GateTemplate
 {
@@ -32,6 +32,9 @@ public static class GateTemplate
         TemplateParts.Part(container, LowPolyMeshes.Box(new Vector3(width * 0.92f, 0.7f, 0.08f)), materials.Get(new Color(0.08f, 0.09f, 0.14f, 0.85f)), new Vector3(0f, Height + 0.5f, 0.02f));
         var typeText = Text(container, "Type Text", new Vector3(0f, Height + 0.5f, -0.05f), 0.6f);
         var numericText = Text(container, "Numeric Text", new Vector3(0f, Height * 0.55f, -0.1f), 0.9f);
+        var marks = root.AddComponent<GateMarks>();
+        marks.m_Mark = Text(container, "Colour-blind Mark", new Vector3(0f, Height * 0.22f, -0.1f), 0.55f);
+        marks.m_Mark.Enabled = false;
 
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -45,6 +48,9 @@ public static class GateTemplate
         gate.m_InteractionTags = [CharacterTemplate.RunnerTag];
         return (gate, new Parts(root, container, panelRenderer, typeText, numericText, trigger));
     }
+
+    /// <summary>What the gate's colour-blind mark says (<see cref="GateMarks"/>).</summary>
+    public static void Mark(Parts parts, string text) => parts.Root.GetComponent<GateMarks>()!.m_Text = text;
 
     /// <summary>The see-through panel material of a colour.</summary>
     public static Material Translucent(Color color, MaterialSet materials) => materials.Get(color.WithAlpha(0.5f));
