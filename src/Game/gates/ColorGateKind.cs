@@ -37,7 +37,7 @@ public sealed class ColorGateKind : LevelObjectKind<ColorGateKind.Values>
         parts.TypeText.Color = Color.Lerp(values.color, Color.White, 0.3f);
         parts.NumericText.Text = "";
         GateTemplate.Mark(parts, values.label.Length > 0 ? values.label : GateMarks.ColourName(values.color));
-        GameDressing.Gate(gate, parts.Container, gain: true);
+        GateDressing.Gate(gate, parts.Container, gain: true);
         return parts.Root;
     }
 
