@@ -1,5 +1,6 @@
 using Quorvane.Content.Templates;
 using Quorvane.Engine;
+using Quorvane.RunnerGenerator;
 
 namespace Quorvane.Content.Shooting;
 
