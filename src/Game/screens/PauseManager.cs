@@ -31,9 +31,9 @@ public sealed class PauseManager : SingletonComponent<PauseManager>
         var pad = Input.State.Pad;
         var back = pad.WasPressed(PadButton.B);
         if (pad.JustConnected)
-            Engine.Log.Info($"Game pad connected: {pad.Name}");
+            Engine.Log.Notice($"Game pad connected: {pad.Name}");
         else if (pad.JustDisconnected)
-            Engine.Log.Info("Game pad disconnected");
+            Engine.Log.Notice("Game pad disconnected");
         var playing = IsPlaying;
         if (m_IsPaused && !playing)
             Resume();
