@@ -33,7 +33,7 @@ public static class GateTemplate
         var typeText = Text(container, "Type Text", new Vector3(0f, Height + 0.5f, -0.05f), 0.6f);
         var numericText = Text(container, "Numeric Text", new Vector3(0f, Height * 0.55f, -0.1f), 0.9f);
         var marks = root.AddComponent<GateMarks>();
-        marks.m_Mark = Text(container, "Colour-blind Mark", new Vector3(0f, Height * 0.22f, -0.1f), 0.55f);
+        marks.m_Mark = Text(container, "Colour-blind Mark", new Vector3(0f, Height * 0.2f, -0.1f), 0.85f);
         marks.m_Mark.Enabled = false;
 
         var trigger = root.AddComponent<BoxCollider>();

@@ -33,7 +33,7 @@ public static class DesktopPanelsLayout
         settings.OnClick.AddListener(screen.OnClickSettingsBtn);
         var quit = UiStyle.Button<CoreButton>(panel, "QuitButton", "QUIT", UiStyle.Danger, new Vector2(0.5f, 1f), new Vector2(0f, -630f), _wideButton);
         quit.OnClick.AddListener(screen.OnClickQuitBtn);
-        Hint(panel, "P or Esc resumes", -810f);
+        Hint(panel, "P, Esc or the pad's Start resumes", -810f);
     }
 
     private static void Quit()
