@@ -4,7 +4,7 @@ namespace Quorvane.Content.Levels;
 
 /// <summary>
 /// The player's own level files: those given with <see cref="LevelChoice.Files"/>, then every "*.json" of the levels
-/// folder (the data folder's "levels", or <see cref="LevelChoice.Folder"/>) in ordinal order. Each is read by the
+/// folder in ordinal order (<see cref="LevelChoice.Folder"/>, or without given files the data folder's "levels"). Each is read by the
 /// same reader as the shipped levels and gets a scene of its own, named after the file and told apart from the
 /// shipped ones; each is named in the log as it is taken. A file that cannot be read or fails a check is one error
 /// naming the file and the field, and the run goes on without it.
@@ -36,18 +36,28 @@ public static class UserLevels
     public static void RegisterAll(SceneManager scenes)
     {
         _names.Clear();
-        foreach (var file in LevelChoice.Files)
-            Register(scenes, file);
-        foreach (var file in FolderFiles())
+        foreach (var file in Files(LevelChoice.Files, LevelChoice.Folder, report: true))
             Register(scenes, file);
     }
 
-    private static IEnumerable<string> FolderFiles()
+    /// <summary>
+    /// The level files a run plays, in order: the given ones, then the folder's (the named folder, or without given
+    /// files the data folder's "levels"). Given files are the run's only levels unless a folder is named too.
+    /// </summary>
+    public static List<string> Files(IReadOnlyList<string> given, string? folder, bool report = false)
     {
-        var folder = LevelChoice.Folder ?? Path.Combine(Application.PersistentDataPath, FolderName);
+        List<string> files = [.. given];
+        if (given.Count == 0 || folder is not null)
+            files.AddRange(FolderFiles(folder, report));
+        return files;
+    }
+
+    private static IEnumerable<string> FolderFiles(string? given, bool report)
+    {
+        var folder = given ?? Path.Combine(Application.PersistentDataPath, FolderName);
         if (!Directory.Exists(folder))
         {
-            if (LevelChoice.Folder is not null)
+            if (given is not null && report)
                 Log.Error($"The levels folder {folder} does not exist; no levels of yours are played from it.");
             return [];
         }
@@ -57,7 +67,8 @@ public static class UserLevels
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The levels folder {folder} cannot be read: {e.Message}");
+            if (report)
+                Log.Error($"The levels folder {folder} cannot be read: {e.Message}");
             return [];
         }
     }
