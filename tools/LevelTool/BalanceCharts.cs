@@ -4,7 +4,7 @@ namespace Quorvane.LevelTool;
 
 /// <summary>
 /// The balance report's charts, one PNG each, every player on the same axes with a line each: win rate, runners at
-/// the finish, endgame seconds, upgrades held, the largest group, runners lost on the track, coins and endgame depth
+/// the finish, endgame seconds, upgrades bought, the largest group, runners lost on the track, coins and endgame depth
 /// per level; and a heat strip of where the first player lost runners along each track.
 /// </summary>
 public static class BalanceCharts
@@ -20,20 +20,20 @@ public static class BalanceCharts
         roleOf ??= _ => "";
         return
         [
-            Lines(folder, "win_rate.png", $"Win rate per level ({report.Seeds} seeds)", "won (%)", report, roleOf, l => l.WinRate * 100, guides: [50, 60, 85, 95], fixedTop: 105),
-            Lines(folder, "runners_left.png", "Runners reaching the finish (mean over seeds)", "runners", report, roleOf, l => l.MeanRunnersAtFinish),
-            Lines(folder, "endgame_seconds.png", "Endgame seconds (mean over the runs that reached it)", "seconds", report, roleOf, l => l.MeanEndgameSeconds, guides: [4, 12]),
-            Lines(folder, "upgrades.png", "Upgrades held at the start of the level (mean over seeds)", "upgrade levels", report, roleOf, l => l.MeanUpgradesBefore),
-            Lines(folder, "largest_group.png", "Largest group during the level (mean over seeds)", "runners", report, roleOf, l => l.MeanLargestGroup),
-            Lines(folder, "lost_on_track.png", "Runners lost on the track (mean over seeds)", "runners", report, roleOf, l => l.MeanLostOnTrack),
-            Lines(folder, "coins.png", "Coins earned per level (mean over seeds)", "coins", report, roleOf, l => l.MeanCoins),
-            Lines(folder, "endgame_depth.png", "Endgame depth per level (mean over seeds)", "depth", report, roleOf, l => l.MeanDepth),
+            Lines(folder, "win_rate.png", $"Win rate per level ({report.Seeds} seeds)", "won (%)", report, roleOf, (_, l) => l.WinRate * 100, guides: [50, 60, 85, 95], fixedTop: 105),
+            Lines(folder, "runners_left.png", "Runners reaching the finish (mean over seeds)", "runners", report, roleOf, (_, l) => l.MeanRunnersAtFinish),
+            Lines(folder, "endgame_seconds.png", "Endgame seconds (mean over the runs that reached it)", "seconds", report, roleOf, (_, l) => l.MeanEndgameSeconds, guides: [4, 12]),
+            Lines(folder, "upgrades.png", "Upgrades bought since the level before (mean over seeds)", "upgrade levels", report, roleOf, (p, l) => p.UpgradesBought(l), guides: [0.5, 1]),
+            Lines(folder, "largest_group.png", "Largest group during the level (mean over seeds)", "runners", report, roleOf, (_, l) => l.MeanLargestGroup),
+            Lines(folder, "lost_on_track.png", "Runners lost on the track (mean over seeds)", "runners", report, roleOf, (_, l) => l.MeanLostOnTrack),
+            Lines(folder, "coins.png", "Coins earned per level (mean over seeds)", "coins", report, roleOf, (_, l) => l.MeanCoins),
+            Lines(folder, "endgame_depth.png", "Endgame depth per level (mean over seeds)", "depth", report, roleOf, (_, l) => l.MeanDepth),
             Heat(folder, report),
         ];
     }
 
     private static string Lines(string folder, string file, string title, string yLabel, BalanceReport report, Func<string, string> roleOf,
-        Func<BalanceLevel, double> value, double[]? guides = null, double? fixedTop = null)
+        Func<PlayerBalance, BalanceLevel, double> value, double[]? guides = null, double? fixedTop = null)
     {
         var plot = new Plot();
         var palette = new ScottPlot.Palettes.Category10();
@@ -44,7 +44,7 @@ public static class BalanceCharts
             if (player.Levels.Count == 0)
                 continue;
             var xs = player.Levels.Select(l => (double)l.Level).ToArray();
-            var ys = player.Levels.Select(value).ToArray();
+            var ys = player.Levels.Select(l => value(player, l)).ToArray();
             top = Math.Max(top, ys.Max());
             var line = plot.Add.Scatter(xs, ys);
             line.LegendText = player.Profile.Title;
