@@ -4,10 +4,10 @@ namespace Quorvane.Content.Levels;
 
 /// <summary>
 /// The player's own level files: those given with <see cref="LevelChoice.Files"/>, then every "*.json" of the levels
-/// folder in ordinal order (<see cref="LevelChoice.Folder"/>, or without given files the data folder's "levels"). Each is read by the
-/// same reader as the shipped levels and gets a scene of its own, named after the file and told apart from the
-/// shipped ones; each is named in the log as it is taken. A file that cannot be read or fails a check is one error
-/// naming the file and the field, and the run goes on without it.
+/// folder in ordinal order (<see cref="LevelChoice.Folder"/>, or without given files the data folder's "levels").
+/// Each is read by the same reader as the shipped levels and gets a scene of its own, named after the file and told
+/// apart from the shipped ones; each is named in the log as it is taken. A file that cannot be read or fails a check
+/// is one error naming the file and the field, and the run goes on without it.
 /// </summary>
 public static class UserLevels
 {
@@ -76,6 +76,12 @@ public static class UserLevels
     // The one place a level file of the player's (from --level or the levels folder) is opened and read.
     private static void Register(SceneManager scenes, string path)
     {
+        // Only a regular file is opened: a pipe or a device given by mistake would hold the start-up.
+        if (TextFiles.KindOf(path) == FileKind.Other)
+        {
+            Log.Error($"Level file {Path.GetFileName(path)} cannot be read: {path} is not a regular file.");
+            return;
+        }
         LevelDefinition level;
         try
         {

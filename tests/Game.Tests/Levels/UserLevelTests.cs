@@ -35,11 +35,16 @@ public sealed class UserLevelTests : GameFlowTest
     }
 
     [Theory]
-    [InlineData(true, "Level file broken.json: objects[0].at: 900 is off the track")]
-    [InlineData(false, "Level file missing.json cannot be read")]
-    public void A_broken_or_missing_file_is_one_error_naming_it_and_the_shipped_levels_are_played(bool present, string expected)
+    [InlineData("broken.json", "Level file broken.json: objects[0].at: 900 is off the track")]
+    [InlineData("missing.json", "Level file missing.json cannot be read")]
+    [InlineData("a-folder.json", "Level file a-folder.json cannot be read: ")]
+    public void A_broken_missing_or_irregular_file_is_one_error_naming_it_and_the_shipped_levels_are_played(string file, string expected)
     {
-        var path = present ? Write("mine", "broken.json", Broken) : Path.Combine(DataFolder, "mine", "missing.json");
+        var path = Path.Combine(DataFolder, "mine", file);
+        if (file == "broken.json")
+            Write("mine", file, Broken);
+        else if (file == "a-folder.json")
+            Directory.CreateDirectory(path);
         LevelChoice.Files = [path];
         Boot();
         var log = LogText.ToString();
