@@ -76,6 +76,16 @@ public sealed class KeyboardWalkTests : GameFlowTest
         Settle();
         Assert.False(PauseManager.Instance!.m_IsPaused);
 
+        // The item shop, which only the debug console opens: its close button, items and page arrows.
+        ShopScreen.Instance!.OnClickOpenBtn();
+        Settle();
+        Press(Key.Down);
+        WalkAll("the item shop", failures);
+        FocusTo("CloseButton");
+        Press(Key.Enter);
+        Settle();
+        Assert.False(ShopScreen.Instance.IsShown);
+
         Manager.CompleteLevel();
         StepUntilCurrent("LevelComplete");
         var meter = CompletedScreen.Instance!.m_ChanceMeter!;
