@@ -29,12 +29,12 @@ public sealed partial class UiSystem
         var system = Instance;
         rect = default;
         canvas = null;
-        if (!system._navigating || system._selected is not { } selected || !IsPressable(selected))
+        if (!system._navigating || system._selected is not { } selected || !IsFocusable(selected))
             return false;
         canvas = system.RootOf(selected);
         if (canvas is null)
             return false;
-        rect = selected.RectTransform.ScreenRect;
+        rect = selected.RectTransform.VisibleScreenRect;
         return true;
     }
 
@@ -69,7 +69,7 @@ public sealed partial class UiSystem
     private void FollowScreens()
     {
         var canvas = TopFocusableCanvas(directional: true);
-        if (_selected is { } s && IsPressable(s) && RootOf(s) is { } root && (root == canvas || !root.DirectionalNavigation))
+        if (_selected is { } s && IsFocusable(s) && RootOf(s) is { } root && (root == canvas || !root.DirectionalNavigation))
             return;
         SetSelected(canvas is null ? null : FirstControl(canvas));
     }
@@ -83,7 +83,7 @@ public sealed partial class UiSystem
         var wasNavigating = _navigating;
         _navigating = true;
         CollectFocusable(canvas);
-        var current = _selected is { } s && IsPressable(s) && RootOf(s) == canvas ? s : null;
+        var current = _selected is { } s && IsFocusable(s) && RootOf(s) == canvas ? s : null;
         if (current is null)
         {
             // The first press shows where the focus is before moving it.
@@ -127,7 +127,7 @@ public sealed partial class UiSystem
             var nodes = _roots[c].Nodes;
             for (var i = 0; i < nodes.Count; i++)
             {
-                if (nodes[i].Selectable is { } s && IsPressable(s))
+                if (nodes[i].Selectable is { } s && IsFocusable(s))
                     return directional && !_roots[c].DirectionalNavigation ? null : _roots[c];
             }
         }
@@ -141,13 +141,23 @@ public sealed partial class UiSystem
         var nodes = canvas.Nodes;
         for (var i = 0; i < nodes.Count; i++)
         {
-            if (nodes[i].Selectable is not { } s || !IsPressable(s))
+            if (nodes[i].Selectable is not { } s || !IsFocusable(s))
                 continue;
             var at = _focusable.Count;
             while (at > 0 && ReadsAfter(_focusable[at - 1].RectTransform.ScreenRect, s.RectTransform.ScreenRect))
                 at--;
             _focusable.Insert(at, s);
         }
+    }
+
+    /// <summary>Pressable and at least half in view: a control a mask hides (a list's item scrolled away) is passed over.</summary>
+    private static bool IsFocusable(Selectable selectable)
+    {
+        if (!IsPressable(selectable))
+            return false;
+        var rect = selectable.RectTransform.ScreenRect;
+        var visible = selectable.RectTransform.VisibleScreenRect;
+        return visible.Width * visible.Height >= 0.5f * rect.Width * rect.Height;
     }
 
     // Two controls whose rows overlap read left to right; otherwise the higher one comes first.

@@ -128,6 +128,28 @@ public sealed class NavigationTests : UiTest
         Assert.Same(pause, UiSystem.Selected);
     }
 
+    [Fact]
+    public void A_control_a_mask_hides_is_passed_over_and_the_ring_shows_only_what_is_in_view()
+    {
+        var canvas = CreateCanvas();
+        var list = CreateImage(canvas, 0f, 0f, 300f, 100f, "list");
+        list.SceneObject.AddComponent<RectMask>();
+        var first = CreateImage(list, 0f, 0f, 150f, 100f, "first").SceneObject.AddComponent<Button>();
+        var cut = CreateImage(list, 180f, 0f, 200f, 100f, "cut").SceneObject.AddComponent<Button>();
+        CreateImage(list, 500f, 0f, 200f, 100f, "hidden").SceneObject.AddComponent<Button>();
+        Host.Step();
+
+        Move(Source.Keys, Key.Right);
+        Assert.Same(first, UiSystem.Selected);
+        Move(Source.Keys, Key.Right);
+        Move(Source.Keys, Key.Right);
+        Assert.Same(cut, UiSystem.Selected);
+        Assert.True(UiSystem.TryGetFocusRing(out var ring, out _));
+        Assert.Equal(new Rect(180f, 0f, 120f, 100f), ring);
+        Move(Source.Keys, Key.Tab);
+        Assert.Same(first, UiSystem.Selected);
+    }
+
     private void Move(Source source, Key key)
     {
         if (source == Source.Keys)

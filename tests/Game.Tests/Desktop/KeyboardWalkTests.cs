@@ -148,13 +148,15 @@ public sealed class KeyboardWalkTests : GameFlowTest
         Host.Step();
     }
 
-    /// <summary>The pressable controls on the canvas that holds <paramref name="control"/>.</summary>
+    /// <summary>The pressable controls in view (not hidden by a mask) on the canvas that holds <paramref name="control"/>.</summary>
     private static List<Selectable> Controls(Selectable control)
     {
         Canvas.ForceUpdateCanvases();
         foreach (var canvas in UiSystem.Canvases)
         {
-            var found = canvas.Nodes.Select(n => n.SceneObject.GetComponent<Selectable>()).OfType<Selectable>().Where(s => s.IsActiveAndEnabled && s.IsInteractable()).ToList();
+            var found = canvas.Nodes.Select(n => n.SceneObject.GetComponent<Selectable>()).OfType<Selectable>()
+                .Where(s => s.IsActiveAndEnabled && s.IsInteractable() && s.RectTransform.VisibleScreenRect.Width * s.RectTransform.VisibleScreenRect.Height >= 0.5f * s.RectTransform.ScreenRect.Width * s.RectTransform.ScreenRect.Height)
+                .ToList();
             if (found.Contains(control))
                 return found;
         }
