@@ -25,7 +25,8 @@ public sealed class ReducedMotionTests : GameFlowTest
         bool Ended()
         {
             shakeReach = MathF.Max(shakeReach, shake.LocalPosition.Length());
-            flashes = Math.Max(flashes, Objects.FindAllActive<PooledEffect>().Count(e => e.Name.Contains("Flash", StringComparison.Ordinal)));
+            // The feedbacks' spawned flashes and the shots' hit flashes alike.
+            flashes = Math.Max(flashes, Objects.FindAllActive<MeshRenderer>().Count(r => r.Name.Contains("Flash", StringComparison.Ordinal)));
             return Manager.m_State is GameManager.State.Completed or GameManager.State.Failed;
         }
         Assert.True(Host.StepUntil(Ended, 12_000), "the level did not end");
