@@ -77,7 +77,7 @@ public static class BarsLayout
         return bar;
     }
 
-    /// <summary>The cog at the top left and, under it, the panel with the sound and vibration switches and the way to every setting.</summary>
+    /// <summary>The cog at the top left and, under it, the panel with the sound and pad rumble switches and the way to every setting.</summary>
     public static SettingsBar Settings(Transform parent)
     {
         var root = RectTransform.Create("SettingsBar", parent);
@@ -95,7 +95,8 @@ public static class BarsLayout
         title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -24f), new Vector2(400f, 56f));
 
         var sound = SwitchRow(panel.Transform, "Sound", "SOUND", -110f, bar.OnClickBtnSound);
-        var haptic = SwitchRow(panel.Transform, "Haptic", "VIBRATION", -220f, bar.OnClickBtnHaptic);
+        // A desktop vibrates nothing but a game pad's motors, so the switch says so.
+        var haptic = SwitchRow(panel.Transform, "Haptic", "PAD RUMBLE", -220f, bar.OnClickBtnHaptic);
         bar.m_SoundDisableIcon = sound;
         bar.m_HapticDisableIcon = haptic;
         var more = UiStyle.Button<CoreButton>(panel.Transform, "AllSettingsButton", "ALL SETTINGS", UiStyle.PanelLight, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(528f, 100f), UiStyle.BodySize, UiStyle.TextLight);
@@ -107,10 +108,10 @@ public static class BarsLayout
     }
 
     /// <summary>A labelled switch: teal "ON" with the knob right; its off mark, grey "OFF" with the knob left, covers it.</summary>
-    public static SceneObject SwitchRow(Transform panel, string name, string caption, float y, Action onClick)
+    public static SceneObject SwitchRow(Transform panel, string name, string caption, float y, Action onClick, float labelWidth = 320f)
     {
         var label = UiStyle.Label(panel, name + "Label", caption, UiStyle.BodySize, UiStyle.TextLight, TextAnchor.MiddleLeft);
-        label.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(320f, 88f));
+        label.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(labelWidth, 88f));
 
         var size = new Vector2(190f, 88f);
         var button = UiStyle.Button<CoreButton>(panel, name + "Switch", "", UiStyle.Secondary, new Vector2(1f, 1f), new Vector2(-36f, y), size);

@@ -70,6 +70,45 @@ public sealed class PauseTests : GameFlowTest
     }
 
     [Fact]
+    public void The_pads_start_pauses_and_resumes_b_resumes_unplugging_pauses_and_b_never_quits()
+    {
+        var pad = new ScriptedPad(_keys);
+        Input.Backend = pad;
+        StartPlaying();
+        var pauser = PauseManager.Instance!;
+        pad.Tap(PadButton.Start);
+        Host.Step(2);
+        Assert.True(pauser.m_IsPaused);
+        pad.Tap(PadButton.Start);
+        Host.Step(2);
+        Assert.False(pauser.m_IsPaused);
+        pad.Tap(PadButton.Start);
+        Host.Step(2);
+        pad.Tap(PadButton.B);
+        Host.Step(2);
+        Assert.False(pauser.m_IsPaused);
+
+        pad.Connected = false;
+        Host.Step(2);
+        Assert.True(pauser.m_IsPaused);
+        Assert.True(PauseScreen.Instance!.IsShown);
+        pad.Connected = true;
+        Host.Step(2);
+        Assert.True(pauser.m_IsPaused, "plugging the pad back in leaves the choice to the player");
+        Assert.Contains("Game pad connected", LogText.ToString());
+
+        pauser.Resume();
+        Manager.CompleteLevel();
+        StepUntilCurrent("LevelComplete");
+        Tap(Key.Escape);
+        Assert.True(QuitScreen.Instance!.IsShown);
+        pad.Tap(PadButton.B);
+        Host.Step(2);
+        Assert.False(QuitScreen.Instance.IsShown);
+        Assert.False(Application.IsQuitRequested);
+    }
+
+    [Fact]
     public void Losing_the_focus_pauses_play_once_and_only_during_play()
     {
         Boot("Level01");
