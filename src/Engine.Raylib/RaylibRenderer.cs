@@ -93,7 +93,15 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
     void ICameraDrawer.DrawCamera(CameraView view)
     {
         Rlgl.DrawRenderBatchActive();
-        Clear(view);
+        var target = view.Camera.TargetTexture;
+        if (target is not null)
+        {
+            // Into the camera's own picture, cleared whole; the window's first camera still clears the window.
+            BeginTextureMode(RenderTextures.Get(target));
+            ClearBackground(ToRaylib(view.Camera.ClearColor));
+        }
+        else
+            Clear(view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -156,6 +164,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthTest();
+            if (target is not null)
+            {
+                EndTextureMode();
+                target.MarkDrawn();
+            }
         }
     }
 
@@ -334,6 +347,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
         _roundBillboardProgram.Dispose();
         ReleaseBillboardQuad();
         ReleaseTarget();
+        RenderTextures.UnloadAll();
         if (Runtime.RenderBackend == this)
             Runtime.RenderBackend = null;
     }

@@ -152,6 +152,7 @@ public static class Haptic
         try
         {
             _backend.Play(call);
+            PadRumble.Play(call);
         }
         catch (Exception e)
         {
