@@ -31,6 +31,7 @@ public sealed unsafe partial class RaylibRenderer
     private int _cleanWindows;
     private int _probeAfterWindows = 4;
     private bool _probing;
+    private bool _drawingScaled;
 
     /// <summary>The share of the window's width and height the cameras draw at, from <see cref="MinimumRenderScale"/> to 1; the most the automatic scale uses.</summary>
     public float RenderScale
@@ -76,7 +77,15 @@ public sealed unsafe partial class RaylibRenderer
         EnsureTarget(targetWidth, targetHeight);
         Rlgl.DrawRenderBatchActive();
         BeginTextureMode(_target);
-        _pipeline.Render(this);
+        _drawingScaled = true;
+        try
+        {
+            _pipeline.Render(this);
+        }
+        finally
+        {
+            _drawingScaled = false;
+        }
         if (_pipeline.CamerasDrawn == 0)
             ClearBackground(RlColor.Black);
         EndTextureMode();

@@ -168,6 +168,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
             {
                 EndTextureMode();
                 target.MarkDrawn();
+                // Ending a texture mode returns to the window: back into the scaled picture for the cameras after it.
+                if (_drawingScaled)
+                    BeginTextureMode(_target);
             }
         }
     }
