@@ -11,6 +11,9 @@ public sealed class LevelPlan
 {
     public string templates = "templates.json";
 
+    /// <summary>The pacing data shared by every level.</summary>
+    public string pacing = "pacing.json";
+
     public List<Entry> levels = [];
 
     public sealed class Entry
@@ -22,6 +25,15 @@ public sealed class LevelPlan
         public string difficulty = "";
 
         public int seed = 1;
+
+        /// <summary>The level's place in the cycle: "relief", "rise" or "peak".</summary>
+        public string role = "rise";
+
+        /// <summary>Length of the track in units; 0 keeps the settings'.</summary>
+        public int length;
+
+        /// <summary>Rows of the endgame ramp; 0 keeps the template's.</summary>
+        public int ramp;
     }
 
     public static LevelPlan Read(string path)
@@ -35,6 +47,8 @@ public sealed class LevelPlan
             {
                 if (plan.levels[i].level.Length == 0 || plan.levels[i].level.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || plan.levels[i].level.Contains(".."))
                     throw new ToolException($"Plan file {name}: levels[{i}].level: needs a plain level name such as \"Level01\".");
+                if (plan.levels[i].role is not ("relief" or "rise" or "peak"))
+                    throw new ToolException($"Plan file {name}: levels[{i}].role: \"{plan.levels[i].role}\" is none of relief, rise, peak.");
             }
             return plan;
         }

@@ -7,14 +7,32 @@ public sealed class LevelToolTests : GameTest
 {
     private static string Data(string file) => Path.Combine(AppContext.BaseDirectory, "Data", file);
 
+    private static LevelTuning FirstLevel() => new(Pacing.Read(Data("pacing.json")), LevelExpectation.First());
+
+    [Fact]
+    public void The_plan_makes_every_shipped_level_file_byte_for_byte()
+    {
+        var output = new StringWriter();
+
+        PlanGeneration.Run(Data("plan.json"), DataFolder, output);
+
+        var plan = LevelPlan.Read(Data("plan.json"));
+        foreach (var entry in plan.levels)
+        {
+            var shipped = Path.Combine(AppContext.BaseDirectory, "Assets", "Levels", entry.level + ".json");
+            Assert.True(File.ReadAllText(shipped) == File.ReadAllText(Path.Combine(DataFolder, entry.level + ".json")), $"{entry.level}.json differs from what the plan makes.");
+        }
+        Assert.Equal(plan.levels.Count + 1, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
     [Fact]
     public void A_planned_level_generates_the_same_bytes_twice_and_the_game_reads_it()
     {
         var plan = LevelPlan.Read(Data("plan.json"));
         var entry = plan.levels[10];
 
-        var first = LevelGeneration.Generate(Data(plan.templates), Data(entry.difficulty), Data(entry.settings), entry.seed);
-        var second = LevelGeneration.Generate(Data(plan.templates), Data(entry.difficulty), Data(entry.settings), entry.seed);
+        var first = LevelGeneration.Generate(Data(plan.templates), Data(entry.difficulty), Data(entry.settings), entry.seed, FirstLevel(), entry.length);
+        var second = LevelGeneration.Generate(Data(plan.templates), Data(entry.difficulty), Data(entry.settings), entry.seed, FirstLevel(), entry.length);
 
         Assert.Equal(first, second);
         Assert.Contains("\"kind\": \"Endgame\"", first);
@@ -29,7 +47,7 @@ public sealed class LevelToolTests : GameTest
         var path = Path.Combine(DataFolder, "bad.json");
         File.WriteAllText(path, settings);
 
-        var error = Assert.Throws<ToolException>(() => LevelGeneration.Generate(Data("templates.json"), Data("difficulty/01-steer.json"), path, 1));
+        var error = Assert.Throws<ToolException>(() => LevelGeneration.Generate(Data("templates.json"), Data("difficulty/01-steer.json"), path, 1, FirstLevel()));
 
         Assert.StartsWith(expected, error.Message);
     }
@@ -42,7 +60,7 @@ public sealed class LevelToolTests : GameTest
         var path = Path.Combine(DataFolder, "bad.json");
         File.WriteAllText(path, difficulty);
 
-        var error = Assert.Throws<ToolException>(() => LevelGeneration.Generate(Data("templates.json"), path, Data("settings/meadow.json"), 1));
+        var error = Assert.Throws<ToolException>(() => LevelGeneration.Generate(Data("templates.json"), path, Data("settings/meadow.json"), 1, FirstLevel()));
 
         Assert.StartsWith(expected, error.Message);
     }
@@ -58,8 +76,8 @@ public sealed class LevelToolTests : GameTest
 
         player.BuyUpgrades(save);
 
-        // The shipped prices: fire rate 40, then damage 50; income's 60 and fire rate's next 50 no longer fit in 10.
-        Assert.Equal(10, save["m_Currencies"]!["m_Coin"]!["m_Value"]!.GetValue<long>());
+        // The shipped prices: fire rate 30, then damage 40; fire rate's next 45 and income's 50 no longer fit in 30.
+        Assert.Equal(30, save["m_Currencies"]!["m_Coin"]!["m_Value"]!.GetValue<long>());
         var levels = save["m_IncrementalData"]!["m_Data"]!.AsArray().ToDictionary(i => i!["m_Id"]!.GetValue<string>(), i => i!["m_LevelIndex"]!.GetValue<int>());
         Assert.Equal(new Dictionary<string, int> { ["FireRate"] = 1, ["EvolveDamageValues"] = 0, ["Damage"] = 1, ["Income"] = 0 }, levels);
     }
