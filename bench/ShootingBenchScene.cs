@@ -58,7 +58,7 @@ public static class ShootingBenchScene
         var first = stress ? 80f : 26f;
         for (var i = 0; i < Obstacles; i++)
         {
-            var obstacle = ShootingTemplates.Obstacle<NormalObstacle>("Bench Obstacle", 0.9f, StartHealth, false, 0f, 0f, 0, materials);
+            var obstacle = ObstacleTemplates.Obstacle<NormalObstacle>("Bench Obstacle", 0.9f, StartHealth, false, 0f, 0f, 0, materials);
             obstacle.Transform.SetParent(ahead, worldPositionStays: false);
             obstacle.Transform.LocalPosition = new Vector3(-2.2f + i % 5 * 1.1f, 0f, first + i / 5 * 2f);
             obstacle.Transform.SetParent(null, worldPositionStays: true);

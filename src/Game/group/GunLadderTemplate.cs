@@ -81,7 +81,7 @@ public static class GunLadderTemplate
         anim.m_CurrentAnimators = [first];
         if (pose is not null)
             pose.m_Animator = first;
-        GameDressing.Gun(gun);
+        GunDressing.Gun(gun);
         return gun;
     }
 

@@ -36,7 +36,7 @@ public sealed class ColorGateKind : LevelObjectKind<ColorGateKind.Values>
         parts.TypeText.Text = values.label;
         parts.TypeText.Color = Color.Lerp(values.color, Color.White, 0.3f);
         parts.NumericText.Text = "";
-        GameDressing.Gate(gate, parts.Container, gain: true);
+        GateDressing.Gate(gate, parts.Container, gain: true);
         return parts.Root;
     }
 

@@ -18,7 +18,7 @@ public sealed class TripleShotGateKind : LevelObjectKind<TripleShotGateKind.Valu
     public override float Width(Values values) => values.width;
 
     public override SceneObject Build(LevelBuildContext context, Values values) =>
-        ShootingTemplates.GunGate<TripleShotGate>(values.negative ? "SINGLE SHOT" : "TRIPLE SHOT", values.negative ? "x1" : "x3", values.negative, values.width, context.Materials).Parts.Root;
+        GunGateTemplate.Build<TripleShotGate>(values.negative ? "SINGLE SHOT" : "TRIPLE SHOT", values.negative ? "x1" : "x3", values.negative, values.width, context.Materials).Parts.Root;
 
     public override float Appeal(Values values) => values.negative ? -0.6f : 0.9f;
 }

@@ -21,7 +21,7 @@ public sealed class EvolveGateKind : LevelObjectKind<EvolveGateKind.Values>
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {
-        var (gate, parts) = ShootingTemplates.GunGate<EvolveGate>("DAMAGE", "", values.negative, values.width, context.Materials);
+        var (gate, parts) = GunGateTemplate.Build<EvolveGate>("DAMAGE", "", values.negative, values.width, context.Materials);
         gate.m_DamageAmount = values.amount;
         // The gate writes its own number on its first frame.
         gate.m_ValueText = parts.NumericText;

@@ -33,8 +33,8 @@ public sealed class ObstacleKind : LevelObjectKind<ObstacleKind.Values>
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {
-        var obstacle = ShootingTemplates.Obstacle<NormalObstacle>("Obstacle", values.width, values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials);
-        GameDressing.Obstacle(obstacle, context);
+        var obstacle = ObstacleTemplates.Obstacle<NormalObstacle>("Obstacle", values.width, values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials);
+        ObstacleDressing.Obstacle(obstacle, context);
         return obstacle.SceneObject;
     }
 

@@ -24,7 +24,7 @@ public sealed class FireRateGateKind : LevelObjectKind<FireRateGateKind.Values>
     {
         // Shown as the change a player feels: faster (+) or slower (-), in seconds per shot.
         var number = (values.negative ? "-" : "+") + values.seconds.ToString("0.##", CultureInfo.InvariantCulture) + "s";
-        var (gate, parts) = ShootingTemplates.GunGate<FireRateGate>("FIRE RATE", number, values.negative, values.width, context.Materials);
+        var (gate, parts) = GunGateTemplate.Build<FireRateGate>("FIRE RATE", number, values.negative, values.width, context.Materials);
         gate.m_FireRateDecreaseTime = values.seconds;
         return parts.Root;
     }

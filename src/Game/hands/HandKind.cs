@@ -15,13 +15,13 @@ public sealed class HandKind : LevelObjectKind<HandKind.Values>
 
     public override string Name => "Hand";
 
-    public override float Width(Values values) => ShootingTemplates.HandsWidth(values.characters);
+    public override float Width(Values values) => HandTemplates.HandsWidth(values.characters);
 
     public override SceneObject Build(LevelBuildContext context, Values values)
     {
         if (values.characters < 1 || values.characters > MaxCharacters)
             throw new LevelFileException($"Level file {context.Level.FileName}: a Hand holds 1 to {MaxCharacters} characters, not {values.characters}.");
-        return ShootingTemplates.Hands(values.characters, context.Theme.runner, context.Materials).SceneObject;
+        return HandTemplates.Hands(values.characters, context.Theme.runner, context.Materials).SceneObject;
     }
 
     public override float Appeal(Values values) => 1.2f + 0.3f * values.characters;

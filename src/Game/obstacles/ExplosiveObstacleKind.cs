@@ -20,8 +20,8 @@ public sealed class ExplosiveObstacleKind : LevelObjectKind<ObstacleKind.Values>
 
     public override SceneObject Build(LevelBuildContext context, ObstacleKind.Values values)
     {
-        var drum = ShootingTemplates.Obstacle<ExplosiveObstacle>("Explosive Obstacle", Math.Min(values.width, MaxWidth), values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials);
-        GameDressing.Obstacle(drum, context);
+        var drum = ObstacleTemplates.Obstacle<ExplosiveObstacle>("Explosive Obstacle", Math.Min(values.width, MaxWidth), values.health, values.dynamic, values.add, values.multiplier, values.reward, context.Materials);
+        ObstacleDressing.Obstacle(drum, context);
         return drum.SceneObject;
     }
 

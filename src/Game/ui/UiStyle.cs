@@ -138,7 +138,7 @@ public static class UiStyle
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
         var scaler = obj.AddComponent<CanvasScaler>();
-        scaler.MatchWidthOrHeight = Screen<SplashScreen>.MatchWeight(Engine.Screen.Width, Engine.Screen.Height, Engine.Screen.Dpi);
+        scaler.MatchWidthOrHeight = Screen<Component>.MatchWeight(Engine.Screen.Width, Engine.Screen.Height, Engine.Screen.Dpi);
         scaler.KeepReferenceInside = true;
         return canvas;
     }

@@ -63,7 +63,7 @@ public sealed class EndgameTemplates
     /// <summary>The track's coin, worth <see cref="LockerMoneyIncome"/>, that can also fly to the group's middle.</summary>
     private Money BuildMoney()
     {
-        var money = ShootingTemplates.Money(LockerMoneyIncome, Materials);
+        var money = MoneyTemplates.Money(LockerMoneyIncome, Materials);
         var flight = TemplateParts.Child(money.SceneObject, "Go To Player").AddComponent<FeedbackPlayer>();
         flight.Feedbacks.Add(new PositionFeedback { Duration = 0.55f, Curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f) });
         money.m_GoToPlayerFeedbacks = flight;
@@ -95,7 +95,7 @@ public sealed class EndgameTemplates
         obstacle.Money = Money;
         obstacle.IsLocker = locker;
         obstacle.DestroyDelay = 0.06f;
-        GameDressing.EndgameObstacle(obstacle, body, _context);
+        EndgameDressing.EndgameObstacle(obstacle, body, _context);
         if (locker)
         {
             // A cage front with the money grid behind its bars, centred on the grid's slots.
@@ -126,7 +126,7 @@ public sealed class EndgameTemplates
         var wall = root.AddComponent<ObstacleController>();
         wall.ObstacleGraphics = graphics.Transform;
         wall.Collider = collider;
-        GameDressing.EndgameObstacle(wall, graphics, _context);
+        EndgameDressing.EndgameObstacle(wall, graphics, _context);
         return root;
     }
 

@@ -15,7 +15,7 @@ public sealed class MoneyKind : LevelObjectKind<MoneyKind.Values>
 
     public override float Width(Values values) => 0.9f;
 
-    public override SceneObject Build(LevelBuildContext context, Values values) => ShootingTemplates.Money(values.amount, context.Materials).SceneObject;
+    public override SceneObject Build(LevelBuildContext context, Values values) => MoneyTemplates.Money(values.amount, context.Materials).SceneObject;
 
     public override float Appeal(Values values) => 0.6f;
 }
