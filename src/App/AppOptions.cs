@@ -7,6 +7,12 @@ public sealed record AppOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The kind of scripted player; giving one turns the scripted player on.</summary>
+    public PlayerKind Player { get; init; } = PlayerKind.Expert;
+
+    /// <summary>The scripted player never taps an upgrade card.</summary>
+    public bool NoUpgrades { get; init; }
+
     public int? Levels { get; init; }
 
     public long? Frames { get; init; }

@@ -25,7 +25,7 @@ public sealed partial class Autoplayer
     /// <summary>How much more fire than its number an obstacle further ahead must expect before it is sought.</summary>
     private const float SeekMargin = 1.5f;
 
-    private float AppealOf(in LevelLayout.Entry entry, float ahead, RunnerController group, float speed)
+    private float AppealOf(in LevelLayout.Entry entry, int index, float ahead, RunnerController group, float speed)
     {
         var obj = entry.Object;
         if (!obj.IsAlive)
@@ -35,7 +35,7 @@ public sealed partial class Autoplayer
         // A spent pickup or gate stays in the scene with its container hidden.
         if (obj.GetComponent<Interactable>() is { m_Container: { } container } && !container.ActiveSelf)
             return 0f;
-        return entry.Appeal;
+        return SeenAppeal(entry, index);
     }
 
     private static float ObstacleAppeal(BaseObstacle obstacle, in LevelLayout.Entry entry, float ahead, RunnerController group, float speed)

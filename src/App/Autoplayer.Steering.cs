@@ -16,12 +16,7 @@ namespace Quorvane.App;
 /// </summary>
 public sealed partial class Autoplayer
 {
-    /// <summary>How far ahead the track is read, in track units.</summary>
-    public const float LookAhead = 26f;
-
     private const int Candidates = 17;
-    private const float MinimumReaction = 0.18f;
-    private const float MaximumReaction = 0.42f;
 
     /// <summary>Screen widths a second the finger can move.</summary>
     private const float FingerSpeed = 1.6f;
@@ -48,7 +43,7 @@ public sealed partial class Autoplayer
         if (now >= _nextChoiceAt && double.IsPositiveInfinity(_pendingAt))
         {
             _pendingAim = Choose(layout, GroupDistance(group, layout, spline.Distance), steering, group, spline.Speed);
-            _pendingAt = now + MinimumReaction + _random.NextDouble() * (MaximumReaction - MinimumReaction);
+            _pendingAt = now + _kind.MinimumReaction + _random.NextDouble() * (_kind.MaximumReaction - _kind.MinimumReaction);
             _nextChoiceAt = now + 0.25 + _random.NextDouble() * 0.2;
         }
         if (now >= _pendingAt)
@@ -59,8 +54,16 @@ public sealed partial class Autoplayer
         MoveFinger(_aim - steering.HorizontalPos, steering.m_HorizontalMoveSpeed);
     }
 
-    // The level's layout, looked up once per level scene.
-    private LevelLayout? Layout() => EngineObject.IsSet(_layout) ? _layout : _layout = Objects.FindFirst<LevelLayout>();
+    // The level's layout, looked up once per level scene, and how this kind of player sees what it holds.
+    private LevelLayout? Layout()
+    {
+        if (EngineObject.IsSet(_layout))
+            return _layout;
+        _layout = Objects.FindFirst<LevelLayout>();
+        if (_layout is not null)
+            Perceive(_layout);
+        return _layout;
+    }
 
     /// <summary>
     /// Where the group is along the track, as a player sees it: the nearest track point to the group's middle, looked
@@ -98,9 +101,9 @@ public sealed partial class Autoplayer
             {
                 var entry = layout.m_Entries[i];
                 var ahead = entry.At - distance;
-                if (ahead > LookAhead)
+                if (ahead > _kind.LookAhead)
                     break;
-                var appeal = AppealOf(entry, ahead, group, speed);
+                var appeal = AppealOf(entry, i, ahead, group, speed);
                 if (appeal == 0f)
                     continue;
                 var half = entry.Width * 0.5f;
@@ -109,7 +112,7 @@ public sealed partial class Autoplayer
                     : MathF.Abs(x - entry.X) < half - 0.2f;
                 if (!touches)
                     continue;
-                var nearness = 1f - ahead / LookAhead;
+                var nearness = 1f - ahead / _kind.LookAhead;
                 score += appeal * nearness * (appeal < 0f ? 4f : 1f);
             }
             if (score > bestScore)

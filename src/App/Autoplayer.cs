@@ -9,7 +9,8 @@ namespace Quorvane.App;
 /// A scripted player for <c>--autoplay</c>: on each screen it waits a human-like moment of game time, then taps that
 /// screen's main button, and during play it steers with a drag, all with a scripted hand on the frame's raw
 /// pointer: a headless run goes down the same code as a person, and a recording of it replays without it.
-/// Its waits come from its own seeded random source, so a run repeats.
+/// Its waits come from its own seeded random source, so a run repeats. Its <see cref="PlayerKind"/> sets how well it
+/// plays; without upgrades it never taps an upgrade card.
 /// </summary>
 public sealed partial class Autoplayer : Behaviour
 {
@@ -26,15 +27,22 @@ public sealed partial class Autoplayer : Behaviour
     private object? _seenLoopState;
     private double _nextActionAt;
     private int _actionsInState;
+    private PlayerKind _kind = PlayerKind.Expert;
+    private bool _buysUpgrades = true;
 
     public int Taps { get; private set; }
 
+    public PlayerKind Kind => _kind;
+
     /// <summary>The player, with its hand put between the current input backend and the engine.</summary>
-    public static Autoplayer Start(int seed)
+    public static Autoplayer Start(int seed, PlayerKind? kind = null, bool buysUpgrades = true)
     {
         var scene = Runtime.Scenes.GetSceneByName(GameScenes.First) ?? Runtime.Scenes.ActiveScene;
         var player = new SceneObject("Autoplay", scene).AddComponent<Autoplayer>();
         player._random = new Random(seed);
+        player._kind = kind ?? PlayerKind.Expert;
+        // A player who only taps through the screens passes the upgrade cards by too.
+        player._buysUpgrades = buysUpgrades && player._kind.Steers;
         player._hand = new ScriptedPointer(Input.Backend);
         Input.Backend = player._hand;
         return player;
@@ -52,7 +60,7 @@ public sealed partial class Autoplayer : Behaviour
             return;
         }
         var now = Time.ElapsedPrecise;
-        if (manager.m_State == GameManager.State.Playing)
+        if (manager.m_State == GameManager.State.Playing && _kind.Steers)
             Steer(now);
         else
             LiftFinger();
@@ -84,7 +92,7 @@ public sealed partial class Autoplayer : Behaviour
         {
             case GameManager.State.WaitingTapToPlay:
                 // Sometimes spend coins first, as a player browsing the upgrades would.
-                if (_actionsInState < 3 && _random.NextDouble() < 0.5 && TapAffordableUpgrade())
+                if (_buysUpgrades && _actionsInState < 3 && _random.NextDouble() < 0.5 && TapAffordableUpgrade())
                     return true;
                 return TapMainButton();
             case GameManager.State.Playing:

@@ -12,6 +12,8 @@ public static class CommandLine
 
     private static readonly Option<bool> _headless = new("--headless") { Description = "Run the same game without a window." };
     private static readonly Option<bool> _autoplay = new("--autoplay") { Description = "A scripted player taps the buttons and steers." };
+    private static readonly Option<string?> _player = new("--player") { HelpName = "KIND", Description = $"The scripted player's kind, and --autoplay: {PlayerKind.Names} (default expert)." };
+    private static readonly Option<bool> _noUpgrades = new("--no-upgrades") { Description = "The scripted player buys no upgrades." };
     private static readonly Option<int?> _levels = Number<int>("--levels", "N", "End the run after N levels.", "a whole number, as in 5");
     private static readonly Option<long?> _frames = Number<long>("--frames", "N", "End the run after N frames.", "a whole number, as in 600");
     private static readonly Option<double?> _seconds = Number<double>("--seconds", "S", "End the run after S seconds of game time (time paused counts).", "a number of seconds, as in 30 or 2.5");
@@ -55,7 +57,7 @@ public static class CommandLine
     {
         var command = new RootCommand("Quorvane Runner: a 3D runner shooter.")
         {
-            _headless, _autoplay, _levels, _frames, _seconds, _scene, _dataDir, _remoteConfig, _size, _verbose, _screenshot, _report, _audioOut, _seed, _record, _replay,
+            _headless, _autoplay, _player, _noUpgrades, _levels, _frames, _seconds, _scene, _dataDir, _remoteConfig, _size, _verbose, _screenshot, _report, _audioOut, _seed, _record, _replay,
         };
         return command;
     }
@@ -113,7 +115,17 @@ public static class CommandLine
             Record = result.GetValue(_record),
             Replay = result.GetValue(_replay),
             Seed = result.GetValue(_seed) ?? 1,
+            NoUpgrades = result.GetValue(_noUpgrades),
         };
+        if (result.GetValue(_player) is { } kindName)
+        {
+            if (PlayerKind.Find(kindName) is { } kind)
+                options = options with { Player = kind, Autoplay = true };
+            else
+                problems.Add($"--player takes {PlayerKind.Names} (got '{Excerpt(kindName)}').");
+        }
+        if (options.NoUpgrades && !options.Autoplay)
+            problems.Add("--no-upgrades is for the scripted player: add --autoplay or --player.");
         if (options.Levels is <= 0)
             problems.Add("--levels must be a positive whole number.");
         if (options.Frames is <= 0)

@@ -41,6 +41,11 @@ public static class RunReport
             writer.WriteNumber("endgame_depth", Math.Round(level.Depth, 2));
             writer.WriteNumber("distance", Math.Round(level.Distance, 2));
             writer.WriteNumber("track_length", Math.Round(level.TrackLength, 2));
+            writer.WriteNumber("largest_group", level.LargestGroup);
+            writer.WriteNumber("lost_on_track", level.LostOnTrack);
+            writer.WriteNumber("cleared_on_track", level.ClearedOnTrack);
+            writer.WriteNumber("endgame_seconds", Math.Round(level.EndgameSeconds, 2));
+            writer.WriteNumber("upgrades_before", level.UpgradesBefore);
             writer.WriteStartArray("losses");
             foreach (var at in level.Losses ?? [])
                 writer.WriteNumberValue(Math.Round(at, 2));

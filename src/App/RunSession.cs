@@ -45,7 +45,7 @@ public sealed class RunSession(AppOptions options)
         }
         _tracker.Attach();
         if (options.Autoplay)
-            Autoplayer.Start(options.Seed);
+            Autoplayer.Start(options.Seed, options.Player, !options.NoUpgrades);
         return true;
     }
 

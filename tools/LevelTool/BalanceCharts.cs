@@ -2,51 +2,68 @@ using ScottPlot;
 
 namespace Quorvane.LevelTool;
 
-/// <summary>The balance report's charts, one PNG each: win rate, coins, endgame depth and runners left per level, and a heat strip of where runners were lost along each track.</summary>
+/// <summary>
+/// The balance report's charts, one PNG each, every player on the same axes with a line each: win rate, runners at
+/// the finish, endgame seconds, upgrades held, the largest group, runners lost on the track, coins and endgame depth
+/// per level; and a heat strip of where the first player lost runners along each track.
+/// </summary>
 public static class BalanceCharts
 {
     private const int Width = 1000;
     private const int Height = 420;
 
     /// <summary>Writes every chart into <paramref name="folder"/>; returns their paths.</summary>
-    public static List<string> Write(BalanceReport report, string folder)
+    public static List<string> Write(BalanceReport report, string folder, Func<string, string>? roleOf = null)
     {
-        var levels = report.Levels;
-        var positions = levels.Select(l => (double)l.Level).ToArray();
-        var written = new List<string>
-        {
-            Bars(folder, "win_rate.png", $"Win rate per level ({report.Seeds} seeds)", "won (%)", positions,
-                [.. levels.Select(l => l.WinRate * 100)], value => value >= 60 ? Colors.SeaGreen : Colors.IndianRed, line: 60),
-            Bars(folder, "coins.png", "Coins earned per level (mean over seeds)", "coins", positions, [.. levels.Select(l => l.MeanCoins)], _ => Colors.DarkGoldenRod),
-            Bars(folder, "endgame_depth.png", "Endgame depth per level (mean over seeds)", "depth", positions, [.. levels.Select(l => l.MeanDepth)], _ => Colors.SteelBlue),
-            Bars(folder, "runners_left.png", "Runners reaching the finish (mean over seeds)", "runners", positions, [.. levels.Select(l => l.MeanRunnersAtFinish)], _ => Colors.MediumPurple),
+        roleOf ??= _ => "";
+        return
+        [
+            Lines(folder, "win_rate.png", $"Win rate per level ({report.Seeds} seeds)", "won (%)", report, roleOf, l => l.WinRate * 100, guides: [50, 60, 85, 95], fixedTop: 105),
+            Lines(folder, "runners_left.png", "Runners reaching the finish (mean over seeds)", "runners", report, roleOf, l => l.MeanRunnersAtFinish),
+            Lines(folder, "endgame_seconds.png", "Endgame seconds (mean over the runs that reached it)", "seconds", report, roleOf, l => l.MeanEndgameSeconds, guides: [4, 12]),
+            Lines(folder, "upgrades.png", "Upgrades held at the start of the level (mean over seeds)", "upgrade levels", report, roleOf, l => l.MeanUpgradesBefore),
+            Lines(folder, "largest_group.png", "Largest group during the level (mean over seeds)", "runners", report, roleOf, l => l.MeanLargestGroup),
+            Lines(folder, "lost_on_track.png", "Runners lost on the track (mean over seeds)", "runners", report, roleOf, l => l.MeanLostOnTrack),
+            Lines(folder, "coins.png", "Coins earned per level (mean over seeds)", "coins", report, roleOf, l => l.MeanCoins),
+            Lines(folder, "endgame_depth.png", "Endgame depth per level (mean over seeds)", "depth", report, roleOf, l => l.MeanDepth),
             Heat(folder, report),
-        };
-        return written;
+        ];
     }
 
-    private static string Bars(string folder, string file, string title, string yLabel, double[] positions, double[] values, Func<double, Color> colour, double? line = null)
+    private static string Lines(string folder, string file, string title, string yLabel, BalanceReport report, Func<string, string> roleOf,
+        Func<BalanceLevel, double> value, double[]? guides = null, double? fixedTop = null)
     {
         var plot = new Plot();
-        var bars = plot.Add.Bars(positions, values);
-        foreach (var bar in bars.Bars)
+        var palette = new ScottPlot.Palettes.Category10();
+        var top = 0.0;
+        for (var i = 0; i < report.Players.Count; i++)
         {
-            bar.FillColor = colour(bar.Value);
-            bar.LineWidth = 0;
+            var player = report.Players[i];
+            if (player.Levels.Count == 0)
+                continue;
+            var xs = player.Levels.Select(l => (double)l.Level).ToArray();
+            var ys = player.Levels.Select(value).ToArray();
+            top = Math.Max(top, ys.Max());
+            var line = plot.Add.Scatter(xs, ys);
+            line.LegendText = player.Profile.Title;
+            line.Color = palette.GetColor(i);
+            line.LineWidth = 2;
+            line.MarkerSize = 6;
         }
-        if (line is { } y)
+        foreach (var y in guides ?? [])
         {
             var guide = plot.Add.HorizontalLine(y);
             guide.LineColor = Colors.DimGray;
             guide.LinePattern = LinePattern.Dashed;
+            guide.LineWidth = 1;
         }
         plot.Title(title);
-        plot.XLabel("level");
+        plot.XLabel("level (R relief, P peak)");
         plot.YLabel(yLabel);
-        LevelTicks(plot, positions);
-        plot.Axes.Margins(bottom: 0);
-        if (values.All(v => v == 0))
-            plot.Axes.SetLimitsY(0, 1);
+        plot.ShowLegend(Alignment.UpperRight);
+        LevelTicks(plot, report.Levels, roleOf);
+        var highest = Math.Max(fixedTop ?? 0, Math.Max(top * 1.1, (guides ?? []).DefaultIfEmpty(0).Max() * 1.1));
+        plot.Axes.SetLimitsY(0, highest <= 0 ? 1 : highest);
         var path = Path.Combine(folder, file);
         plot.SavePng(path, Width, Height);
         return path;
@@ -57,7 +74,7 @@ public static class BalanceCharts
     private static string Heat(string folder, BalanceReport report)
     {
         var levels = report.Levels;
-        var data = new double[levels.Count, BalanceLevel.HeatBins];
+        var data = new double[Math.Max(1, levels.Count), BalanceLevel.HeatBins];
         for (var row = 0; row < levels.Count; row++)
         {
             var heat = levels[row].LossHeat();
@@ -70,26 +87,31 @@ public static class BalanceCharts
         map.Colormap = new ScottPlot.Colormaps.Inferno();
         // The extent places the middles of the outer cells: half a piece in from each end, and a level on each row.
         var half = 50.0 / BalanceLevel.HeatBins;
-        map.Extent = new CoordinateRect(half, 100 - half, levels.Count, 1);
+        map.Extent = new CoordinateRect(half, 100 - half, Math.Max(1, levels.Count), 1);
         plot.Add.ColorBar(map);
-        plot.Title("Where runners were lost along each track (colour: runners lost per run)");
+        var who = report.Players.Count > 0 ? report.Players[0].Profile.Title : "";
+        plot.Title($"Where runners were lost along each track, {who} (colour: runners lost per run)");
         plot.XLabel("share of the track (%)");
         plot.YLabel("level");
-        LevelTicks(plot, [.. levels.Select(l => (double)l.Level)], vertical: true);
+        var ticks = new ScottPlot.TickGenerators.NumericManual();
+        foreach (var level in levels)
+            ticks.AddMajor(level.Level, level.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        plot.Axes.Left.TickGenerator = ticks;
         plot.Axes.SetLimits(0, 100, levels.Count + 0.5, 0.5);
         var path = Path.Combine(folder, "losses_heat.png");
         plot.SavePng(path, Width, Math.Max(Height, 60 + 22 * levels.Count));
         return path;
     }
 
-    private static void LevelTicks(Plot plot, double[] positions, bool vertical = false)
+    private static void LevelTicks(Plot plot, List<BalanceLevel> levels, Func<string, string> roleOf)
     {
         var ticks = new ScottPlot.TickGenerators.NumericManual();
-        foreach (var position in positions)
-            ticks.AddMajor(position, ((int)position).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (vertical)
-            plot.Axes.Left.TickGenerator = ticks;
-        else
-            plot.Axes.Bottom.TickGenerator = ticks;
+        foreach (var level in levels)
+        {
+            var mark = roleOf(level.Scene) switch { "relief" => "R", "peak" => "P", _ => "" };
+            ticks.AddMajor(level.Level, level.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) + mark);
+        }
+        plot.Axes.Bottom.TickGenerator = ticks;
+        plot.Axes.SetLimitsX(0.5, Math.Max(1, levels.Count) + 0.5);
     }
 }

@@ -7,8 +7,9 @@ namespace Quorvane.LevelTool;
 /// <summary>
 /// Plays levels with the game's own program: headless, with the scripted player, one level a run, the save carried
 /// from level to level in one folder per seed. Before each level the coins earned so far are spent as a careful player
-/// would (<see cref="BuyUpgrades"/>), so each level is played with the upgrades expected by then. A failed level is not
-/// replayed: the save is moved on to the next level, so every level is played once per seed.
+/// would (<see cref="BuyUpgrades"/>), so each level is played with the upgrades expected by then; a player without
+/// upgrades keeps its coins. A failed level is not replayed: the save is moved on to the next level, so every level is
+/// played once per seed.
 /// </summary>
 public sealed class BalancePlayer(string gamePath, string workFolder)
 {
@@ -17,10 +18,10 @@ public sealed class BalancePlayer(string gamePath, string workFolder)
     /// <summary>The game's program beside this tool.</summary>
     public static string DefaultGamePath => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "QuorvaneRunner.exe" : "QuorvaneRunner");
 
-    /// <summary>Plays levels 0 to <paramref name="levels"/> − 1 in order for one seed.</summary>
-    public List<BalanceRun> PlaySeed(int seed, int levels, Action<BalanceRun> played, CancellationToken cancel = default)
+    /// <summary>Plays levels 0 to <paramref name="levels"/> − 1 in order for one seed, as <paramref name="profile"/>.</summary>
+    public List<BalanceRun> PlaySeed(BalanceProfile profile, int seed, int levels, Action<BalanceRun> played, CancellationToken cancel = default)
     {
-        var folder = Path.Combine(workFolder, $"seed{seed}");
+        var folder = Path.Combine(workFolder, profile.Name, $"seed{seed}");
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
         Directory.CreateDirectory(folder);
@@ -28,17 +29,18 @@ public sealed class BalancePlayer(string gamePath, string workFolder)
         for (var level = 0; level < levels; level++)
         {
             cancel.ThrowIfCancellationRequested();
-            SetLevelIndex(folder, level);
+            SetLevelIndex(folder, level, profile.Upgrades);
             var report = Path.Combine(folder, $"level{level + 1:00}.json");
-            Play(folder, report, seed * 1000 + level + 1);
-            var run = Read(report, folder, level, seed);
+            // Every player meets the same seeds, so their runs differ only by how they play.
+            Play(folder, report, seed * 1000 + level + 1, profile);
+            var run = Read(report, folder, level, seed, profile.Name);
             runs.Add(run);
             played(run);
         }
         return runs;
     }
 
-    private void Play(string folder, string report, int runSeed)
+    private void Play(string folder, string report, int runSeed, BalanceProfile profile)
     {
         var start = new ProcessStartInfo(gamePath)
         {
@@ -46,7 +48,7 @@ public sealed class BalancePlayer(string gamePath, string workFolder)
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "--headless", "--autoplay", "--levels", "1", "--seed", runSeed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder, "--report", report })
+        foreach (var argument in new[] { "--headless", "--autoplay", "--levels", "1", "--seed", runSeed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder, "--report", report }.Concat(profile.GameArguments()))
             start.ArgumentList.Add(argument);
         using var process = Process.Start(start) ?? throw new ToolException($"Cannot start the game at {gamePath}.");
         var errors = process.StandardError.ReadToEndAsync();
@@ -62,7 +64,7 @@ public sealed class BalancePlayer(string gamePath, string workFolder)
     }
 
     // A level is chosen by the save's level index, as the game would continue from it; the wallet is spent first.
-    private void SetLevelIndex(string folder, int level)
+    private void SetLevelIndex(string folder, int level, bool buyUpgrades)
     {
         var path = Path.Combine(folder, "data.json");
         if (!File.Exists(path))
@@ -73,7 +75,8 @@ public sealed class BalancePlayer(string gamePath, string workFolder)
         }
         var save = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         save["m_CurrentLevelIndex"] = level;
-        BuyUpgrades(save);
+        if (buyUpgrades)
+            BuyUpgrades(save);
         File.WriteAllText(path, save.ToJsonString());
     }
 
@@ -99,7 +102,14 @@ public sealed class BalancePlayer(string gamePath, string workFolder)
         coin["m_Value"] = wallet;
     }
 
-    private static BalanceRun Read(string reportPath, string folder, int level, int seed)
+    /// <summary>The gun of a player who bought nothing: the first level's damage and seconds between shots.</summary>
+    public static LevelChecks.Gun BaseGun(string gameFolder)
+    {
+        var tables = UpgradeTables.Read(gameFolder);
+        return new LevelChecks.Gun(tables.Value("Damage", 0, 1f), tables.Value("FireRate", 0, 0.5f));
+    }
+
+    private static BalanceRun Read(string reportPath, string folder, int level, int seed, string player)
     {
         using var document = JsonDocument.Parse(File.ReadAllText(reportPath));
         var levels = document.RootElement.GetProperty("levels");
@@ -134,6 +144,17 @@ public sealed class BalancePlayer(string gamePath, string workFolder)
             record.GetProperty("endgame_depth").GetSingle(),
             losses,
             upgrades,
-            wallet);
+            wallet)
+        {
+            Player = player,
+            LargestGroup = Int(record, "largest_group"),
+            LostOnTrack = Int(record, "lost_on_track"),
+            ClearedOnTrack = Int(record, "cleared_on_track"),
+            EndgameSeconds = record.TryGetProperty("endgame_seconds", out var endgame) ? endgame.GetDouble() : 0,
+            UpgradesBefore = Int(record, "upgrades_before"),
+            AllocatedBytesPerFrame = document.RootElement.TryGetProperty("alloc_bytes_per_frame", out var allocated) ? allocated.GetInt64() : 0,
+        };
     }
+
+    private static int Int(JsonElement record, string name) => record.TryGetProperty(name, out var value) ? value.GetInt32() : 0;
 }

@@ -6,48 +6,67 @@ using Quorvane.Content.Levels;
 namespace Quorvane.LevelTool;
 
 /// <summary>
-/// The balance of a set of levels: per level its runs and means, and the unfair spots: anything that takes runners
-/// within 1.5 s after a bend (as placed in the level file, or as seen from where runners were lost), and a win rate
-/// more than <see cref="WinRateDropLimit"/> below the level before.
+/// The balance of a set of levels for each player: per level its runs and means; the unfair spots (anything that
+/// takes runners within 1.5 s after a bend, as placed in the level file or as seen from where the first player lost
+/// runners; gate boards that overlap, choices that are blocked or cannot be reached in time, safe lanes; and a win
+/// rate more than <see cref="WinRateDropLimit"/> below the level before for the first player); and the targets.
 /// </summary>
-public sealed class BalanceReport(List<BalanceLevel> levels, List<string> flags, double wallSeconds, int seeds)
+public sealed class BalanceReport(List<PlayerBalance> players, List<string> flags, List<TargetResult> targets, double wallSeconds, int seeds)
 {
     public const double WinRateDropLimit = 0.30;
 
-    public List<BalanceLevel> Levels { get; } = levels;
+    public List<PlayerBalance> Players { get; } = players;
+
+    /// <summary>The first player's levels.</summary>
+    public List<BalanceLevel> Levels => Players.Count == 0 ? [] : Players[0].Levels;
 
     public List<string> Flags { get; } = flags;
+
+    public List<TargetResult> Targets { get; } = targets;
+
+    public IEnumerable<TargetResult> Missed => Targets.Where(t => !t.Met);
 
     public double WallSeconds { get; } = wallSeconds;
 
     public int Seeds { get; } = seeds;
 
-    /// <summary>Groups the runs by level and finds the flags; <paramref name="levelFiles"/> finds a scene's level file.</summary>
-    public static BalanceReport Build(List<BalanceRun> runs, Func<string, string> levelFiles, double wallSeconds, int seeds)
+    /// <summary>
+    /// Groups the runs by player and level, finds the flags and checks the targets; <paramref name="levelFiles"/> finds a
+    /// scene's level file and <paramref name="roleOf"/> its role (relief, peak, ...).
+    /// </summary>
+    public static BalanceReport Build(List<BalanceRun> runs, IReadOnlyList<BalanceProfile> profiles, Func<string, string> levelFiles, Func<string, string> roleOf, LevelChecks.Gun gun, double wallSeconds, int seeds)
     {
-        var levels = new List<BalanceLevel>();
+        var players = new List<PlayerBalance>();
+        foreach (var profile in profiles)
+        {
+            var levels = new List<BalanceLevel>();
+            foreach (var byLevel in runs.Where(r => r.Player == profile.Name).GroupBy(r => r.Level).OrderBy(g => g.Key))
+            {
+                var levelRuns = byLevel.OrderBy(r => r.Seed).ToList();
+                levels.Add(new BalanceLevel(byLevel.Key, levelRuns[0].Scene, levelRuns, levelRuns.Max(r => r.TrackLength)));
+            }
+            players.Add(new PlayerBalance(profile, levels));
+        }
         var flags = new List<string>();
-        foreach (var byLevel in runs.GroupBy(r => r.Level).OrderBy(g => g.Key))
+        var first = players.Count > 0 ? players[0].Levels : [];
+        foreach (var level in first)
+            flags.AddRange(LevelFlags(level.Level, level.Scene, levelFiles(level.Scene), level.Runs, gun));
+        // Steady play allocates nothing, whoever plays whichever level.
+        foreach (var run in players.SelectMany(p => p.Levels).SelectMany(l => l.Runs).Where(r => r.AllocatedBytesPerFrame > 0).Take(5))
+            flags.Add($"{run.Scene} ({run.Player}, seed {run.Seed}): steady frames allocated {run.AllocatedBytesPerFrame} B each.");
+        for (var i = 1; i < first.Count; i++)
         {
-            var levelRuns = byLevel.OrderBy(r => r.Seed).ToList();
-            var scene = levelRuns[0].Scene;
-            var length = levelRuns.Max(r => r.TrackLength);
-            levels.Add(new BalanceLevel(byLevel.Key, scene, levelRuns, length));
-            flags.AddRange(BendFlags(scene, levelFiles(scene), levelRuns));
-        }
-        for (var i = 1; i < levels.Count; i++)
-        {
-            var drop = levels[i - 1].WinRate - levels[i].WinRate;
+            var drop = first[i - 1].WinRate - first[i].WinRate;
             if (drop > WinRateDropLimit + 1e-9)
-                flags.Add(FormattableString.Invariant($"Level {levels[i].Level} ({levels[i].Scene}): the win rate drops {drop * 100:0} points from level {levels[i - 1].Level} ({levels[i - 1].WinRate * 100:0}% to {levels[i].WinRate * 100:0}%)."));
+                flags.Add(FormattableString.Invariant($"Level {first[i].Level} ({first[i].Scene}): the win rate drops {drop * 100:0} points from level {first[i - 1].Level} ({first[i - 1].WinRate * 100:0}% to {first[i].WinRate * 100:0}%)."));
         }
-        return new BalanceReport(levels, flags, wallSeconds, seeds);
+        return new BalanceReport(players, flags, BalanceTargets.Check(players, roleOf), wallSeconds, seeds);
     }
 
-    private static IEnumerable<string> BendFlags(string scene, string levelPath, List<BalanceRun> runs)
+    private static IEnumerable<string> LevelFlags(int number, string scene, string levelPath, List<BalanceRun> runs, LevelChecks.Gun gun)
     {
         if (!File.Exists(levelPath))
-            return [$"{scene}: its level file {levelPath} is missing, so its bends were not checked."];
+            return [$"{scene}: its level file {levelPath} is missing, so it was not checked."];
         LevelDefinition level;
         try
         {
@@ -64,6 +83,7 @@ public sealed class BalanceReport(List<BalanceLevel> levels, List<string> flags,
             .Where(l => l.bend is { } b && l.at > b.End).GroupBy(l => l.bend!.Value);
         foreach (var group in lostAfterBends)
             flags.Add(FormattableString.Invariant($"{scene}: {group.Count()} runners lost within {TrackBends.SafeSeconds} s after the bend ending at {group.Key.End:0} (at {string.Join(", ", group.Select(l => l.at.ToString("0", CultureInfo.InvariantCulture)).Distinct())})."));
+        flags.AddRange(LevelChecks.Find(level, number, gun));
         return flags;
     }
 
@@ -78,44 +98,76 @@ public sealed class BalanceReport(List<BalanceLevel> levels, List<string> flags,
         foreach (var flag in Flags)
             writer.WriteStringValue(flag);
         writer.WriteEndArray();
-        writer.WriteStartArray("levels");
-        foreach (var level in Levels)
+        writer.WriteStartArray("targets");
+        foreach (var target in Targets)
         {
             writer.WriteStartObject();
-            writer.WriteNumber("level", level.Level);
-            writer.WriteString("scene", level.Scene);
-            writer.WriteNumber("win_rate", Math.Round(level.WinRate, 3));
-            writer.WriteNumber("coins", Math.Round(level.MeanCoins, 1));
-            writer.WriteNumber("depth", Math.Round(level.MeanDepth, 2));
-            writer.WriteNumber("runners_at_finish", Math.Round(level.MeanRunnersAtFinish, 2));
-            writer.WriteNumber("seconds", Math.Round(level.MeanSeconds, 1));
-            writer.WriteNumber("track_length", Math.Round(level.TrackLength, 1));
-            writer.WriteStartArray("loss_heat");
-            foreach (var value in level.LossHeat())
-                writer.WriteNumberValue(Math.Round(value, 3));
+            writer.WriteString("player", target.Player);
+            writer.WriteString("target", target.Target);
+            writer.WriteBoolean("met", target.Met);
+            writer.WriteString("detail", target.Detail);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+        writer.WriteStartArray("players");
+        foreach (var player in Players)
+        {
+            writer.WriteStartObject();
+            writer.WriteString("player", player.Profile.Name);
+            writer.WriteStartArray("levels");
+            foreach (var level in player.Levels)
+                WriteLevel(writer, level);
             writer.WriteEndArray();
-            writer.WriteStartArray("runs");
-            foreach (var run in level.Runs)
-            {
-                writer.WriteStartObject();
-                writer.WriteNumber("seed", run.Seed);
-                writer.WriteString("outcome", run.Outcome);
-                writer.WriteNumber("coins", run.Coins);
-                writer.WriteNumber("seconds", run.Seconds);
-                writer.WriteNumber("runners_at_finish", run.RunnersAtFinish);
-                writer.WriteNumber("distance", run.Distance);
-                writer.WriteNumber("depth", run.Depth);
-                writer.WriteNumber("wallet", run.Wallet);
-                writer.WriteStartObject("upgrades");
-                foreach (var (id, bought) in run.Upgrades.OrderBy(u => u.Key, StringComparer.Ordinal))
-                    writer.WriteNumber(id, bought);
-                writer.WriteEndObject();
-                writer.WriteStartArray("losses");
-                foreach (var at in run.Losses)
-                    writer.WriteNumberValue(at);
-                writer.WriteEndArray();
-                writer.WriteEndObject();
-            }
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+        writer.WriteEndObject();
+    }
+
+    private static void WriteLevel(Utf8JsonWriter writer, BalanceLevel level)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("level", level.Level);
+        writer.WriteString("scene", level.Scene);
+        writer.WriteNumber("win_rate", Math.Round(level.WinRate, 3));
+        writer.WriteNumber("coins", Math.Round(level.MeanCoins, 1));
+        writer.WriteNumber("depth", Math.Round(level.MeanDepth, 2));
+        writer.WriteNumber("runners_at_finish", Math.Round(level.MeanRunnersAtFinish, 2));
+        writer.WriteNumber("largest_group", Math.Round(level.MeanLargestGroup, 2));
+        writer.WriteNumber("lost_on_track", Math.Round(level.MeanLostOnTrack, 2));
+        writer.WriteNumber("cleared_on_track", Math.Round(level.MeanClearedOnTrack, 2));
+        writer.WriteNumber("endgame_seconds", Math.Round(level.MeanEndgameSeconds, 2));
+        writer.WriteNumber("upgrades_before", Math.Round(level.MeanUpgradesBefore, 2));
+        writer.WriteNumber("seconds", Math.Round(level.MeanSeconds, 1));
+        writer.WriteNumber("track_length", Math.Round(level.TrackLength, 1));
+        writer.WriteStartArray("loss_heat");
+        foreach (var value in level.LossHeat())
+            writer.WriteNumberValue(Math.Round(value, 3));
+        writer.WriteEndArray();
+        writer.WriteStartArray("runs");
+        foreach (var run in level.Runs)
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("seed", run.Seed);
+            writer.WriteString("outcome", run.Outcome);
+            writer.WriteNumber("coins", run.Coins);
+            writer.WriteNumber("seconds", run.Seconds);
+            writer.WriteNumber("runners_at_finish", run.RunnersAtFinish);
+            writer.WriteNumber("largest_group", run.LargestGroup);
+            writer.WriteNumber("lost_on_track", run.LostOnTrack);
+            writer.WriteNumber("cleared_on_track", run.ClearedOnTrack);
+            writer.WriteNumber("endgame_seconds", run.EndgameSeconds);
+            writer.WriteNumber("upgrades_before", run.UpgradesBefore);
+            writer.WriteNumber("distance", run.Distance);
+            writer.WriteNumber("depth", run.Depth);
+            writer.WriteNumber("wallet", run.Wallet);
+            writer.WriteStartObject("upgrades");
+            foreach (var (id, bought) in run.Upgrades.OrderBy(u => u.Key, StringComparer.Ordinal))
+                writer.WriteNumber(id, bought);
+            writer.WriteEndObject();
+            writer.WriteStartArray("losses");
+            foreach (var at in run.Losses)
+                writer.WriteNumberValue(at);
             writer.WriteEndArray();
             writer.WriteEndObject();
         }
@@ -125,13 +177,13 @@ public sealed class BalanceReport(List<BalanceLevel> levels, List<string> flags,
 
     public void WriteCsv(string path)
     {
-        var text = new StringBuilder("level,scene,seed,outcome,coins,seconds,runners_at_finish,distance,track_length,depth,runners_lost,wallet,upgrades\n");
-        foreach (var level in Levels)
+        var text = new StringBuilder("player,level,scene,seed,outcome,coins,seconds,runners_at_finish,distance,track_length,depth,runners_lost,largest_group,lost_on_track,cleared_on_track,endgame_seconds,upgrades_before,wallet,upgrades\n");
+        foreach (var level in Players.SelectMany(p => p.Levels))
         {
             foreach (var run in level.Runs)
             {
                 var upgrades = string.Join(" ", run.Upgrades.OrderBy(u => u.Key, StringComparer.Ordinal).Select(u => $"{u.Key}={u.Value}"));
-                text.Append(CultureInfo.InvariantCulture, $"{run.Level},{run.Scene},{run.Seed},{run.Outcome},{run.Coins},{run.Seconds:0.##},{run.RunnersAtFinish},{run.Distance:0.#},{run.TrackLength:0.#},{run.Depth:0.##},{run.Losses.Count},{run.Wallet},{upgrades}\n");
+                text.Append(CultureInfo.InvariantCulture, $"{run.Player},{run.Level},{run.Scene},{run.Seed},{run.Outcome},{run.Coins},{run.Seconds:0.##},{run.RunnersAtFinish},{run.Distance:0.#},{run.TrackLength:0.#},{run.Depth:0.##},{run.Losses.Count},{run.LargestGroup},{run.LostOnTrack},{run.ClearedOnTrack},{run.EndgameSeconds:0.##},{run.UpgradesBefore},{run.Wallet},{upgrades}\n");
             }
         }
         File.WriteAllText(path, text.ToString());

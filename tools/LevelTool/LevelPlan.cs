@@ -26,15 +26,22 @@ public sealed class LevelPlan
 
         public int seed = 1;
 
-        /// <summary>The level's place in the cycle: "relief", "rise" or "peak".</summary>
-        public string role = "rise";
+        /// <summary>
+        /// The level's place in the rise and fall of difficulty: intro, relief, rise or peak; empty for the name of its
+        /// difficulty file to tell (a file named "...-relief.json" makes a relief level). The balance targets read it.
+        /// </summary>
+        public string role = "";
 
         /// <summary>Length of the track in units; 0 keeps the settings'.</summary>
         public int length;
 
         /// <summary>Rows of the endgame ramp; 0 keeps the template's.</summary>
         public int ramp;
+
+        public string Role => role.Length > 0 ? role : Roles.FirstOrDefault(r => Path.GetFileNameWithoutExtension(difficulty).Contains(r, StringComparison.OrdinalIgnoreCase)) ?? "";
     }
+
+    public static readonly string[] Roles = ["intro", "relief", "rise", "peak"];
 
     public static LevelPlan Read(string path)
     {
@@ -47,8 +54,8 @@ public sealed class LevelPlan
             {
                 if (plan.levels[i].level.Length == 0 || plan.levels[i].level.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || plan.levels[i].level.Contains(".."))
                     throw new ToolException($"Plan file {name}: levels[{i}].level: needs a plain level name such as \"Level01\".");
-                if (plan.levels[i].role is not ("relief" or "rise" or "peak"))
-                    throw new ToolException($"Plan file {name}: levels[{i}].role: \"{plan.levels[i].role}\" is none of relief, rise, peak.");
+                if (plan.levels[i].role.Length > 0 && Array.IndexOf(Roles, plan.levels[i].role) < 0)
+                    throw new ToolException($"Plan file {name}: levels[{i}].role: takes {string.Join(", ", Roles)} (got \"{plan.levels[i].role}\").");
             }
             return plan;
         }

@@ -36,6 +36,8 @@ public sealed class Pacing
     /// <summary>No threat before this many seconds of running.</summary>
     public float safeOpeningSeconds = 7f;
 
+    public Role intro = new() { pressure = 0.25f, pay = 0.8f };
+
     public Role relief = new() { pressure = 0.5f, pay = 0.8f };
 
     public Role rise = new() { pressure = 0.75f, pay = 1f };
@@ -52,10 +54,11 @@ public sealed class Pacing
 
     public Role RoleNamed(string name) => name switch
     {
+        "intro" => intro,
         "relief" => relief,
         "rise" => rise,
         "peak" => peak,
-        _ => throw new ToolException($"unknown role \"{name}\"; roles: relief, rise, peak."),
+        _ => throw new ToolException($"unknown role \"{name}\"; roles: intro, relief, rise, peak."),
     };
 
     public static Pacing Read(string path)

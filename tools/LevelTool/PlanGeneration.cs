@@ -20,7 +20,8 @@ public static class PlanGeneration
         {
             var entry = plan.levels[i];
             tables.Buy(bought, ref wallet);
-            var expected = new LevelExpectation(i + 1, entry.role, peaks,
+            var role = entry.Role.Length > 0 ? entry.Role : "rise";
+            var expected = new LevelExpectation(i + 1, role, peaks,
                 tables.Value("Damage", bought.GetValueOrDefault("Damage"), 1f),
                 tables.Value("FireRate", bought.GetValueOrDefault("FireRate"), 0.5f),
                 tables.Value("Income", bought.GetValueOrDefault("Income"), 1f),
@@ -29,9 +30,9 @@ public static class PlanGeneration
             var text = LevelGeneration.Generate(Path.Combine(folder, plan.templates), Path.Combine(folder, entry.difficulty), Path.Combine(folder, entry.settings), entry.seed, tuning, entry.length);
             ToolCommands.WriteFile(Path.Combine(outDir, entry.level + ".json"), text);
             wallet += tuning.ExpectedCoins;
-            if (entry.role == "peak")
+            if (role == "peak")
                 peaks++;
-            log.WriteLine(FormattableString.Invariant($"{entry.level,-8} {entry.role,-7} {expected.Damage,6:0} {expected.Interval,8:0.000} {expected.Income,6:0.0} {bought.Values.Sum(),7} {tuning.Pressure,9:0.00} {tuning.ExpectedCoins,6}"));
+            log.WriteLine(FormattableString.Invariant($"{entry.level,-8} {role,-7} {expected.Damage,6:0} {expected.Interval,8:0.000} {expected.Income,6:0.0} {bought.Values.Sum(),7} {tuning.Pressure,9:0.00} {tuning.ExpectedCoins,6}"));
             progress.Advance(entry.level);
         }
         return 0;

@@ -56,12 +56,16 @@ public static class ToolCommands
     {
         var levels = new Option<int?>("--levels") { HelpName = "N", Description = "Play the first N levels of the game's level order (default: all)." };
         var seeds = new Option<int>("--seeds") { HelpName = "K", Description = "Seeds per level.", DefaultValueFactory = _ => 5 };
-        var output = new Option<string>("--out") { HelpName = "DIR", Description = "Folder for balance.json, balance.csv and the charts.", DefaultValueFactory = _ => "balance" };
+        var players = new Option<string[]>("--player") { HelpName = "KIND", Description = $"The players, one or several: {BalanceProfile.Names} (default: all, that is expert, casual, idle and expert-no-upgrades).", AllowMultipleArgumentsPerToken = true };
+        var noUpgrades = new Option<bool>("--no-upgrades") { Description = "Every player keeps its coins: nothing is bought between levels or on the tap-to-play screen." };
+        var output = new Option<string>("--out") { HelpName = "DIR", Description = "Folder for balance.json, balance.csv, summary.md and the charts.", DefaultValueFactory = _ => "balance" };
+        var page = new Option<string?>("--docs") { HelpName = "FILE", Description = "Also write the summary as this docs page (docs/balance.md), with the charts in a folder of its name." };
+        var plan = new Option<string>("--plan") { HelpName = "FILE", Description = "The plan whose roles (relief, peak) the targets read.", DefaultValueFactory = _ => DataPath("plan.json") };
         var game = new Option<string>("--game") { HelpName = "FILE", Description = "The game's program.", DefaultValueFactory = _ => BalancePlayer.DefaultGamePath };
-        var jobs = new Option<int>("--jobs") { HelpName = "J", Description = "Seeds played at once.", DefaultValueFactory = _ => Environment.ProcessorCount };
-        var command = new Command("balance", "Play every level headless with the scripted player over several seeds, carrying coins and upgrades from level to level, and write the balance report with charts.")
+        var jobs = new Option<int>("--jobs") { HelpName = "J", Description = "Seeds played at once (over every player).", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var command = new Command("balance", "Play every level headless with each kind of scripted player over several seeds, carrying coins and upgrades from level to level; write the balance report with charts, flag unfair spots, and check the targets (exit code 3 when a target is missed or a spot is flagged).")
         {
-            levels, seeds, output, game, jobs,
+            levels, seeds, players, noUpgrades, output, page, plan, game, jobs,
         };
         command.SetAction(result => Guarded(() =>
         {
@@ -73,8 +77,10 @@ public static class ToolCommands
                 throw new ToolException("--jobs must be a positive whole number.");
             if (string.IsNullOrEmpty(result.GetValue(output)))
                 throw new ToolException("--out needs a folder.");
-            var report = Balance.Run(new Balance.Options(result.GetValue(levels), result.GetValue(seeds), result.GetValue(output)!, result.GetValue(game)!, result.GetValue(jobs)), Console.Out);
-            return report.Flags.Count == 0 ? 0 : 3;
+            var profiles = BalanceProfile.Parse(result.GetValue(players) ?? [], result.GetValue(noUpgrades));
+            var options = new Balance.Options(result.GetValue(levels), result.GetValue(seeds), result.GetValue(output)!, result.GetValue(game)!, result.GetValue(jobs), profiles, result.GetValue(plan), result.GetValue(page));
+            var report = Balance.Run(options, Console.Out);
+            return report.Flags.Count == 0 && !report.Missed.Any() ? 0 : 3;
         }));
         return command;
     }

@@ -17,6 +17,9 @@ public sealed class CommandLineTests
     [InlineData("--scene", "Nowhere")]
     [InlineData("--replay", "a.qrr", "--record", "b.qrr")]
     [InlineData("--replay", "a.qrr", "--autoplay")]
+    [InlineData("--replay", "a.qrr", "--player", "idle")]
+    [InlineData("--player", "pro")]
+    [InlineData("--no-upgrades")]
     public void A_bad_option_is_refused_with_the_problem_and_the_usage(params string[] args)
     {
         var error = new StringWriter();
@@ -34,6 +37,8 @@ public sealed class CommandLineTests
     [InlineData("--seed takes a whole number, as in 1", "--seed", "x")]
     [InlineData("--scene takes a level scene or Sandbox", "--scene", "Main")]
     [InlineData("--scene takes a level scene or Sandbox", "--scene", "UIScene")]
+    [InlineData("--player takes expert, casual, idle (got 'pro')", "--player", "pro")]
+    [InlineData("--no-upgrades is for the scripted player", "--headless", "--no-upgrades")]
     public void A_parse_error_says_in_words_what_the_option_takes(string expected, params string[] args)
     {
         var error = new StringWriter();
@@ -55,5 +60,8 @@ public sealed class CommandLineTests
         Assert.Equal(("Sandbox", 2.5, 600L), (showcase.Scene, showcase.Seconds, showcase.Frames));
         var defaults = CommandLine.Parse([], TextWriter.Null)!;
         Assert.Equal((540, 960, false), (defaults.Width, defaults.Height, defaults.IsBounded));
+        Assert.Equal((false, PlayerKind.Expert, false), (defaults.Autoplay, defaults.Player, defaults.NoUpgrades));
+        var casual = CommandLine.Parse(["--player", "Casual", "--no-upgrades"], TextWriter.Null)!;
+        Assert.Equal((true, PlayerKind.Casual, true), (casual.Autoplay, casual.Player, casual.NoUpgrades));
     }
 }

@@ -83,21 +83,28 @@ public sealed class LevelToolTests : GameTest
     }
 
     [Fact]
-    public void A_balance_of_three_levels_plays_them_with_the_game_and_writes_the_report_and_charts()
+    public void A_balance_of_three_levels_plays_them_with_every_player_and_writes_the_report_charts_and_targets()
     {
         var output = Path.Combine(DataFolder, "balance");
         var log = new StringWriter();
+        var players = BalanceProfile.Parse(["expert", "idle-no-upgrades"], noUpgrades: false);
 
-        var report = Balance.Run(new Balance.Options(3, 1, output, BalancePlayer.DefaultGamePath, 1), log);
+        var report = Balance.Run(new Balance.Options(3, 1, output, BalancePlayer.DefaultGamePath, 2, players), log);
 
-        Assert.Equal([1, 2, 3], report.Levels.Select(l => l.Level));
+        Assert.Equal(["expert", "idle-no-upgrades"], report.Players.Select(p => p.Profile.Name));
+        Assert.All(report.Players, p => Assert.Equal([1, 2, 3], p.Levels.Select(l => l.Level)));
         Assert.Equal(1.0, report.Levels[0].WinRate);
-        Assert.All(report.Levels, l => Assert.Single(l.Runs));
-        foreach (var file in new[] { "balance.json", "balance.csv", "win_rate.png", "coins.png", "endgame_depth.png", "runners_left.png", "losses_heat.png" })
+        Assert.All(report.Players.SelectMany(p => p.Levels), l => Assert.Single(l.Runs));
+        // The idle player buys nothing, so it starts every level with nothing; the expert has bought by level 3.
+        Assert.All(report.Players[1].Levels, l => Assert.Equal(0, l.Runs[0].UpgradesBefore));
+        Assert.True(report.Players[0].Levels[2].Runs[0].UpgradesBefore > 0);
+        Assert.All(report.Levels, l => Assert.True(l.Runs[0].EndgameSeconds > 0 && l.Runs[0].LargestGroup >= 1));
+        foreach (var file in new[] { "balance.json", "balance.csv", "summary.md", "win_rate.png", "runners_left.png", "endgame_seconds.png", "upgrades.png", "coins.png", "endgame_depth.png", "losses_heat.png" })
             Assert.True(new FileInfo(Path.Combine(output, file)).Length > 0, file);
         using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(output, "balance.json")));
-        Assert.Equal(3, json.RootElement.GetProperty("levels").GetArrayLength());
-        Assert.Equal(4, File.ReadAllLines(Path.Combine(output, "balance.csv")).Length);
-        Assert.Contains("3 levels x 1 seeds", log.ToString());
+        Assert.Equal(3, json.RootElement.GetProperty("players")[1].GetProperty("levels").GetArrayLength());
+        Assert.Equal(7, File.ReadAllLines(Path.Combine(output, "balance.csv")).Length);
+        Assert.Contains("3 levels x 1 seeds x 2 players", log.ToString());
+        Assert.Contains(report.Targets, t => t.Target.StartsWith("levels 1-3 won in every seed", StringComparison.Ordinal) && t.Met);
     }
 }
