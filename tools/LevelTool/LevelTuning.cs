@@ -75,8 +75,10 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
                     Choose(options);
                     break;
                 case "Obstacle" or "ExplosiveObstacle":
+                    // A block that guards a gate is sized to a player who bought nothing, so the choice is open to all.
+                    var fire = Guards(record, file) ? LineFire(_damage - expected.Damage + 1f, _interval - expected.Interval + 0.5f) : Pressure * LineFire(_damage, _interval);
                     if (!Bool(values, "dynamic"))
-                        values["health"] = Math.Max(1, (int)MathF.Round(Int(values, "health", 10) / 100f * Pressure * LineFire() * inRange));
+                        values["health"] = Math.Max(1, (int)MathF.Round(Int(values, "health", 10) / 100f * fire * inRange));
                     if (values["reward"] is not null)
                     {
                         values["reward"] = Math.Max(1, (int)MathF.Round(Int(values, "reward", 0) * Pay));
@@ -112,7 +114,14 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
         return rows * 0.5 * 2 * 10 * (money[0] + money[1]) * 0.5;
     }
 
-    private float LineFire() => MathF.Min(_group, pacing.gunsInLine) * _bullets * _damage / _interval;
+    private float LineFire(float damage, float interval) =>
+        MathF.Min(_group, pacing.gunsInLine) * _bullets * MathF.Max(1f, damage) / MathF.Max(GunLadderTemplate.MinFireRate, interval);
+
+    private static bool Guards(LevelObjectRecord block, LevelFile file) => file.objects.Any(g =>
+        g.kind.EndsWith("Gate", StringComparison.Ordinal) && g.at > block.at && g.at - block.at <= GuardSeconds * file.runner.speed && MathF.Abs(g.x - block.x) < 1f);
+
+    /// <summary>A block this many seconds of running before a gate, in its lane, guards it.</summary>
+    public const float GuardSeconds = 1.5f;
 
     // A plain choice (a better gate against a worse) is taken the better way; a trade-off of two good gates is
     // expected half one way and half the other, so both must be able to win.

@@ -113,17 +113,26 @@ public sealed partial class RunnerGenerator
         return extent;
     }
 
+    // A copy may not stand here: something of it that takes runners is in the safe opening, in a bend or too soon
+    // after one; or a bend pulled the gates of a choice off their lanes, so their boards would crowd each other.
     private bool HazardUnsafe(SceneObject obj, List<(float Start, float End)> bends, float safe)
     {
         var opening = m_Settings.m_SafeOpeningSeconds * m_Settings.m_Runner.speed;
         foreach (var member in obj.GetComponentsInChildren<LevelObjectSource>())
         {
-            var at = DistanceOf(member.Transform.Position);
+            var sample = m_Path!.Project(member.Transform.Position);
+            var at = sample.Percent * m_Path.Length;
             if (member.TakesRunners && (at < opening || TrackBends.Unsafe(bends, at, safe) is not null))
+                return true;
+            var across = Vector3.Dot(member.Transform.Position - sample.Position, sample.Right);
+            if (member.m_Record.related.Length > 0 && MathF.Abs(across - member.m_Record.x) > ChoiceDrift)
                 return true;
         }
         return false;
     }
+
+    /// <summary>How far a bend may pull a gate of a choice off its lane, in track units.</summary>
+    public const float ChoiceDrift = 0.1f;
 
     private static float Space(Vector2 range) => range.Y > range.X ? Rng.Range(range.X, range.Y) : range.X;
 

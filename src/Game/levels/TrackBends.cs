@@ -11,7 +11,7 @@ namespace Quorvane.Content.Levels;
 /// </summary>
 public static class TrackBends
 {
-    public const float TurnDegreesPerUnit = 0.3f;
+    public const float TurnDegreesPerUnit = 0.15f;
 
     public const float SafeSeconds = 1.5f;
 
