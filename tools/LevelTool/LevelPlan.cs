@@ -38,6 +38,9 @@ public sealed class LevelPlan
         /// <summary>Rows of the endgame ramp; 0 keeps the template's.</summary>
         public int ramp;
 
+        /// <summary>This level's own factor on its role's pressure, as the balance measured it to need.</summary>
+        public float pressure = 1f;
+
         public string Role => role.Length > 0 ? role : Roles.FirstOrDefault(r => Path.GetFileNameWithoutExtension(difficulty).Contains(r, StringComparison.OrdinalIgnoreCase)) ?? "";
     }
 

@@ -9,7 +9,7 @@ namespace Quorvane.LevelTool;
 /// What a player is expected to bring to a level: the gun the upgrades bought before it give, and the income
 /// multiplier; with the level's place in the relief–rise–peak cycle and the size of its endgame ramp.
 /// </summary>
-public sealed record LevelExpectation(int Level, string Role, int Cycle, float Damage, float Interval, float Income, int RampRows)
+public sealed record LevelExpectation(int Level, string Role, int Cycle, float Damage, float Interval, float Income, int RampRows, float PressureFactor = 1f)
 {
     /// <summary>The first level with nothing bought and no plan around it.</summary>
     public static LevelExpectation First(string role = "rise") => new(1, role, 0, 1f, 0.5f, 1f, 0);
@@ -42,7 +42,7 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
         get
         {
             var role = pacing.RoleNamed(expected.Role);
-            return role.pressure + (expected.Role == "peak" ? expected.Cycle * pacing.peakRise : 0f);
+            return (role.pressure + (expected.Role == "peak" ? expected.Cycle * pacing.peakRise : 0f)) * expected.PressureFactor;
         }
     }
 
