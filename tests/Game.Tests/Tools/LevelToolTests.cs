@@ -107,4 +107,40 @@ public sealed class LevelToolTests : GameTest
         Assert.Contains("3 levels x 1 seeds x 2 players", log.ToString());
         Assert.Contains(report.Targets, t => t.Target.StartsWith("levels 1-3 won in every seed", StringComparison.Ordinal) && t.Met);
     }
+
+    // A level of the given records (a block's health in percent of the fire expected on it), tuned; the health of the one at index.
+    private static int TunedHealth(LevelExpectation expected, int index, params Quorvane.Content.Levels.LevelObjectRecord[] records)
+    {
+        var file = new Quorvane.Content.Levels.LevelFile();
+        file.runner.speed = 10f;
+        file.objects.AddRange(records);
+        new LevelTuning(Pacing.Read(Data("pacing.json")), expected).Apply(file);
+        return file.objects[index].values.GetProperty("health").GetInt32();
+    }
+
+    private static int BlockHealth(LevelExpectation expected, params Quorvane.Content.Levels.LevelObjectRecord[] before) =>
+        TunedHealth(expected, before.Length, [.. before, Record("Obstacle", 50f, 0f, """{ "health": 100 }""")]);
+
+    private static Quorvane.Content.Levels.LevelObjectRecord Record(string kind, float at, float x, string values, string id = "", string[]? related = null) => new()
+    {
+        kind = kind, at = at, x = x, id = id, related = related ?? [], values = JsonDocument.Parse(values).RootElement.Clone(),
+    };
+
+    [Fact]
+    public void A_block_holds_the_fire_expected_on_it_more_on_a_peak_and_a_guard_of_a_gate_only_what_no_upgrades_bring_down()
+    {
+        var nothing = new LevelExpectation(10, "rise", 0, 1f, 0.5f, 1f, 0);
+        var bought = nothing with { Damage = 8f, Interval = 0.25f };
+        var (relief, rise, peak) = (BlockHealth(bought with { Role = "relief" }), BlockHealth(bought), BlockHealth(bought with { Role = "peak" }));
+        Assert.True(relief < rise && rise < peak, $"relief {relief}, rise {rise}, peak {peak}");
+        // Upgrades raise the fire the block is sized to: eight times the damage at half the interval.
+        Assert.InRange(rise / (double)BlockHealth(nothing), 14, 18);
+        // A hand before it adds guns in line with it; the better gate of a plain choice adds damage.
+        Assert.True(BlockHealth(bought, Record("Hand", 20f, 0f, """{ "characters": 3 }""")) > rise);
+        Assert.True(BlockHealth(bought, Record("EvolveGate", 20f, -1.5f, """{ "amount": 8 }""", "a", ["b"]),
+            Record("EvolveGate", 20f, 1.5f, """{ "amount": 2, "negative": true }""", "b", ["a"])) > rise);
+        // Standing in a gate's lane just before it, the block is the same whatever was bought.
+        Quorvane.Content.Levels.LevelObjectRecord[] Guard() => [Record("Obstacle", 50f, 0f, """{ "health": 100 }"""), Record("EvolveGate", 58f, 0f, """{ "amount": 5 }""")];
+        Assert.Equal(TunedHealth(nothing with { Role = "peak" }, 0, Guard()), TunedHealth(bought with { Role = "peak" }, 0, Guard()));
+    }
 }

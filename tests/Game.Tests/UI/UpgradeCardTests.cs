@@ -31,6 +31,6 @@ public sealed class UpgradeCardTests : GameFlowTest
         Assert.Equal((!shakes, shakes), (bought, farthest > 4f));
         Assert.False(shake.IsShaking);
         Assert.Equal(home, rect.AnchoredPosition);
-        Assert.Equal(coins == 0 ? 0 : coins - 40, PlayerData.Instance.m_Data.m_Currencies.m_Coin.m_Value);
+        Assert.Equal(coins == 0 ? 0 : coins - 30, PlayerData.Instance.m_Data.m_Currencies.m_Coin.m_Value);
     }
 }
