@@ -108,7 +108,7 @@ public sealed class LevelToolTests : GameTest
         Assert.Contains(report.Targets, t => t.Target.StartsWith("levels 1-3 won in every seed", StringComparison.Ordinal) && t.Met);
     }
 
-    // A level of the given records (a block's health in percent of the fire expected on it), tuned; the health of the one at index.
+    // A level of the given records (a block's health in percent of the fire expected on it; ten times that fire here, so rounding hardly counts), tuned; the health of the one at index.
     private static int TunedHealth(LevelExpectation expected, int index, params Quorvane.Content.Levels.LevelObjectRecord[] records)
     {
         var file = new Quorvane.Content.Levels.LevelFile();
@@ -119,7 +119,7 @@ public sealed class LevelToolTests : GameTest
     }
 
     private static int BlockHealth(LevelExpectation expected, params Quorvane.Content.Levels.LevelObjectRecord[] before) =>
-        TunedHealth(expected, before.Length, [.. before, Record("Obstacle", 50f, 0f, """{ "health": 100 }""")]);
+        TunedHealth(expected, before.Length, [.. before, Record("Obstacle", 50f, 0f, """{ "health": 1000 }""")]);
 
     private static Quorvane.Content.Levels.LevelObjectRecord Record(string kind, float at, float x, string values, string id = "", string[]? related = null) => new()
     {
