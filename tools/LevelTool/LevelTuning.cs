@@ -29,6 +29,8 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
     private float _interval = expected.Interval;
     private float _bullets = 1f;
 
+    private static readonly LevelExpectation _nothing = LevelExpectation.First();
+
     public float SafeOpeningSeconds => pacing.safeOpeningSeconds;
 
     /// <summary>The straight run the expected ramp needs, at the endgame's default spacing: its first row, its rows and the wall after them.</summary>
@@ -76,7 +78,7 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
                     break;
                 case "Obstacle" or "ExplosiveObstacle":
                     // A block that guards a gate is sized to a player who bought nothing, so the choice is open to all.
-                    var fire = Guards(record, file) ? LineFire(_damage - expected.Damage + 1f, _interval - expected.Interval + 0.5f) : Pressure * LineFire(_damage, _interval);
+                    var fire = Guards(record, file) ? LineFire(_damage - expected.Damage + _nothing.Damage, _interval - expected.Interval + _nothing.Interval) : Pressure * LineFire(_damage, _interval);
                     if (!Bool(values, "dynamic"))
                         values["health"] = Math.Max(1, (int)MathF.Round(Int(values, "health", 10) / 100f * fire * inRange));
                     if (values["reward"] is not null)

@@ -56,7 +56,7 @@ public sealed partial class RunnerGenerator
         {
             var obj = line[i].Instantiate(m_LevelContainer!.Transform);
             var extent = Place(obj, spot, single);
-            if (!HazardUnsafe(obj, bends, safe))
+            if (!Refused(obj, bends, safe))
                 return (i, extent);
             m_SpawnedObjects.Remove(obj);
             if (obj.GetComponent<RunnerObjectGroup>() is { } placedGroup)
@@ -115,7 +115,7 @@ public sealed partial class RunnerGenerator
 
     // A copy may not stand here: something of it that takes runners is in the safe opening, in a bend or too soon
     // after one; or a bend pulled the gates of a choice off their lanes, so their boards would crowd each other.
-    private bool HazardUnsafe(SceneObject obj, List<(float Start, float End)> bends, float safe)
+    private bool Refused(SceneObject obj, List<(float Start, float End)> bends, float safe)
     {
         var opening = m_Settings.m_SafeOpeningSeconds * m_Settings.m_Runner.speed;
         foreach (var member in obj.GetComponentsInChildren<LevelObjectSource>())
@@ -135,8 +135,6 @@ public sealed partial class RunnerGenerator
     public const float ChoiceDrift = 0.1f;
 
     private static float Space(Vector2 range) => range.Y > range.X ? Rng.Range(range.X, range.Y) : range.X;
-
-    private float DistanceOf(Vector3 position) => m_Path!.Project(position).Percent * m_Path.Length;
 
     // Each placed stand-in read back into a level record: its distance along the track and its offset across it.
     // A group's ids are made unique per copy, so two copies of a gate pair do not share names.
