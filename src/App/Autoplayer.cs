@@ -32,8 +32,6 @@ public sealed partial class Autoplayer : Behaviour
 
     public int Taps { get; private set; }
 
-    public PlayerKind Kind => _kind;
-
     /// <summary>The player, with its hand put between the current input backend and the engine.</summary>
     public static Autoplayer Start(int seed, PlayerKind? kind = null, bool buysUpgrades = true)
     {

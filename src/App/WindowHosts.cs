@@ -68,7 +68,9 @@ public static class WindowHosts
 
         public DesktopHost(int width, int height, int targetFps, (int X, int Y)? position)
         {
-            _window = new RaylibHost(width, height, targetFps: targetFps, position: position);
+            // Hidden until the game's first frame (its start-up cover) is drawn: the fonts, the sound device and the
+            // boot take a moment on a busy machine, and the window must not stand black meanwhile.
+            _window = new RaylibHost(width, height, targetFps: targetFps, position: position, hiddenUntilFirstFrame: true);
             _window.Renderer.AddOverlay(new UiOverlayPass());
             _window.Renderer.AddOverlay(_notice);
             _window.Renderer.AddWorldPass(new ParticleWorldPass(_window.Renderer));

@@ -29,13 +29,18 @@ public sealed class RaylibHost : IHost
     private Vector2 _position = new(float.NaN);
     private int _framesSincePositionCheck;
     private bool _disposed;
+    private bool _hidden;
 
     /// <param name="width">Window width in pixels.</param>
     /// <param name="height">Window height in pixels.</param>
     /// <param name="msaa">Ask for 4× multisampling: free on a GPU, but it costs software GL about half again per frame.</param>
     /// <param name="targetFps">Frames per second to throttle to while presenting; 0 runs unthrottled.</param>
     /// <param name="position">Where the window's top-left corner goes on the desktop; null leaves it to the system.</param>
-    public RaylibHost(int width = 540, int height = 960, bool msaa = false, int targetFps = 60, (int X, int Y)? position = null)
+    /// <param name="hiddenUntilFirstFrame">
+    /// Keep the window off the desktop until its first frame is drawn, so a slow start shows nothing rather than a black
+    /// window, and the first thing seen is what the game drew.
+    /// </param>
+    public RaylibHost(int width = 540, int height = 960, bool msaa = false, int targetFps = 60, (int X, int Y)? position = null, bool hiddenUntilFirstFrame = false)
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"Window size must be positive (got {width}x{height}).");
@@ -43,7 +48,8 @@ public sealed class RaylibHost : IHost
             throw new InvalidOperationException("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset): run headless, or under xvfb-run.");
         RaylibLog.Install();
         RaylibLog.ListenToStartup();
-        SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        _hidden = hiddenUntilFirstFrame;
+        SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0) | (_hidden ? ConfigFlags.HiddenWindow : 0));
         InitWindow(width, height, Title);
         RaylibLog.Install();
         if (!IsWindowReady())
@@ -106,6 +112,12 @@ public sealed class RaylibHost : IHost
         RaylibFrame.Begin();
         if (_screenshotPath is not null)
             WriteScreenshot(_screenshotPath);
+        if (_hidden)
+        {
+            // Mapped before the swap that presents the first frame, so that frame is the first thing on screen.
+            _hidden = false;
+            ClearWindowState(ConfigFlags.HiddenWindow);
+        }
         RaylibFrame.End();
     }
 

@@ -24,6 +24,7 @@ public static class Balance
             throw new ToolException($"--levels {levels}: the game's level order holds only {order.Count} levels.");
         var profiles = options.Players is { Count: > 0 } given ? given : BalanceProfile.All;
         var roles = Roles(options.Plan);
+        string RoleOf(string scene) => roles.GetValueOrDefault(scene, "");
         Directory.CreateDirectory(options.Out);
         var player = new BalancePlayer(options.GamePath, Path.Combine(options.Out, "runs"));
         var progress = ProgressBar.OnStandardError("balance", levels * options.Seeds * profiles.Count);
@@ -47,14 +48,14 @@ public static class Balance
             throw fault;
         }
         var report = BalanceReport.Build(runs, profiles, scene => Path.Combine(gameFolder, "Assets", "Levels", scene + ".json"),
-            scene => roles.GetValueOrDefault(scene, ""), BalancePlayer.BaseGun(gameFolder), clock.Elapsed.TotalSeconds, options.Seeds);
+            RoleOf, BalancePlayer.BaseGun(gameFolder), clock.Elapsed.TotalSeconds, options.Seeds);
         report.WriteJson(Path.Combine(options.Out, "balance.json"));
         report.WriteCsv(Path.Combine(options.Out, "balance.csv"));
-        var charts = BalanceCharts.Write(report, options.Out, scene => roles.GetValueOrDefault(scene, ""));
-        BalanceSummary.Write(report, scene => roles.GetValueOrDefault(scene, ""), charts, Path.Combine(options.Out, "summary.md"));
+        var charts = BalanceCharts.Write(report, options.Out, RoleOf);
+        BalanceSummary.Write(report, RoleOf, charts, Path.Combine(options.Out, "summary.md"));
         if (options.Page is { } page)
-            BalanceSummary.WritePage(report, scene => roles.GetValueOrDefault(scene, ""), charts, page);
-        Print(report, scene => roles.GetValueOrDefault(scene, ""), levels, charts.Count, options.Out, log);
+            BalanceSummary.WritePage(report, RoleOf, charts, page);
+        Print(report, RoleOf, levels, charts.Count, options.Out, log);
         return report;
     }
 

@@ -4,13 +4,15 @@ namespace Quorvane.LevelTool;
 
 /// <summary>
 /// The balance report's charts, one PNG each, every player on the same axes with a line each: win rate, runners at
-/// the finish, endgame seconds, upgrades held, the largest group, runners lost on the track, coins and endgame depth
+/// the finish, endgame seconds, upgrades bought, the largest group, runners lost on the track, coins and endgame depth
 /// per level; and a heat strip of where the first player lost runners along each track.
 /// </summary>
 public static class BalanceCharts
 {
     private const int Width = 1000;
-    private const int Height = 420;
+    private const int Height = 460;
+
+    private static readonly MarkerShape[] _markers = [MarkerShape.FilledCircle, MarkerShape.FilledSquare, MarkerShape.FilledDiamond, MarkerShape.FilledTriangleUp, MarkerShape.OpenCircle];
 
     /// <summary>Writes every chart into <paramref name="folder"/>; returns their paths.</summary>
     public static List<string> Write(BalanceReport report, string folder, Func<string, string>? roleOf = null)
@@ -18,20 +20,20 @@ public static class BalanceCharts
         roleOf ??= _ => "";
         return
         [
-            Lines(folder, "win_rate.png", $"Win rate per level ({report.Seeds} seeds)", "won (%)", report, roleOf, l => l.WinRate * 100, guides: [50, 60, 85, 95], fixedTop: 105),
-            Lines(folder, "runners_left.png", "Runners reaching the finish (mean over seeds)", "runners", report, roleOf, l => l.MeanRunnersAtFinish),
-            Lines(folder, "endgame_seconds.png", "Endgame seconds (mean over the runs that reached it)", "seconds", report, roleOf, l => l.MeanEndgameSeconds, guides: [4, 12]),
-            Lines(folder, "upgrades.png", "Upgrades held at the start of the level (mean over seeds)", "upgrade levels", report, roleOf, l => l.MeanUpgradesBefore),
-            Lines(folder, "largest_group.png", "Largest group during the level (mean over seeds)", "runners", report, roleOf, l => l.MeanLargestGroup),
-            Lines(folder, "lost_on_track.png", "Runners lost on the track (mean over seeds)", "runners", report, roleOf, l => l.MeanLostOnTrack),
-            Lines(folder, "coins.png", "Coins earned per level (mean over seeds)", "coins", report, roleOf, l => l.MeanCoins),
-            Lines(folder, "endgame_depth.png", "Endgame depth per level (mean over seeds)", "depth", report, roleOf, l => l.MeanDepth),
+            Lines(folder, "win_rate.png", $"Win rate per level ({report.Seeds} seeds)", "won (%)", report, roleOf, (_, l) => l.WinRate * 100, guides: [50, 60, 85, 95], fixedTop: 105),
+            Lines(folder, "runners_left.png", "Runners reaching the finish (mean over seeds)", "runners", report, roleOf, (_, l) => l.MeanRunnersAtFinish),
+            Lines(folder, "endgame_seconds.png", "Endgame seconds (mean over the runs that reached it)", "seconds", report, roleOf, (_, l) => l.MeanEndgameSeconds, guides: [4, 12]),
+            Lines(folder, "upgrades.png", "Upgrades bought since the level before (mean over seeds)", "upgrade levels", report, roleOf, (p, l) => p.UpgradesBought(l), guides: [0.5, 1]),
+            Lines(folder, "largest_group.png", "Largest group during the level (mean over seeds)", "runners", report, roleOf, (_, l) => l.MeanLargestGroup),
+            Lines(folder, "lost_on_track.png", "Runners lost on the track (mean over seeds)", "runners", report, roleOf, (_, l) => l.MeanLostOnTrack),
+            Lines(folder, "coins.png", "Coins earned per level (mean over seeds)", "coins", report, roleOf, (_, l) => l.MeanCoins),
+            Lines(folder, "endgame_depth.png", "Endgame depth per level (mean over seeds)", "depth", report, roleOf, (_, l) => l.MeanDepth),
             Heat(folder, report),
         ];
     }
 
     private static string Lines(string folder, string file, string title, string yLabel, BalanceReport report, Func<string, string> roleOf,
-        Func<BalanceLevel, double> value, double[]? guides = null, double? fixedTop = null)
+        Func<PlayerBalance, BalanceLevel, double> value, double[]? guides = null, double? fixedTop = null)
     {
         var plot = new Plot();
         var palette = new ScottPlot.Palettes.Category10();
@@ -42,13 +44,17 @@ public static class BalanceCharts
             if (player.Levels.Count == 0)
                 continue;
             var xs = player.Levels.Select(l => (double)l.Level).ToArray();
-            var ys = player.Levels.Select(value).ToArray();
+            var ys = player.Levels.Select(l => value(player, l)).ToArray();
             top = Math.Max(top, ys.Max());
             var line = plot.Add.Scatter(xs, ys);
             line.LegendText = player.Profile.Title;
             line.Color = palette.GetColor(i);
-            line.LineWidth = 2;
-            line.MarkerSize = 6;
+            // Players often share a value (a level everyone wins): each line is drawn thinner than the one before, so
+            // the lines under it still show round it.
+            var under = report.Players.Count - 1 - i;
+            line.LineWidth = 1.5f + 1.5f * under;
+            line.MarkerSize = 5 + 3 * under;
+            line.MarkerShape = _markers[i % _markers.Length];
         }
         foreach (var y in guides ?? [])
         {
@@ -60,7 +66,7 @@ public static class BalanceCharts
         plot.Title(title);
         plot.XLabel("level (R relief, P peak)");
         plot.YLabel(yLabel);
-        plot.ShowLegend(Alignment.UpperRight);
+        plot.ShowLegend(Edge.Bottom);
         LevelTicks(plot, report.Levels, roleOf);
         var highest = Math.Max(fixedTop ?? 0, Math.Max(top * 1.1, (guides ?? []).DefaultIfEmpty(0).Max() * 1.1));
         plot.Axes.SetLimitsY(0, highest <= 0 ? 1 : highest);

@@ -29,21 +29,29 @@ public static class BalanceSummary
         foreach (var target in report.Targets)
             text.AppendLine($"| {target.Player} | {target.Target} | {(target.Met ? "met" : "**missed**")} | {target.Detail} |");
         text.AppendLine();
-        text.AppendLine("## Levels");
+        text.AppendLine("## Win rate per level");
         text.AppendLine();
-        text.AppendLine("Win rate for each player; then, for each player in turn, the means over seeds of runners at the finish, runners lost on the track, the largest group, endgame seconds and upgrade levels held at the start.");
-        text.AppendLine();
-        text.AppendLine("| level | scene | role | " + string.Join(" | ", players.Select(p => p.Profile.Title + " won")) + " | " + string.Join(" | ", players.Select(p => p.Profile.Title + ": finish / lost / largest / endgame s / upgrades")) + " |");
-        text.AppendLine("| " + string.Join(" | ", Enumerable.Repeat("---", 3 + 2 * players.Count)) + " |");
+        text.AppendLine("| level | scene | role | " + string.Join(" | ", players.Select(p => p.Profile.Title)) + " |");
+        text.AppendLine("| " + string.Join(" | ", Enumerable.Repeat("---", 3 + players.Count)) + " |");
         foreach (var level in report.Levels)
         {
             var rates = players.Select(p => p.Level(level.Level) is { } l ? string.Create(CultureInfo.InvariantCulture, $"{l.WinRate * 100:0}%") : "-");
-            var figures = players.Select(p => p.Level(level.Level) is { } l
-                ? string.Create(CultureInfo.InvariantCulture, $"{l.MeanRunnersAtFinish:0.#} / {l.MeanLostOnTrack:0.#} / {l.MeanLargestGroup:0.#} / {l.MeanEndgameSeconds:0.0} / {l.MeanUpgradesBefore:0.#}")
-                : "-");
-            text.AppendLine($"| {level.Level} | {level.Scene} | {roleOf(level.Scene)} | {string.Join(" | ", rates)} | {string.Join(" | ", figures)} |");
+            text.AppendLine($"| {level.Level} | {level.Scene} | {roleOf(level.Scene)} | {string.Join(" | ", rates)} |");
         }
         text.AppendLine();
+        foreach (var player in players)
+        {
+            text.AppendLine($"## {char.ToUpperInvariant(player.Profile.Title[0])}{player.Profile.Title[1..]}: the means over seeds");
+            text.AppendLine();
+            text.AppendLine("| level | won | runners at the finish (differ between seeds) | lost on the track (share of runs) | largest group | obstacles shot down on the track | endgame s | upgrades held (bought since the level before) | coins |");
+            text.AppendLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- |");
+            foreach (var l in player.Levels)
+            {
+                text.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                    $"| {l.Level} | {l.WinRate * 100:0}% | {l.MeanRunnersAtFinish:0.#}{(l.RunnersAtFinishVary ? " (differ)" : "")} | {l.MeanLostOnTrack:0.#} ({l.LostOnTrackShare * 100:0}%) | {l.MeanLargestGroup:0.#} | {l.MeanClearedOnTrack:0.#} | {l.MeanEndgameSeconds:0.0} | {l.MeanUpgradesBefore:0.#} ({player.UpgradesBought(l):0.#}) | {l.MeanCoins:0} |"));
+            }
+            text.AppendLine();
+        }
         text.AppendLine("## Flagged");
         text.AppendLine();
         if (report.Flags.Count == 0)

@@ -33,7 +33,7 @@ public static class BalanceTargets
             results.Add(Share(name, "runners lost on the track (in at least half the seeds) in at least 60% of levels", expert.Levels, l => l.LostOnTrackShare >= 0.5, 0.60));
             results.Add(Share(name, "runners at the finish differ between seeds in at least half the levels", expert.Levels, l => l.RunnersAtFinishVary, 0.50));
             results.Add(Every(name, "endgame of 4-12 s from level 5", expert.Levels.Where(l => l.Level >= 5), l => l.MeanEndgameSeconds is >= 4 and <= 12,
-                l => l.MeanEndgameSeconds.ToString("0.0 s", CultureInfo.InvariantCulture)));
+                l => l.MeanEndgameSeconds > 0 ? l.MeanEndgameSeconds.ToString("0.0 s", CultureInfo.InvariantCulture) : "never reached"));
         }
         if (casual is not null)
         {

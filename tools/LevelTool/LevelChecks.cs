@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quorvane.Content.Levels;
 using Quorvane.Content.Shooting;
+using Quorvane.Content.Templates;
 
 namespace Quorvane.LevelTool;
 
@@ -54,6 +55,13 @@ public static class LevelChecks
 
     private static string At(LevelPlacement p) => FormattableString.Invariant($"{p.Record.kind} at {p.Record.at:0.#} (x {p.Record.x:0.##})");
 
+    // The label board over a gate, narrower than the gate itself.
+    private static (float Left, float Right) Board(LevelPlacement gate)
+    {
+        var half = gate.Kind.Width(gate.Values) * 0.5f * GateTemplate.BoardShare;
+        return (gate.Record.x - half, gate.Record.x + half);
+    }
+
     private static void Overlaps(string name, List<LevelPlacement> placements, List<string> findings)
     {
         var gates = placements.Where(IsGate).ToList();
@@ -61,7 +69,7 @@ public static class LevelChecks
         {
             for (var j = i + 1; j < gates.Count && gates[j].Record.at - gates[i].Record.at <= BoardDepth; j++)
             {
-                var (a, b) = (Band(gates[i]), Band(gates[j]));
+                var (a, b) = (Board(gates[i]), Board(gates[j]));
                 var overlap = MathF.Min(a.Right, b.Right) - MathF.Max(a.Left, b.Left);
                 if (overlap > 0.05f)
                     findings.Add(FormattableString.Invariant($"{name}: the boards of the {At(gates[i])} and the {At(gates[j])} overlap by {overlap:0.##} across."));
@@ -76,18 +84,18 @@ public static class LevelChecks
     private static void Choices(LevelDefinition level, List<LevelPlacement> placements, Gun gun, List<string> findings)
     {
         var speed = MathF.Max(0.1f, level.File.runner.speed);
-        var byId = placements.Where(p => p.Record.id.Length > 0).ToDictionary(p => p.Record.id, StringComparer.Ordinal);
+        var byId = placements.Where(p => p.Record.id.Length > 0).GroupBy(p => p.Record.id, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
         var seen = new HashSet<LevelPlacement>();
         LevelPlacement? previous = null;
         var fire = new Firepower(gun);
-        foreach (var gate in placements)
+        foreach (var placement in placements)
         {
-            if (!IsGate(gate) || seen.Contains(gate))
+            if (!IsGate(placement) || seen.Contains(placement))
             {
-                fire.Pass(gate);
+                fire.Pass(placement);
                 continue;
             }
-            var pair = gate.Record.related.Where(byId.ContainsKey).Select(id => byId[id]).Where(IsGate).Prepend(gate).ToList();
+            var pair = placement.Record.related.Where(byId.ContainsKey).Select(id => byId[id]).Where(IsGate).Prepend(placement).ToList();
             if (pair.Count < 2)
                 continue;
             seen.UnionWith(pair);
@@ -109,8 +117,7 @@ public static class LevelChecks
                     findings.Add(FormattableString.Invariant($"{level.Name}: the better gate, the {At(better)}, cannot be reached in time from the {At(previous)}: {seconds:0.0} s to move where {needed:0.0} s are needed."));
             }
             previous = better;
-            foreach (var member in pair)
-                fire.Take(member, member == better);
+            fire.Take(better);
         }
     }
 
@@ -174,10 +181,8 @@ public static class LevelChecks
                 _runners += hand.characters;
         }
 
-        public void Take(LevelPlacement gate, bool taken)
+        public void Take(LevelPlacement gate)
         {
-            if (!taken)
-                return;
             switch (gate.Values)
             {
                 case EvolveGateKind.Values evolve:

@@ -148,7 +148,7 @@ public sealed partial class RunnerGenerator : Behaviour
         {
             Shape = m_MainShape,
             SideBars = m_Settings.m_SideBarsActive,
-            SideBarRadius = LevelSceneBuilder.SideBarRadius,
+            SideBarRadius = TrackTemplate.SideBarRadius,
             SideBarCentre = new Vector2(half + 0.05f, 0.22f),
             Step = 1.5f,
         };
@@ -167,7 +167,7 @@ public sealed partial class RunnerGenerator : Behaviour
         for (var i = 0; i < 8; i++)
         {
             var angle = i * MathF.PI / 4f;
-            circle.Add(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * LevelSceneBuilder.SideBarRadius);
+            circle.Add(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * TrackTemplate.SideBarRadius);
         }
         return circle;
     }

@@ -7,7 +7,7 @@ namespace Quorvane.Engine.CameraRig;
 /// pose, so the <see cref="Camera"/> there draws from it that frame (and takes the live camera's field of view, if it
 /// sets one, widened for the window's shape). When the live camera changes it blends from where it was to the new
 /// camera over <see cref="BlendTime"/> seconds, eased in and out, following the outgoing camera while it stays
-/// active. The first camera is cut to.
+/// active. The first camera is cut to, and so is a camera that takes over from a destroyed one.
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {
@@ -86,7 +86,8 @@ public sealed class CameraBrain : Behaviour
             previous.IsLive = false;
         next.IsLive = true;
         LiveCamera = next;
-        if (previous is not null && BlendTime > 0f)
+        // A camera that is gone (its scene unloaded) has no shot left to blend from: the new scene opens on its own.
+        if (previous is not null && previous.IsAlive && BlendTime > 0f)
         {
             // Mid-blend, start from the blended pose as it stands; otherwise keep tracking the outgoing camera.
             _from = _blending || !previous.IsActiveAndEnabled ? null : previous;

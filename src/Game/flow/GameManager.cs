@@ -161,7 +161,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     private void OnApplicationQuit()
     {
         var data = PlayerData.Instance;
-        if (data is not null && data.HasLoaded)
-            data.SaveData();
+        if (data is null || !data.HasLoaded)
+            return;
+        SettleWonLevel();
+        data.SaveData();
     }
 }

@@ -14,6 +14,9 @@ public static class GateTemplate
     public const float Height = 2.6f;
     public const float PostRadius = 0.14f;
 
+    /// <summary>The label's board spans this share of the gate's width: two gates side by side leave a gap between their words.</summary>
+    public const float BoardShare = 0.92f;
+
     public sealed record Parts(SceneObject Root, SceneObject Container, MeshRenderer Panel, WorldText TypeText, WorldText NumericText, BoxCollider Trigger);
 
     /// <summary>A gate <paramref name="width"/> wide; the gate component <typeparamref name="T"/> is on the root, wired to the parts.</summary>
@@ -29,7 +32,7 @@ public static class GateTemplate
         var panelRenderer = TemplateParts.Renderer(TemplateParts.Child(container, "Panel", new Vector3(0f, Height * 0.5f, 0f)), LowPolyMeshes.Box(new Vector3(width - PostRadius, Height - 0.1f, 0.06f)), Translucent(panel, materials));
 
         // The label sits on a dark board over the frame, so it reads against sky, trees and track alike.
-        TemplateParts.Part(container, LowPolyMeshes.Box(new Vector3(width * 0.92f, 0.7f, 0.08f)), materials.Get(new Color(0.08f, 0.09f, 0.14f, 0.85f)), new Vector3(0f, Height + 0.5f, 0.02f));
+        TemplateParts.Part(container, LowPolyMeshes.Box(new Vector3(width * BoardShare, 0.7f, 0.08f)), materials.Get(new Color(0.08f, 0.09f, 0.14f, 0.85f)), new Vector3(0f, Height + 0.5f, 0.02f));
         var typeText = Text(container, "Type Text", new Vector3(0f, Height + 0.5f, -0.05f), 0.6f);
         var numericText = Text(container, "Numeric Text", new Vector3(0f, Height * 0.55f, -0.1f), 0.9f);
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvane.Content.Templates;
 using Quorvane.Engine;
-using Quorvane.RunnerGenerator;
 
 namespace Quorvane.Content.Shooting;
 

@@ -4,7 +4,6 @@ using Quorvane.Content.Endgame;
 using Quorvane.Content.Templates;
 using Quorvane.Engine;
 using Quorvane.Engine.CameraRig;
-using Quorvane.Engine.Splines;
 using Quorvane.Managers;
 using Quorvane.RunnerGenerator;
 
@@ -18,8 +17,6 @@ public static class LevelSceneBuilder
 {
     /// <summary>The running camera: behind and above the group, looking a little ahead of it.</summary>
     public static readonly Vector3 RunningCameraOffset = new(0f, 5.6f, -7.2f);
-
-    public const float SideBarRadius = 0.16f;
 
     public static readonly Vector3 EndgameCameraOffset = new(0f, 12f, -14f);
 
@@ -36,7 +33,7 @@ public static class LevelSceneBuilder
         var file = level.File;
         ApplyTheme(file.theme);
         var materials = new MaterialSet();
-        var track = BuildTrack(file, materials);
+        var track = TrackTemplate.Build(file, materials);
         var group = RunnerGroupTemplate.Build(track, file.runner, file.theme, materials);
         BuildCameras(group);
         var context = new LevelBuildContext(level, track, materials, group);
@@ -63,40 +60,6 @@ public static class LevelSceneBuilder
         }
     }
 
-    private static Spline BuildTrack(LevelFile file, MaterialSet materials)
-    {
-        var trackObject = new SceneObject("Track");
-        var spline = trackObject.AddComponent<Spline>();
-        spline.SetPoints(LevelTrackShape.ControlPoints(file.track), SplineType.CatmullRom, closed: false);
-        var half = file.track.width * 0.5f;
-        var sweep = new SplineTrackMesh
-        {
-            Shape = [new(-half, -0.9f), new(-half, 0f), new(half, 0f), new(half, -0.9f)],
-            SideBars = file.track.sideBars,
-            SideBarRadius = SideBarRadius,
-            SideBarCentre = new Vector2(half + 0.05f, 0.22f),
-            Step = 1.5f,
-        };
-        sweep.Build(spline);
-        TemplateParts.Renderer(trackObject, sweep.Track, materials.Get(file.theme.platform));
-        // A light line just inside each edge frames the platform at any distance.
-        var edge = materials.Get(Color.Lerp(file.theme.platform, Color.White, 0.75f));
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            var inner = side * (half - 0.35f);
-            var outer = side * (half - 0.1f);
-            var line = new SplineTrackMesh { Shape = [new(Math.Min(inner, outer), 0.015f), new(Math.Max(inner, outer), 0.015f)], ClosedShape = false, Step = 1.5f };
-            line.Build(spline);
-            TemplateParts.Renderer(TemplateParts.Child(trackObject, "Edge Line"), line.Track, edge);
-        }
-        if (file.track.sideBars)
-        {
-            TemplateParts.Renderer(TemplateParts.Child(trackObject, "Left Bar"), sweep.LeftBar, materials.Get(file.theme.accent));
-            TemplateParts.Renderer(TemplateParts.Child(trackObject, "Right Bar"), sweep.RightBar, materials.Get(file.theme.accent));
-        }
-        return spline;
-    }
-
     private static void BuildCameras(RunnerController group)
     {
         // Both cameras follow and look through one holder at the group's middle, so a shake of its local position
@@ -106,6 +69,8 @@ public static class LevelSceneBuilder
         running.FieldOfView = RunningFieldOfView;
         running.MinHorizontalFieldOfView = RunningMinHorizontalFieldOfView;
         var endgame = FollowingCamera("CM Endgame", target, EndgameCameraOffset, "Endgame Look Ahead", new Vector3(0f, 0f, 12f), 0.3f, 0.3f);
+        // Live from the scene's first drawn frame, before the level manager's first step makes it so.
+        running.Priority = endgame.Priority + 1;
 
         var manager = new SceneObject("LevelManager").AddComponent<LevelManager>();
         manager.m_Cams = [running, endgame];

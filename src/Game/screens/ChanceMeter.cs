@@ -15,8 +15,8 @@ using Quorvane.Managers;
 namespace Quorvane.UI;
 
 /// <summary>
-/// The multiplier gauge of the level-complete screen: an indicator swings along a bar of zones, the zone it last
-/// entered sets the multiplier. Claiming banks the extra coins the multiplier adds (the base reward itself is banked
+/// The multiplier gauge of the level-complete screen: an indicator swings along a bar of zones, the zone under it sets
+/// the multiplier. Claiming banks the extra coins the multiplier adds (the base reward itself is banked
 /// by the next-level action); collecting takes the base reward only. One choice per set-up: both buttons then turn off.
 /// </summary>
 public class ChanceMeter : Behaviour
@@ -135,6 +135,9 @@ public class ChanceMeter : Behaviour
                 var start = m_StartPos.Position;
                 var position = start + (m_EndPos.Position - start) * Math.Clamp(t, 0f, 1f);
                 m_Indicator.Position = position + new Vector3(0f, m_IndicatorCurve.Evaluate(t), 0f);
+                // The triggers hear of this move at the next physics step, after this frame is drawn: the texts follow
+                // the needle now, so every drawn frame names the zone it shows.
+                EnterZoneUnderNeedle();
             }
             var step = Time.DeltaTime * m_IndicatorSpeed;
             t += forward ? step : -step;
@@ -150,24 +153,28 @@ public class ChanceMeter : Behaviour
         var zone = FindZone(_collider);
         if (zone is null)
             return;
-        EnterZone(zone);
+        // An entry reported late (the needle has moved on since) must not undo the zone the needle stands in.
+        var under = m_Indicator is null ? null : GetMultiplierAt(m_Indicator.Position);
+        EnterZone(under ?? zone);
     }
 
     /// <summary>
-    /// The triggers report an entry at the next physics step, and a frame can pass without one; a claim tapped in
-    /// that frame first takes the entry the needle has already made, so the number paid is the one under the needle.
+    /// The triggers report an entry at the next physics step, and a frame can pass without one; the needle's own
+    /// position decides, so the number shown and paid is the one under the needle.
     /// </summary>
     private void EnterZoneUnderNeedle()
     {
-        if (m_Indicator is null)
+        if (m_Indicator is null || IsChosen)
             return;
         var zone = GetMultiplierAt(m_Indicator.Position);
-        if (zone is not null && zone.m_Value != m_SelectedMultiplyValue)
+        if (zone is not null)
             EnterZone(zone);
     }
 
     private void EnterZone(Multiplier zone)
     {
+        if (zone.m_Value == m_SelectedMultiplyValue)
+            return;
         m_SelectedMultiplyValue = zone.m_Value;
         ShowMultiplier();
         if (IsSet(m_OnChangeValueFeedback))

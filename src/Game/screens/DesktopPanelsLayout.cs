@@ -70,10 +70,13 @@ public static class DesktopPanelsLayout
         back.OnClick.AddListener(screen.OnClickBackBtn);
     }
 
-    /// <summary>A dimmed backdrop that catches the pointer, and a centred panel with a title; returns the panel.</summary>
+    /// <summary>
+    /// An opaque backdrop that catches the pointer, and a centred panel with a title; returns the panel. The backdrop
+    /// hides the screen beneath whole, so its panels and texts never show around or through the question.
+    /// </summary>
     private static Transform Panel(Transform content, string title, Vector2 size)
     {
-        UiStyle.Rect(content, "Backdrop", UiStyle.Backdrop).RectTransform.Stretch();
+        UiStyle.Rect(content, "Backdrop", UiStyle.Night).RectTransform.Stretch();
         var panel = UiStyle.Box(content, "Panel", UiStyle.Panel, new Vector2(0.5f, 0.5f), Vector2.Zero, size, 56f);
         var heading = UiStyle.Label(panel.Transform, "Title", title, UiStyle.TitleSize, UiStyle.TextLight);
         heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(size.X - 80f, 130f));

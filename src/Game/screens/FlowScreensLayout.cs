@@ -15,6 +15,7 @@ public static class FlowScreensLayout
     public const int WaitPlayerActOrder = 14;
     public const int FailedOrder = 20;
     public const int AdsOrder = 40;
+    public const int VeilOrder = 45;
     public const int SplashOrder = 50;
 
     /// <summary>Height of the empty row the upgrade buttons go in, and how far above the bottom it starts.</summary>
@@ -29,6 +30,22 @@ public static class FlowScreensLayout
         Failed();
         Joystick();
         Ads();
+        Veil();
+    }
+
+    /// <summary>The plain night between levels, over the result screens and under the loading screen.</summary>
+    private static void Veil()
+    {
+        var root = RectTransform.Create("LevelChangeVeil");
+        root.Stretch();
+        var content = RectTransform.Create("Content", root.Transform);
+        content.Stretch();
+        UiStyle.Overlay(content.SceneObject, VeilOrder);
+        content.SceneObject.AddComponent<CanvasGroup>();
+        UiStyle.Rect(content.Transform, "Night", UiStyle.Night).RectTransform.Stretch();
+        var veil = root.SceneObject.AddComponent<LevelChangeVeil>();
+        (veil.m_ShowFeedback, veil.m_HideFeedback) = UiStyle.FadeFeedbacks(root.Transform, content.SceneObject);
+        content.SceneObject.SetActive(false);
     }
 
     private static void Splash()
@@ -89,7 +106,9 @@ public static class FlowScreensLayout
     private static void TapToPlay()
     {
         var (screen, content) = UiStyle.CreateScreen<TapToPlayScreen>("TapToPlayScreen", TapToPlayOrder);
-        BarsLayout.TopBars(content.Transform, PlayerDataType.PersistentData, pretty: true);
+        // On the content root, not the moving frame: the play screen's bars stand in the same place, so a change of
+        // screen changes the bars' numbers instead of showing two sets apart.
+        BarsLayout.TopBars(content.Transform.Parent!, PlayerDataType.PersistentData, pretty: true);
 
         var row = RectTransform.Create("UpgradeRow", content.Transform);
         row.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));

@@ -18,7 +18,8 @@ public static class GameScreenLayout
     public static void Build()
     {
         var (screen, content) = UiStyle.CreateScreen<GameScreen>("GameScreen", GameOrder);
-        var (_, coins, _) = BarsLayout.TopBars(content.Transform, PlayerDataType.TempData, pretty: false);
+        // Still, as the tap-to-play screen's bars are: the two cross-fade in one place.
+        var (_, coins, _) = BarsLayout.TopBars(content.Transform.Parent!, PlayerDataType.TempData, pretty: false);
         screen.m_MoneyClone = coins.Transform.Find("CoinIcon");
         DebugButtons(screen, content.Transform);
 

@@ -1,4 +1,6 @@
+using Quorvane.Core.LevelLoop;
 using Quorvane.Core.UI;
+using Quorvane.LevelLoop;
 using Quorvane.Managers;
 
 namespace Quorvane.UI;
@@ -8,6 +10,17 @@ public sealed class WaitPlayerActScreen() : Screen<WaitPlayerActScreen>(ShowEven
 {
     public const string ShowEvent = "WaitPlayerActStart";
     public const string HideEvent = "WaitPlayerActEnd";
+
+    /// <summary>
+    /// Only while the loop waits for the player: with its wait switched off the state starts and ends in one frame, and a
+    /// prompt shown then would flash over the screens around it as it fades.
+    /// </summary>
+    protected override void OnShowEvent()
+    {
+        var wait = LevelLoopStateDB.Instance?.GetItem(LevelLoopStateDB.WaitPlayerAct)?.m_Action as ActionWaitPlayerAct;
+        if (wait is null || wait.m_IsActive)
+            Show();
+    }
 
     public void OnClickPlayBtn()
     {

@@ -4,7 +4,6 @@ using Quorvane.Engine;
 using Quorvane.Engine.Feedbacks;
 using Quorvane.Engine.UI;
 using Quorvane.Feedbacks;
-using Quorvane.UI;
 
 namespace Quorvane.Content.UI;
 

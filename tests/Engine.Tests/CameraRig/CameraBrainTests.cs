@@ -55,6 +55,25 @@ public class CameraBrainTests : EngineTest
     }
 
     [Fact]
+    public void A_camera_that_takes_over_from_a_destroyed_one_is_cut_to_and_one_from_a_switched_off_one_blends()
+    {
+        var old = Camera("Old Level Camera", new Vector3(0f, 0f, 300f), 11);
+        var brain = Brain(1f);
+        Host.Step(1);
+        Runtime.Destroy(old.SceneObject);
+        Host.Step(3);
+        var next = Camera("New Level Camera", Vector3.Zero, 11);
+        Host.Step(1);
+        Assert.Equal((false, Vector3.Zero), (brain.IsBlending, brain.Transform.Position));
+
+        var later = Camera("Later Camera", new Vector3(10f, 0f, 0f), 12);
+        next.SceneObject.SetActive(false);
+        Host.Step(1);
+        Assert.True(brain.IsBlending);
+        Assert.Same(later, brain.LiveCamera);
+    }
+
+    [Fact]
     public void Equal_priorities_go_to_the_most_recently_activated()
     {
         var first = Camera("First", Vector3.Zero, 10);

@@ -136,6 +136,24 @@ public sealed class ChanceMeterTests : GameTest
     }
 
     [Theory]
+    [InlineData(60f)]
+    [InlineData(50f)]
+    [InlineData(144f)]
+    [InlineData(30f)]
+    public void Every_frame_of_a_swing_names_the_zone_under_the_needle_in_the_claim_label_and_the_bonus(float framesPerSecond)
+    {
+        // Frames with one physics step, with none and with several: the texts must never wait for a trigger.
+        var host = new HeadlessHost(1f / framesPerSecond);
+        _meter.Setup(10);
+        for (var frame = 0; frame < framesPerSecond * 1.5f; frame++)
+        {
+            host.Step();
+            var under = _meter.GetMultiplierAt(_meter.m_Indicator!.Position)!.m_Value;
+            Assert.Equal((frame, under.ToString(CultureInfo.InvariantCulture), "+" + 10 * under), (frame, _meter.m_RewardMultiplierText!.Content, _meter.m_BonusRewardText!.Content));
+        }
+    }
+
+    [Theory]
     [InlineData(true, 0.5f, 200L, "btn_rewardcalim_tapped at 1", "coin 200 at 1 from chance_meter_bonus")]
     [InlineData(true, 0.02f, 50L, "btn_rewardcalim_tapped at 1", "coin 50 at 1 from chance_meter_bonus")]
     [InlineData(false, 0.5f, 0L, "btn_rewardcollect_tapped at 1", null)]

@@ -37,6 +37,8 @@ public sealed class LevelRewardFlowTests : GameFlowTest
         CoreButton button;
         if (claim)
         {
+            // The screen first settles in; the needle then passes a x3 zone within a swing.
+            Host.Step(15);
             Assert.True(Host.StepUntil(() => meter.m_SelectedMultiplyValue == 3, 100));
             button = meter.m_BtnClaim!;
         }
@@ -80,5 +82,66 @@ public sealed class LevelRewardFlowTests : GameFlowTest
         StepUntilState(GameManager.State.WaitingTapToPlay);
         Host.Step(150);
         Assert.Equal((GameManager.State.WaitingTapToPlay, 1), (Manager.m_State, GameManager.m_CurrentLevelIndex));
+    }
+
+    public enum QuitMoment
+    {
+        OnTheMeter,
+        AfterClaimingX3,
+        AfterCollecting,
+        AfterTheNextLevelIndex,
+    }
+
+    /// <summary>The save a quit on the complete screen leaves: the next level, and what the meter choice (or collect) banks, once.</summary>
+    [Theory]
+    [InlineData(QuitMoment.OnTheMeter, 50L)]
+    [InlineData(QuitMoment.AfterClaimingX3, 150L)]
+    [InlineData(QuitMoment.AfterCollecting, 50L)]
+    [InlineData(QuitMoment.AfterTheNextLevelIndex, 50L)]
+    public void Quitting_on_the_complete_screen_banks_what_collect_banks_and_saves_the_next_level(QuitMoment moment, long coins)
+    {
+        var screen = WinLevelWith(50);
+        var meter = screen.m_ChanceMeter!;
+        Host.Step(15);
+        switch (moment)
+        {
+            case QuitMoment.AfterClaimingX3:
+                Assert.True(Host.StepUntil(() => meter.m_SelectedMultiplyValue == 3, 100));
+                Assert.True(UiSystem.Click(meter.m_BtnClaim!));
+                Host.Step(20);
+                break;
+            case QuitMoment.AfterCollecting:
+                Assert.True(Host.StepUntil(() => meter.m_BtnCollect!.SceneObject.ActiveSelf, 200));
+                Assert.True(UiSystem.Click(meter.m_BtnCollect!));
+                Host.Step(20);
+                break;
+            case QuitMoment.AfterTheNextLevelIndex:
+                // The frame of the next-level action between its two steps: the index has moved, the coins not yet.
+                Manager.NextLevel();
+                Assert.True(Host.StepUntil(() => GameManager.m_CurrentLevelIndex == 1, 20));
+                break;
+        }
+        if (moment != QuitMoment.AfterTheNextLevelIndex)
+            Assert.Equal(GameManager.State.Completed, Manager.m_State);
+
+        Application.RaiseQuitting();
+
+        var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataFolder, "data.json"))).RootElement;
+        Assert.Equal((1, coins), (saved.GetProperty("m_CurrentLevelIndex").GetInt32(), saved.GetProperty("m_Currencies").GetProperty("m_Coin").GetProperty("m_Value").GetInt64()));
+        Assert.Single(AnalyticsLines.Read(DataFolder), l => l.Contains("ingame_coin_save", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Quitting_during_play_or_after_the_next_level_began_moves_nothing_on()
+    {
+        Analytics.Open(DataFolder);
+        Boot();
+        PlayAndComplete();
+        TapToPlay();
+        StepUntilState(GameManager.State.Playing);
+        PlayerData.Instance!.IncreaseInGameCoin(30, "Runner");
+        Application.RaiseQuitting();
+        var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataFolder, "data.json"))).RootElement;
+        Assert.Equal((1, 0L), (saved.GetProperty("m_CurrentLevelIndex").GetInt32(), saved.GetProperty("m_Currencies").GetProperty("m_Coin").GetProperty("m_Value").GetInt64()));
     }
 }

@@ -19,8 +19,8 @@ public sealed class LevelChecksTests : GameTest
 
     [Theory]
     [InlineData(GoodLeft, null)]
-    // Boards a gate's width wide, 1.2 apart across and 2 along: their words run into each other.
-    [InlineData("{ 'kind': 'EvolveGate', 'at': 100, 'x': -0.6, 'id': 'a', 'related': ['b'], 'values': { 'amount': 5 } }, { 'kind': 'EvolveGate', 'at': 102, 'x': 0.6, 'id': 'b', 'related': ['a'], 'values': { 'amount': 2, 'negative': true } }", "overlap by 1.6 across")]
+    // Gates 1.2 apart across and 2 along: their label boards, nearly a gate wide, run into each other.
+    [InlineData("{ 'kind': 'EvolveGate', 'at': 100, 'x': -0.6, 'id': 'a', 'related': ['b'], 'values': { 'amount': 5 } }, { 'kind': 'EvolveGate', 'at': 102, 'x': 0.6, 'id': 'b', 'related': ['a'], 'values': { 'amount': 2, 'negative': true } }", "overlap by 1.38 across")]
     [InlineData(GoodLeft + ", { 'kind': 'Spinner', 'at': 90, 'x': -1.5 }", "is blocked by the Spinner at 90 (x -1.5) 1.0 s before it.")]
     [InlineData(GoodLeft + ", { 'kind': 'Obstacle', 'at': 95, 'x': -1.5, 'values': { 'health': 60 } }", "which a player without upgrades cannot shoot down")]
     [InlineData(GoodLeft + ", { 'kind': 'Obstacle', 'at': 95, 'x': -1.5, 'values': { 'health': 3 } }", null)]

@@ -1,5 +1,6 @@
 using Quorvane.Core.UI;
 using Quorvane.Engine.UI;
+using Quorvane.LevelLoop;
 using Quorvane.UI;
 using static Quorvane.Game.Tests.UI.UiFixture;
 
@@ -15,6 +16,7 @@ public sealed class ScreenPatternTests : GameTest
     [InlineData("GameScreen", "PlayStart", "PlayEnd")]
     public void A_screen_hides_on_its_first_frame_shows_once_and_hides_every_time(string name, string showEvent, string hideEvent)
     {
+        WaitForPlayer().m_IsActive = true;
         LoadUiOnBareBus();
         var root = Root(name);
         var screen = root.GetComponent<IScreenFeedbacks>()!;
@@ -44,6 +46,21 @@ public sealed class ScreenPatternTests : GameTest
         Host.Step(25);
         Assert.True(content.ActiveSelf);
         Assert.Equal(1f, content.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    private static ActionWaitPlayerAct WaitForPlayer() =>
+        (ActionWaitPlayerAct)LevelLoopStateDB.Instance!.GetItem(LevelLoopStateDB.WaitPlayerAct)!.m_Action!;
+
+    [Fact]
+    public void The_wait_for_player_prompt_stays_hidden_while_the_loop_does_not_wait_for_the_player()
+    {
+        WaitForPlayer().m_IsActive = false;
+        LoadUiOnBareBus();
+        Host.Step();
+        Raise(WaitPlayerActScreen.ShowEvent);
+        Raise(WaitPlayerActScreen.HideEvent);
+        Host.Step();
+        Assert.Equal((false, false), (WaitPlayerActScreen.Instance!.IsShown, ContentOf(WaitPlayerActScreen.Instance).ActiveSelf));
     }
 
     [Fact]

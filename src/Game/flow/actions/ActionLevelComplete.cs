@@ -12,6 +12,7 @@ public sealed class ActionLevelComplete : StateAction
     {
         var manager = GameManager.Required;
         manager.m_State = GameManager.State.Completed;
+        manager.NoteLevelWon();
         Analytics.LevelCompleted(GameManager.m_CurrentLevelIndex + 1);
         while (manager.m_State == GameManager.State.Completed)
             yield return Wait.Frame;

@@ -1,5 +1,4 @@
 using Quorvane.Core.LevelLoop;
-using Quorvane.Data.Local;
 using Quorvane.Engine;
 using Quorvane.Managers;
 
@@ -10,10 +9,8 @@ public sealed class ActionNextLevel : StateAction
 {
     public override IEnumerator<Wait> Action()
     {
-        // The last index replays rather than wrapping round to a negative one.
-        if (GameManager.m_CurrentLevelIndex < GameData.MaxLevelIndex)
-            GameManager.m_CurrentLevelIndex++;
+        GameManager.AdvanceLevelIndex();
         yield return Wait.Frame;
-        PlayerData.Required.SaveInGameCurrencies();
+        GameManager.BankLevelCoins();
     }
 }
