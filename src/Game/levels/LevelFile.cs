@@ -69,6 +69,9 @@ public sealed class LevelTheme
 
     /// <summary>Which of the game's level tunes plays (they repeat past the last).</summary>
     public int music;
+
+    /// <summary>What grows and stands beside the track.</summary>
+    public SceneryStyle scenery;
 }
 
 /// <summary>The lead runner's tuning.</summary>
