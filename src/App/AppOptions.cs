@@ -21,6 +21,15 @@ public sealed record AppOptions
 
     public string? Scene { get; init; }
 
+    /// <summary>Level files of the player's own to play instead of the shipped levels, in this order.</summary>
+    public IReadOnlyList<string> LevelFiles { get; init; } = [];
+
+    /// <summary>The folder of the player's levels, played after the shipped ones (else the data folder's "levels").</summary>
+    public string? LevelsDir { get; init; }
+
+    /// <summary>The level to start from, as the player counts them.</summary>
+    public int? StartLevel { get; init; }
+
     public string? DataDir { get; init; }
 
     public string? RemoteConfig { get; init; }

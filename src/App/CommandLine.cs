@@ -17,7 +17,10 @@ public static class CommandLine
     private static readonly Option<int?> _levels = Number<int>("--levels", "N", "End the run after N levels.", "a whole number, as in 5");
     private static readonly Option<long?> _frames = Number<long>("--frames", "N", "End the run after N frames.", "a whole number, as in 600");
     private static readonly Option<double?> _seconds = Number<double>("--seconds", "S", "End the run after S seconds of game time (time paused counts).", "a number of seconds, as in 30 or 2.5");
-    private static readonly Option<string?> _scene = new("--scene") { HelpName = "NAME", Description = $"Play every level in the level scene NAME ({string.Join(", ", GameScenes.Levels)}; debug); 'Sandbox' runs the engine showcase alone." };
+    private static readonly Option<string?> _scene = new("--scene") { HelpName = "NAME", Description = $"Play every level in the level scene NAME ({LevelRange}; debug; the level bar shows its number); 'Sandbox' runs the engine showcase alone." };
+    private static readonly Option<string[]> _level = new("--level") { HelpName = "FILE", Description = "Play the level file FILE as the only level (repeat it for more, played in order; with --levels-dir that folder's levels follow).", AllowMultipleArgumentsPerToken = false };
+    private static readonly Option<string?> _levelsDir = new("--levels-dir") { HelpName = "DIR", Description = "Play the level files in DIR after the shipped levels (default: the data folder's levels/)." };
+    private static readonly Option<int?> _startLevel = Number<int>("--start-level", "N", "Start at level N (1 is the first) with the save's coins and upgrades.", "a level number, as in 5");
     private static readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for the save, analytics and remote configuration." };
     private static readonly Option<string?> _remoteConfig = new("--remote-config") { HelpName = "FILE", Description = "Read the remote configuration from FILE." };
     private static readonly Option<string?> _size = new("--size") { HelpName = "WxH", Description = "Window or surface size WxH (default: the window as last left, else 540x960)." };
@@ -53,11 +56,26 @@ public static class CommandLine
 
     private static string Excerpt(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
+    /// <summary>The shipped level scenes as a range, "Level01 to Level25", as the help and the README name them.</summary>
+    public static string LevelRange
+    {
+        get
+        {
+            var levels = GameScenes.Levels;
+            return levels.Length switch
+            {
+                0 => "none shipped",
+                1 => levels[0],
+                _ => $"{levels[0]} to {levels[^1]}",
+            };
+        }
+    }
+
     public static RootCommand CreateCommand()
     {
         var command = new RootCommand("Quorvane Runner: a 3D runner shooter.")
         {
-            _headless, _autoplay, _player, _noUpgrades, _levels, _frames, _seconds, _scene, _dataDir, _remoteConfig, _size, _verbose, _screenshot, _report, _audioOut, _seed, _record, _replay,
+            _headless, _autoplay, _player, _noUpgrades, _levels, _frames, _seconds, _scene, _level, _levelsDir, _startLevel, _dataDir, _remoteConfig, _size, _verbose, _screenshot, _report, _audioOut, _seed, _record, _replay,
         };
         return command;
     }
@@ -106,6 +124,9 @@ public static class CommandLine
             Frames = result.GetValue(_frames),
             Seconds = result.GetValue(_seconds),
             Scene = result.GetValue(_scene),
+            LevelFiles = result.GetValue(_level) ?? [],
+            LevelsDir = result.GetValue(_levelsDir),
+            StartLevel = result.GetValue(_startLevel),
             DataDir = result.GetValue(_dataDir),
             RemoteConfig = result.GetValue(_remoteConfig),
             Verbose = result.GetValue(_verbose),
@@ -135,8 +156,12 @@ public static class CommandLine
         if (options.Scene is { Length: 0 })
             problems.Add("--scene needs a scene name.");
         else if (options.Scene is { } scene && scene != Sandbox.SandboxScene.Name && Array.IndexOf(GameScenes.Levels, scene) < 0)
-            problems.Add($"--scene takes a level scene or {Sandbox.SandboxScene.Name} (the engine showcase): {string.Join(", ", GameScenes.Levels)}, {Sandbox.SandboxScene.Name} (got '{Excerpt(scene)}').");
-        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--remote-config", options.RemoteConfig), ("--screenshot", options.Screenshot), ("--report", options.Report), ("--audio-out", options.AudioOut), ("--record", options.Record), ("--replay", options.Replay) })
+            problems.Add($"--scene takes a level scene or {Sandbox.SandboxScene.Name} (the engine showcase): {LevelRange}, {Sandbox.SandboxScene.Name} (got '{Excerpt(scene)}').");
+        if (options.StartLevel is <= 0)
+            problems.Add("--start-level must be a level number from 1.");
+        if (options.LevelFiles.Any(f => f.Length == 0))
+            problems.Add("--level needs a path.");
+        foreach (var (name, value) in new[] { ("--data-dir", options.DataDir), ("--levels-dir", options.LevelsDir), ("--remote-config", options.RemoteConfig), ("--screenshot", options.Screenshot), ("--report", options.Report), ("--audio-out", options.AudioOut), ("--record", options.Record), ("--replay", options.Replay) })
         {
             if (value is { Length: 0 })
                 problems.Add($"{name} needs a path.");

@@ -49,6 +49,7 @@ public static class GameRunner
                 return CommandLine.UsageExitCode;
             }
             Application.PersistentDataPath = replayFolder;
+            options = ReplayStart.WithLevels(options, replayFolder, replay.Header);
         }
         else if (options.DataDir is not null)
             Application.PersistentDataPath = options.DataDir;

@@ -33,6 +33,9 @@ public sealed class RunSession(AppOptions options)
             return true;
         }
         SceneName = options.Scene ?? GameScenes.First;
+        Content.Levels.LevelChoice.Files = options.LevelFiles;
+        Content.Levels.LevelChoice.Folder = options.LevelsDir;
+        Content.Levels.LevelChoice.StartLevel = options.StartLevel;
         try
         {
             GameBoot.Start(options.Scene);

@@ -63,6 +63,7 @@ public sealed class RaylibHost : IHost
         Input = new RaylibInput();
         Runtime.RenderBackend = Renderer;
         Engine.Input.Backend = Input;
+        Engine.Haptics.PadRumble.Output = Input;
         Runtime.Clock = () => _clock.Elapsed.TotalSeconds;
         UpdateScreen();
     }
@@ -236,6 +237,8 @@ public sealed class RaylibHost : IHost
         Renderer.Dispose();
         if (Engine.Input.Backend == Input)
             Engine.Input.Backend = null;
+        if (Engine.Haptics.PadRumble.Output == Input)
+            Engine.Haptics.PadRumble.Output = null;
         Input.Dispose();
         CloseWindow();
     }

@@ -3,9 +3,29 @@ using static Raylib_cs.Raylib;
 
 namespace Quorvane.Engine.Raylib;
 
-/// <summary>Reads the window's mouse and keyboard into the engine's input state.</summary>
-public sealed class RaylibInput : IInputBackend, IDisposable
+/// <summary>Reads the window's mouse, keyboard and first game pad into the engine's input state, and rumbles the pad.</summary>
+public sealed class RaylibInput : IInputBackend, Engine.Haptics.IRumbleOutput, IDisposable
 {
+    private const int Pad = 0;
+
+    private static readonly (PadButton Button, GamepadButton Raylib)[] _padButtons =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown),
+        (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft),
+        (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb),
+        (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    ];
+
     private readonly (Key Key, KeyboardKey Primary, KeyboardKey Alternate)[] _keys;
     private readonly X11RawButtons? _rawButtons = X11RawButtons.TryOpen();
 
@@ -36,6 +56,35 @@ public sealed class RaylibInput : IInputBackend, IDisposable
             state.SetKey(key, IsKeyDown(primary) || (alternate != KeyboardKey.Null && IsKeyDown(alternate)));
         }
         ReadKeyTaps(state);
+        ReadPad(state.Pad);
+    }
+
+    private static void ReadPad(GamepadState pad)
+    {
+        var connected = IsGamepadAvailable(Pad);
+        if (connected && !pad.Connected)
+        {
+            // Read once at the plug-in: the name is a new string each time it is asked for.
+            pad.Name = GetGamepadName_(Pad) ?? "";
+            // Raylib cannot say whether a pad has motors; it is asked to rumble any pad, and one without ignores it.
+            pad.HasRumble = true;
+        }
+        pad.Connected = connected;
+        if (!connected)
+        {
+            pad.ButtonsDown = 0;
+            pad.LeftStick = System.Numerics.Vector2.Zero;
+            return;
+        }
+        foreach (var (button, raylib) in _padButtons)
+            pad.SetButton(button, IsGamepadButtonDown(Pad, raylib));
+        pad.LeftStick = new System.Numerics.Vector2(GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+    }
+
+    public void Rumble(float lowFrequency, float highFrequency, float seconds)
+    {
+        if (IsGamepadAvailable(Pad))
+            SetGamepadVibration(Pad, lowFrequency, highFrequency, seconds);
     }
 
     /// <summary>

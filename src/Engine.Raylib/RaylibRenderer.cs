@@ -92,7 +92,15 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
     void ICameraDrawer.DrawCamera(CameraView view)
     {
         Rlgl.DrawRenderBatchActive();
-        Clear(view);
+        var target = view.Camera.TargetTexture;
+        if (target is not null)
+        {
+            // Into the camera's own picture, cleared whole; the window's first camera still clears the window.
+            BeginTextureMode(RenderTextures.Get(target));
+            ClearBackground(ToRaylib(view.Camera.ClearColor));
+        }
+        else
+            Clear(view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -134,6 +142,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthTest();
+            if (target is not null)
+            {
+                EndTextureMode();
+                target.MarkDrawn();
+            }
         }
     }
 
@@ -287,6 +300,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
         _billboardProgram.Dispose();
         _roundBillboardProgram.Dispose();
         ReleaseBillboardQuad();
+        RenderTextures.UnloadAll();
         if (Runtime.RenderBackend == this)
             Runtime.RenderBackend = null;
     }

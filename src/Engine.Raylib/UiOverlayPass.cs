@@ -26,6 +26,7 @@ public sealed class UiOverlayPass : IOverlayPass
     public void Draw()
     {
         var canvases = UiSystem.Canvases;
+        var hasRing = UiSystem.TryGetFocusRing(out var ring, out var ringCanvas);
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
@@ -51,7 +52,26 @@ public sealed class UiOverlayPass : IOverlayPass
                 DrawGraphic(canvas, node, graphic, Vector2.Zero, null);
             }
             UiClip.Apply(false, default);
+            // Over its own screen, under any drawn above it.
+            if (hasRing && canvas == ringCanvas)
+                DrawFocusRing(ring, canvas.ScaleFactor);
         }
+    }
+
+    /// <summary>
+    /// A thick white ring on a wider dark band just outside the focused control: it stands out on light and dark
+    /// buttons alike, and its weight follows the canvas's scale (12 canvas units, never under 3 pixels), so it keeps
+    /// its look beside the control whatever the window's size and the UI's scale.
+    /// </summary>
+    private static void DrawFocusRing(Rect rect, float canvasScale)
+    {
+        var thick = MathF.Max(3f, MathF.Round(12f * canvasScale));
+        var outset = thick;
+        var outer = new Raylib_cs.Rectangle(rect.X - outset, rect.Y - outset, rect.Width + 2f * outset, rect.Height + 2f * outset);
+        var inner = new Raylib_cs.Rectangle(outer.X + thick * 0.3f, outer.Y + thick * 0.3f, outer.Width - thick * 0.6f, outer.Height - thick * 0.6f);
+        var roundness = MathF.Min(0.5f, 4f * thick / MathF.Max(1f, MathF.Min(outer.Width, outer.Height)));
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 8, thick * 1.6f, new Raylib_cs.Color(20, 20, 28, 255));
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 8, thick, new Raylib_cs.Color(255, 255, 255, 255));
     }
 
     /// <summary>One graphic, moved by <paramref name="offset"/> pixels, in one colour when <paramref name="only"/> is given (a shadow).</summary>
@@ -68,7 +88,22 @@ public sealed class UiOverlayPass : IOverlayPass
             case Text text:
                 DrawText(canvas, node, text, rect, only);
                 break;
+            case RawImage raw:
+                DrawRaw(raw, rect, only);
+                break;
         }
+    }
+
+    /// <summary>A render texture over the rectangle; GL's pictures are stored bottom row first, hence the flipped source.</summary>
+    private static void DrawRaw(RawImage raw, Rect rect, EngineColor? only)
+    {
+        if (raw.Texture is not { DrawCount: > 0 } texture || !RenderTextures.TryGet(texture, out var made))
+            return;
+        var color = only ?? raw.DisplayColor;
+        if (color.A <= 0f)
+            return;
+        var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+        Raylib_cs.Raylib.DrawTexturePro(made.Texture, source, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Vector2.Zero, 0f, ToRaylib(color));
     }
 
     private static void DrawText(Canvas canvas, RectTransform node, Text text, Rect rect, EngineColor? only)

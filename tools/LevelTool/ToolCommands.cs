@@ -3,7 +3,10 @@ using System.CommandLine.Parsing;
 
 namespace Quorvane.LevelTool;
 
-/// <summary>The level tool's command line: <c>generate</c> makes level files, <c>balance</c> plays them and reports.</summary>
+/// <summary>
+/// The level tool's command line: <c>generate</c> makes level files, <c>balance</c> plays them and reports, <c>check</c>
+/// reads files as the game does and lists every fault, <c>new</c> writes a commented starter level.
+/// </summary>
 public static class ToolCommands
 {
     public static RootCommand Create()
@@ -11,6 +14,8 @@ public static class ToolCommands
         var root = new RootCommand("Quorvane level tool: generates level files and reports the balance of the levels.");
         root.Subcommands.Add(Generate());
         root.Subcommands.Add(BalanceCommand());
+        root.Subcommands.Add(Check());
+        root.Subcommands.Add(New());
         return root;
     }
 
@@ -81,6 +86,50 @@ public static class ToolCommands
             var options = new Balance.Options(result.GetValue(levels), result.GetValue(seeds), result.GetValue(output)!, result.GetValue(game)!, result.GetValue(jobs), profiles, result.GetValue(plan), result.GetValue(page));
             var report = Balance.Run(options, Console.Out);
             return report.Flags.Count == 0 && !report.Missed.Any() ? 0 : 3;
+        }));
+        return command;
+    }
+
+    private static Command Check()
+    {
+        var files = new Argument<string[]>("FILE") { Description = "The level files to check.", Arity = ArgumentArity.OneOrMore };
+        var command = new Command("check", "Read level files with the game's own reader and list every fault, each naming the file and the field (exit 1 when there is one).")
+        {
+            files,
+        };
+        command.SetAction(result =>
+        {
+            var faults = 0;
+            foreach (var file in result.GetValue(files)!)
+            {
+                var problems = Content.Levels.LevelFileReader.Problems(file);
+                foreach (var problem in problems)
+                    Console.Out.WriteLine("error: " + problem);
+                if (problems.Count == 0)
+                    Console.Out.WriteLine($"{file}: fine");
+                faults += problems.Count;
+            }
+            return faults == 0 ? 0 : 1;
+        });
+        return command;
+    }
+
+    private static Command New()
+    {
+        var output = new Option<string>("--out") { HelpName = "FILE", Description = "Where to write the starter level.", Required = true };
+        var force = new Option<bool>("--force") { Description = "Write over a file that is there already." };
+        var command = new Command("new", "Write a short, commented starter level to edit by hand and play with the game's --level.")
+        {
+            output, force,
+        };
+        command.SetAction(result => Guarded(() =>
+        {
+            var path = result.GetValue(output)!;
+            if (File.Exists(path) && !result.GetValue(force))
+                throw new ToolException($"{path} is there already; pass --force to write over it.");
+            WriteFile(path, StarterLevel.Text);
+            Console.Out.WriteLine($"Wrote {path}. Play it with: QuorvaneRunner --level {path}");
+            return 0;
         }));
         return command;
     }

@@ -134,6 +134,21 @@ public sealed class ReplayFile
             writer.WriteString("save", header.Save);
             writer.WriteString("settings", header.Settings);
             writer.WriteString("remote_config", header.RemoteConfig);
+            if (header.StartLevel is { } start)
+                writer.WriteNumber("start_level", start);
+            if (header.Levels.Count > 0)
+            {
+                writer.WriteNumber("given_levels", header.GivenLevels);
+                writer.WriteStartArray("levels");
+                foreach (var (fileName, text) in header.Levels)
+                {
+                    writer.WriteStartObject();
+                    writer.WriteString("file", fileName);
+                    writer.WriteString("text", text);
+                    writer.WriteEndObject();
+                }
+                writer.WriteEndArray();
+            }
             writer.WriteEndObject();
         }
         return buffer.ToArray();
@@ -158,6 +173,11 @@ public sealed class ReplayFile
             Save = OptionalString(root, "save"),
             Settings = OptionalString(root, "settings"),
             RemoteConfig = OptionalString(root, "remote_config"),
+            StartLevel = root.TryGetProperty("start_level", out var start) && start.ValueKind == JsonValueKind.Number ? start.GetInt32() : null,
+            Levels = root.TryGetProperty("levels", out var levels)
+                ? [.. levels.EnumerateArray().Select(l => (Path.GetFileName(Required(l, "file").GetString() ?? ""), Required(l, "text").GetString() ?? ""))]
+                : [],
+            GivenLevels = root.TryGetProperty("given_levels", out var given) && given.ValueKind == JsonValueKind.Number ? given.GetInt32() : 0,
         };
         if (!CommandLine.TryParseSize($"{header.Width}x{header.Height}", out _, out _))
             throw new FormatException($"the surface {header.Width}x{header.Height} is out of range");

@@ -27,4 +27,13 @@ public sealed record ReplayHeader
 
     /// <summary>The remote configuration file's text the run read, or null when it read none.</summary>
     public string? RemoteConfig { get; init; }
+
+    /// <summary>The level the run started at (<c>--start-level</c>), or null for the save's.</summary>
+    public int? StartLevel { get; init; }
+
+    /// <summary>The player's own level files the run read, in order, by file name and text.</summary>
+    public IReadOnlyList<(string FileName, string Text)> Levels { get; init; } = [];
+
+    /// <summary>How many of <see cref="Levels"/>, from the first, were given with <c>--level</c>; the rest came from a levels folder.</summary>
+    public int GivenLevels { get; init; }
 }

@@ -17,8 +17,26 @@ public static class ReplayStart
         HasSize = true,
         Autoplay = false,
         RemoteConfig = null,
+        StartLevel = replay.Header.StartLevel,
+        LevelFiles = [],
+        LevelsDir = null,
         Frames = Math.Min(options.Frames ?? long.MaxValue, replay.FrameCount),
     };
+
+    public const string ReplayLevelsFolder = "replay-levels";
+
+    /// <summary>The options with the recorded level files, as <see cref="PrepareFolder"/> wrote them into <paramref name="folder"/>.</summary>
+    public static AppOptions WithLevels(AppOptions options, string folder, ReplayHeader header) => options with
+    {
+        LevelFiles = [.. Enumerable.Range(0, Math.Min(header.GivenLevels, header.Levels.Count)).Select(i => LevelPath(folder, header, i))],
+        LevelsDir = header.Levels.Count > header.GivenLevels ? Path.Combine(folder, ReplayLevelsFolder, "folder") : null,
+    };
+
+    // A given file in a folder of its own keeps its name (and its scene's) beside another of the same name; a levels
+    // folder's files go into one folder again.
+    private static string LevelPath(string folder, ReplayHeader header, int i) => i < header.GivenLevels
+        ? Path.Combine(folder, ReplayLevelsFolder, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), header.Levels[i].FileName)
+        : Path.Combine(folder, ReplayLevelsFolder, "folder", header.Levels[i].FileName);
 
     /// <summary>
     /// A data folder with the recorded save, settings and remote configuration and nothing else: <paramref name="dataDir"/> if
@@ -47,6 +65,12 @@ public static class ReplayStart
             File.WriteAllText(Path.Combine(folder, PlayerSettings.FileName), header.Settings);
         if (header.RemoteConfig is not null)
             File.WriteAllText(Path.Combine(folder, RemoteConfig.FileName), header.RemoteConfig);
+        for (var i = 0; i < header.Levels.Count; i++)
+        {
+            var path = LevelPath(folder, header, i);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, header.Levels[i].Text);
+        }
         return folder;
     }
 }

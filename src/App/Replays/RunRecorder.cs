@@ -1,3 +1,4 @@
+using Quorvane.Content.Levels;
 using System.Globalization;
 using Quorvane.Data.Local;
 using Quorvane.Data.Settings;
@@ -68,6 +69,9 @@ public sealed class RunRecorder : IDisposable
         Save = ReadIfPresent(PlayerData.SavePath),
         Settings = ReadIfPresent(PlayerSettings.FilePath),
         RemoteConfig = RemoteConfig.SourcePath is { } source ? ReadIfPresent(source) : null,
+        StartLevel = options.StartLevel,
+        Levels = [.. UserLevels.Files(options.LevelFiles, options.LevelsDir).Select(f => (Path.GetFileName(f), ReadIfPresent(f) ?? ""))],
+        GivenLevels = options.LevelFiles.Count,
     };
 
     /// <summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Quorvane.Engine;
 
-/// <summary>Raw keyboard and pointer state of one frame, in window pixels with y down.</summary>
+/// <summary>Raw keyboard, pointer and game pad state of one frame, in window pixels with y down.</summary>
 public sealed class InputState
 {
     /// <summary>The key masks hold a bit for every key.</summary>
@@ -29,6 +29,9 @@ public sealed class InputState
     public bool PointerTapped { get; set; }
 
     public float ScrollDelta { get; set; }
+
+    /// <summary>The first game pad; not connected when there is none.</summary>
+    public GamepadState Pad { get; } = new();
 
     public void SetKey(Key key, bool down) => _down[(int)key] = down;
 
@@ -84,6 +87,7 @@ public sealed class InputState
         PointerWasDown = PointerDown;
         PointerTapped = false;
         ScrollDelta = 0f;
+        Pad.BeginFrame();
     }
 
     internal void Clear()
@@ -95,5 +99,6 @@ public sealed class InputState
         PointerWasDown = false;
         PointerTapped = false;
         PointerPosition = Vector2.Zero;
+        Pad.Clear();
     }
 }

@@ -21,6 +21,9 @@ public static class Log
 
     public static void Info(string message) => Write(message, "", LogType.Log);
 
+    /// <summary>A line the person running the program asked for (which of their files is played): printed always, never counted.</summary>
+    public static void Notice(string message) => Write(message, "", LogType.Log, always: true);
+
     /// <summary>Below info: printed only with <see cref="Verbose"/>, never counted.</summary>
     public static void Debug(string message)
     {
@@ -47,9 +50,9 @@ public static class Log
         Write(condition, (exception.StackTrace ?? "") + "\n", LogType.Exception);
     }
 
-    private static void Write(string condition, string stackTrace, LogType type)
+    private static void Write(string condition, string stackTrace, LogType type, bool always = false)
     {
-        if (type != LogType.Log || Verbose)
+        if (always || type != LogType.Log || Verbose)
         {
             var prefix = type switch
             {

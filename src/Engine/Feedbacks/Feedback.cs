@@ -15,6 +15,9 @@ public abstract class Feedback
 
     public FeedbackTiming Timing = new();
 
+    /// <summary>What it does to the view: a shake or flash is left out with reduced motion, a punch plays smaller.</summary>
+    public FeedbackMotion Motion = FeedbackMotion.None;
+
     private double _lastPlayTime = double.NegativeInfinity;
     private long _updatesStartedFrame = -1;
 
@@ -149,7 +152,14 @@ public abstract class Feedback
 
     internal void MarkPlayed() => _lastPlayTime = FeedbackTimePrecise;
 
-    internal void PlayNow(Vector3 position, float intensity) => CustomPlayFeedback(position, intensity);
+    internal void PlayNow(Vector3 position, float intensity)
+    {
+        if (ReducedMotion.ShareOf(Motion) > 0f)
+            CustomPlayFeedback(position, intensity);
+    }
+
+    /// <summary>The share of its movement a punch plays now (<see cref="ReducedMotion"/>); 1 for anything else.</summary>
+    protected float MotionShare => Motion == FeedbackMotion.Punch ? ReducedMotion.ShareOf(Motion) : 1f;
 
     internal bool RunUpdate() => UpdateFeedback();
 

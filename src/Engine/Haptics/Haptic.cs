@@ -151,6 +151,7 @@ public static class Haptic
         try
         {
             _backend.Play(call);
+            PadRumble.Play(call);
         }
         catch (Exception e)
         {

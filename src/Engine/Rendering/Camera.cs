@@ -73,11 +73,16 @@ public sealed class Camera : Component, IActiveListItem
 
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
-    public int PixelWidth => Math.Max(Screen.Width, 1);
+    /// <summary>Draws into this picture instead of the window; null draws to the window.</summary>
+    public RenderTexture? TargetTexture { get; set; }
 
-    public int PixelHeight => Math.Max(Screen.Height, 1);
+    public int PixelWidth => TargetTexture?.Width ?? Math.Max(Screen.Width, 1);
 
-    private static float ScreenAspect => Screen.Height > 0 && Screen.Width > 0 ? Screen.Width / (float)Screen.Height : 1f;
+    public int PixelHeight => TargetTexture?.Height ?? Math.Max(Screen.Height, 1);
+
+    private float ScreenAspect => TargetTexture is { } target
+        ? target.Width / (float)target.Height
+        : Screen.Height > 0 && Screen.Width > 0 ? Screen.Width / (float)Screen.Height : 1f;
 
     /// <summary>Raised by the renderer with this camera before it draws: render settings changed here apply to this camera only if restored after.</summary>
     public event Action<Camera>? BeforeRender

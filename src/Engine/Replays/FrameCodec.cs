@@ -19,8 +19,14 @@ public static class FrameCodec
     private const byte Surface = 0x40;
     public const byte End = 0x80;
 
+    // Bits of the buttons byte beside the pointer's and the focus: the pad is plugged in; the pad's buttons and stick
+    // changed, and follow the byte (two bytes of buttons, the stick's x and y). Older replays never set them.
+    private const byte PadConnected = 0x08;
+    private const byte PadFollows = 0x10;
+    private const int PadBytes = 2 + 4 + 4;
+
     /// <summary>The longest frame: the flags and every field.</summary>
-    public const int MaxFrameBytes = 1 + 4 + 8 + 1 + 8 + 8 + 4 + 8;
+    public const int MaxFrameBytes = 1 + 4 + 8 + 1 + PadBytes + 8 + 8 + 4 + 8;
 
     /// <summary>The end marker and the frame count.</summary>
     public const int EndBytes = 1 + 4;
@@ -41,11 +47,20 @@ public static class FrameCodec
             at += WriteSingle(into[at..], frame.Pointer.X);
             at += WriteSingle(into[at..], frame.Pointer.Y);
         }
-        var buttons = ButtonBits(frame);
+        var padChanged = frame.PadButtons != previous.PadButtons
+            || !SameBits(frame.PadStick.X, previous.PadStick.X) || !SameBits(frame.PadStick.Y, previous.PadStick.Y);
+        var buttons = (byte)(ButtonBits(frame) | (padChanged ? PadFollows : 0));
         if (buttons != ButtonBits(previous))
         {
             flags |= Buttons;
             into[at++] = buttons;
+            if (padChanged)
+            {
+                BinaryPrimitives.WriteUInt16LittleEndian(into[at..], frame.PadButtons);
+                at += 2;
+                at += WriteSingle(into[at..], frame.PadStick.X);
+                at += WriteSingle(into[at..], frame.PadStick.Y);
+            }
         }
         if (frame.KeysDown != previous.KeysDown)
         {
@@ -95,7 +110,10 @@ public static class FrameCodec
         var flags = data[at];
         if ((flags & End) != 0)
             return false;
+        var buttonsAt = at + 1 + ((flags & DeltaTime) != 0 ? 4 : 0) + ((flags & Pointer) != 0 ? 8 : 0);
+        var padFollows = (flags & Buttons) != 0 && buttonsAt < data.Length && (data[buttonsAt] & PadFollows) != 0;
         var need = 1 + ((flags & DeltaTime) != 0 ? 4 : 0) + ((flags & Pointer) != 0 ? 8 : 0) + ((flags & Buttons) != 0 ? 1 : 0)
+            + (padFollows ? PadBytes : 0)
             + ((flags & KeysDown) != 0 ? 8 : 0) + ((flags & KeysTapped) != 0 ? 8 : 0) + ((flags & Scroll) != 0 ? 4 : 0)
             + ((flags & Surface) != 0 ? 8 : 0);
         if (at + need > data.Length)
@@ -115,6 +133,14 @@ public static class FrameCodec
             frame.PointerDown = (buttons & 1) != 0;
             frame.PointerTapped = (buttons & 2) != 0;
             frame.Focused = (buttons & 4) != 0;
+            frame.PadConnected = (buttons & PadConnected) != 0;
+            if ((buttons & PadFollows) != 0)
+            {
+                frame.PadButtons = BinaryPrimitives.ReadUInt16LittleEndian(span[i..]);
+                i += 2;
+                frame.PadStick.X = ReadSingle(span, ref i);
+                frame.PadStick.Y = ReadSingle(span, ref i);
+            }
         }
         if ((flags & KeysDown) != 0)
         {
@@ -148,7 +174,7 @@ public static class FrameCodec
     }
 
     private static byte ButtonBits(in InputFrame frame) =>
-        (byte)((frame.PointerDown ? 1 : 0) | (frame.PointerTapped ? 2 : 0) | (frame.Focused ? 4 : 0));
+        (byte)((frame.PointerDown ? 1 : 0) | (frame.PointerTapped ? 2 : 0) | (frame.Focused ? 4 : 0) | (frame.PadConnected ? PadConnected : 0));
 
     private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 

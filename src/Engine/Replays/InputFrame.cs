@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quorvane.Engine.Replays;
 
 /// <summary>
-/// What the engine received in one frame: the frame time, the raw pointer and keys, the drawing surface and the
+/// What the engine received in one frame: the frame time, the raw pointer, keys and game pad, the drawing surface and the
 /// window's focus. Playing
 /// the same frames from the same start gives the same run.
 /// </summary>
@@ -16,6 +16,11 @@ public struct InputFrame : IEquatable<InputFrame>
     public float Scroll;
     public ulong KeysDown;
     public ulong KeysTapped;
+
+    /// <summary>The game pad: plugged in, its buttons (one bit a button) and its left stick.</summary>
+    public bool PadConnected;
+    public ushort PadButtons;
+    public Vector2 PadStick;
 
     /// <summary>The window had the focus (the game pauses when it loses it).</summary>
     public bool Focused;
@@ -33,6 +38,9 @@ public struct InputFrame : IEquatable<InputFrame>
         Scroll = state.ScrollDelta,
         KeysDown = state.KeysDown,
         KeysTapped = state.KeysTapped,
+        PadConnected = state.Pad.Connected,
+        PadButtons = state.Pad.ButtonsDown,
+        PadStick = state.Pad.LeftStick,
         Width = Screen.Width,
         Height = Screen.Height,
         Dpi = Screen.Dpi,
@@ -48,6 +56,10 @@ public struct InputFrame : IEquatable<InputFrame>
         state.ScrollDelta = Scroll;
         state.KeysDown = KeysDown;
         state.KeysTapped = KeysTapped;
+        state.Pad.Connected = PadConnected;
+        state.Pad.HasRumble = PadConnected;
+        state.Pad.ButtonsDown = PadButtons;
+        state.Pad.LeftStick = PadStick;
     }
 
     /// <summary>Writes what the host reports besides the input: the surface and the focus.</summary>
@@ -67,6 +79,9 @@ public struct InputFrame : IEquatable<InputFrame>
         && PointerDown == other.PointerDown && PointerTapped == other.PointerTapped && Focused == other.Focused
         && BitConverter.SingleToInt32Bits(Scroll) == BitConverter.SingleToInt32Bits(other.Scroll)
         && KeysDown == other.KeysDown && KeysTapped == other.KeysTapped
+        && PadConnected == other.PadConnected && PadButtons == other.PadButtons
+        && BitConverter.SingleToInt32Bits(PadStick.X) == BitConverter.SingleToInt32Bits(other.PadStick.X)
+        && BitConverter.SingleToInt32Bits(PadStick.Y) == BitConverter.SingleToInt32Bits(other.PadStick.Y)
         && Width == other.Width && Height == other.Height
         && BitConverter.SingleToInt32Bits(Dpi) == BitConverter.SingleToInt32Bits(other.Dpi);
 

@@ -4,8 +4,9 @@ namespace Quorvane.Engine.Touch;
 
 /// <summary>
 /// Fingers from the frame's raw input, delivered in the input step of every frame (before any per-frame call):
-/// the left mouse button is finger 0; the arrow keys and the steering keys of <see cref="KeyBindings"/> drive a virtual finger 1 that starts in the middle of
-/// the screen and moves <see cref="KeyboardSpeed"/> pixels a second; tests and scripted players inject more.
+/// the left mouse button is finger 0; the arrow keys and the steering keys of <see cref="KeyBindings"/>, and a game pad's
+/// stick, d-pad and steering buttons, drive a virtual finger 1 that starts in the middle of the screen and moves up to
+/// <see cref="KeyboardSpeed"/> pixels a second (a stick part-way over, part of that); tests and scripted players inject more.
 /// While any finger is down, <see cref="Gesture"/> gets the fingers (ascending id) with their movement since the last
 /// frame; a lifted finger is reported to <see cref="FingerUp"/>. A pointing finger that goes down where
 /// <see cref="IsOverUi"/> says there is user interface is left out of everything until it is lifted.
@@ -96,17 +97,21 @@ public sealed class TouchInput : EngineSystem
         Track(MouseFinger, state.PointerDown, state.PointerPosition, deltaTime, pointing: true);
 
         var direction = Vector2.Zero;
-        var left = state.IsKeyDown(Key.Left) || state.IsKeyDown(KeyBindings.SteerLeft);
-        var right = state.IsKeyDown(Key.Right) || state.IsKeyDown(KeyBindings.SteerRight);
+        var pad = state.Pad;
+        var left = state.IsKeyDown(Key.Left) || state.IsKeyDown(KeyBindings.SteerLeft) || pad.IsDown(KeyBindings.PadSteerLeft);
+        var right = state.IsKeyDown(Key.Right) || state.IsKeyDown(KeyBindings.SteerRight) || pad.IsDown(KeyBindings.PadSteerRight);
         if (left)
             direction.X -= 1f;
         if (right)
             direction.X += 1f;
+        // The stick is analog: half a tilt steers at half the keys' speed; with a key it adds up to the same full speed.
+        var stick = pad.Connected ? pad.SteerX : 0f;
+        direction.X = Math.Clamp(direction.X + stick, -1f, 1f);
         if (state.IsKeyDown(Key.Up))
             direction.Y -= 1f;
         if (state.IsKeyDown(Key.Down))
             direction.Y += 1f;
-        var keyHeld = left || right || state.IsKeyDown(Key.Up) || state.IsKeyDown(Key.Down);
+        var keyHeld = left || right || stick != 0f || state.IsKeyDown(Key.Up) || state.IsKeyDown(Key.Down);
         var keyboard = Get(KeyboardFinger);
         if (keyHeld)
         {

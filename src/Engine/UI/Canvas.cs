@@ -14,6 +14,12 @@ public sealed partial class Canvas : Behaviour
     public int SortingOrder { get; set; }
 
     /// <summary>
+    /// Whether the arrow keys and the d-pad move the focus among this canvas's controls. Off for a screen shown during
+    /// play, where they steer; Tab still moves the focus there.
+    /// </summary>
+    public bool DirectionalNavigation { get; set; } = true;
+
+    /// <summary>
     /// The camera bound to this canvas. Drawing stays a screen overlay; game code that binds
     /// its UI camera keeps the reference here.
     /// </summary>

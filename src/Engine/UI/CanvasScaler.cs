@@ -10,6 +10,25 @@ public sealed class CanvasScaler : Behaviour
     private Vector2 _referenceResolution = DefaultReferenceResolution;
     private float _match;
     private float _scaleFactor = 1f;
+    private static float _userScale = 1f;
+
+    static CanvasScaler() => Runtime.RegisterStaticReset(static () => _userScale = 1f);
+
+    /// <summary>
+    /// The player's UI scale, a factor on every scaler's scale (1: as laid out). Above 1 a canvas grows only while its
+    /// <see cref="FitSize"/> still fits the window, so enlarging never pushes a screen out of view.
+    /// </summary>
+    public static float UserScale
+    {
+        get => _userScale;
+        set => _userScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    /// <summary>
+    /// The part of the layout, in canvas units, that must stay inside the window when <see cref="UserScale"/> enlarges
+    /// it; zero on either side means the whole reference resolution (the canvas then never grows past its fit).
+    /// </summary>
+    public Vector2 FitSize { get; set; }
 
     public ScaleMode UiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
 
@@ -47,9 +66,19 @@ public sealed class CanvasScaler : Behaviour
     public float ComputeScale(int screenWidth, int screenHeight)
     {
         if (UiScaleMode == ScaleMode.ConstantPixelSize)
-            return _scaleFactor;
+            return _scaleFactor * _userScale;
         if (screenWidth <= 0 || screenHeight <= 0)
             return 1f;
+        var laidOut = LayoutScale(screenWidth, screenHeight);
+        if (_userScale <= 1f)
+            return laidOut * _userScale;
+        var fit = FitSize.X > 0f && FitSize.Y > 0f ? FitSize : _referenceResolution;
+        var limit = MathF.Min(screenWidth / fit.X, screenHeight / fit.Y);
+        return MathF.Max(laidOut, MathF.Min(laidOut * _userScale, limit));
+    }
+
+    private float LayoutScale(int screenWidth, int screenHeight)
+    {
         return ScreenMatchMode switch
         {
             ScreenMatchMode.Expand => MathF.Min(screenWidth / _referenceResolution.X, screenHeight / _referenceResolution.Y),

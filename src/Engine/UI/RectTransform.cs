@@ -109,6 +109,9 @@ public sealed class RectTransform : Component
     /// <summary>The laid-out rectangle in window pixels, y down, after the canvas scale and the objects' local scales.</summary>
     public Rect ScreenRect => ScreenRectValue;
 
+    /// <summary>The part of <see cref="ScreenRect"/> the masks above leave in view, as of the last layout.</summary>
+    public Rect VisibleScreenRect => HasClip ? Rect.Intersect(ScreenRectValue, ClipRect) : ScreenRectValue;
+
     /// <summary>Laid-out size in canvas units.</summary>
     public Vector2 Size => CanvasRectValue.Size;
 

@@ -2,8 +2,8 @@ namespace Quorvane.Engine.UI;
 
 /// <summary>
 /// A control with a selection state (normal, highlighted under the pointer, pressed, selected by the keyboard,
-/// disabled) shown by tinting its target graphic. The pointer does not select: only <see cref="Select"/> and Tab do,
-/// so Enter and Space keep pressing the shown screen's default button after a tap elsewhere.
+/// disabled) shown by tinting its target graphic. The pointer does not select: only <see cref="Select"/>, Tab, the
+/// arrows and the d-pad do, so Enter and Space keep pressing the shown screen's default button after a tap elsewhere.
 /// </summary>
 public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {

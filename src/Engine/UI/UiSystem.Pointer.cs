@@ -6,7 +6,6 @@ public sealed partial class UiSystem
 {
     private readonly PointerState _window = new(0);
     private readonly PointerState _injected = new(1);
-    private readonly List<Selectable> _focusable = [];
     private Selectable? _selected;
     private float _dragThreshold = 10f;
 
@@ -111,7 +110,11 @@ public sealed partial class UiSystem
             data.IsPointerDown = true;
             data.PressPosition = position;
             if (pointer == _window)
+            {
+                // The pointer took over: the focus and its ring go until a key or the pad moves them again.
+                _navigating = false;
                 SetSelected(null);
+            }
             pointer.Pressed = FindHandler<IPointerDownHandler>(hit);
             pointer.ClickCandidate = FindHandler<IPointerClickHandler>(hit);
             pointer.Dragged = FindHandler<IDragHandler>(hit);
@@ -221,16 +224,6 @@ public sealed partial class UiSystem
 
     private static bool IsLive(Component component) => component.IsAlive && (component is not Behaviour b || b.IsActiveAndEnabled);
 
-    private void ProcessKeys()
-    {
-        if (KeyBindings.IsCapturing)
-            return;
-        if (Input.GetKeyDown(Key.Tab))
-            MoveFocus();
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(KeyBindings.MainButton))
-            SubmitNow();
-    }
-
     private bool SubmitNow()
     {
         // A focused control that clicks (a button, a toggle) takes the key; a slider does not.
@@ -266,25 +259,5 @@ public sealed partial class UiSystem
             }
         }
         return null;
-    }
-
-    /// <summary>Moves the focus to the next interactable control of the top-most canvas that has any, in drawing order.</summary>
-    private void MoveFocus()
-    {
-        for (var c = _roots.Count - 1; c >= 0; c--)
-        {
-            _focusable.Clear();
-            var nodes = _roots[c].Nodes;
-            for (var i = 0; i < nodes.Count; i++)
-            {
-                if (nodes[i].Selectable is { } s && s.IsActiveAndEnabled && s.IsInteractable())
-                    _focusable.Add(s);
-            }
-            if (_focusable.Count == 0)
-                continue;
-            var current = _selected is null ? -1 : _focusable.IndexOf(_selected);
-            SetSelected(_focusable[(current + 1) % _focusable.Count]);
-            return;
-        }
     }
 }

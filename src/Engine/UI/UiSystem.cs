@@ -4,8 +4,9 @@ namespace Quorvane.Engine.UI;
 
 /// <summary>
 /// Runs the UI each frame. In the input phase it lays out the canvases (so screen-space triggers see this frame's
-/// rectangles), then delivers the pointer's events and Enter, Space and Tab. Just before rendering it advances the
-/// colour fades and lays out again, so the drawn frame shows every change the frame's code made.
+/// rectangles), then delivers the pointer's events and the keys and pad buttons that move the focus and press
+/// (UiSystem.Navigation.cs). Just before rendering it advances the colour fades and lays out again, so the drawn
+/// frame shows every change the frame's code made.
 /// </summary>
 public sealed partial class UiSystem : EngineSystem
 {

@@ -39,7 +39,7 @@ public static class GameFeedbacks
     public static FeedbackPlayer GunEvolution(SceneObject gun)
     {
         var player = Player(gun, "Evolution Feedback");
-        player.Feedbacks.Add(Spawn(GameEffects.EvolutionFlash, EvolutionFlashPool, null));
+        player.Feedbacks.Add(Spawn(GameEffects.EvolutionFlash, EvolutionFlashPool, null, FeedbackMotion.Flash));
         player.Feedbacks.Add(Pop(gun.Transform, 0.35f, 0.5f));
         player.Feedbacks.Add(Sound(GameSounds.Sfx.Evolution, 1f, 1f));
         player.Feedbacks.Add(Haptic(HapticTypes.MediumImpact));
@@ -50,7 +50,7 @@ public static class GameFeedbacks
     public static FeedbackPlayer Shot(SceneObject gun, Transform? muzzle = null)
     {
         var player = Player(gun, "Shot Feedback");
-        player.Feedbacks.Add(Spawn(GameEffects.MuzzleFlash, MuzzleFlashPool, muzzle));
+        player.Feedbacks.Add(Spawn(GameEffects.MuzzleFlash, MuzzleFlashPool, muzzle, FeedbackMotion.Flash));
         player.Feedbacks.Add(Sound(GameSounds.Sfx.Shot, 0.9f, 1.12f, minVolume: 0.8f));
         return player;
     }
@@ -170,6 +170,7 @@ public static class GameFeedbacks
     public static QuorvaneFeedbackPosition CameraShake(Transform target, float amplitude = 0.18f, float seconds = 0.3f) => new()
     {
         Label = "Camera shake",
+        Motion = FeedbackMotion.Shake,
         Mode = QuorvaneFeedbackPosition.Modes.AlongCurve,
         Space = QuorvaneFeedbackPosition.Spaces.Local,
         AnimatePositionTargets = [target.SceneObject],
@@ -193,6 +194,7 @@ public static class GameFeedbacks
     private static QuorvaneFeedbackScale Pop(Transform target, float seconds, float amount) => new()
     {
         Label = "Pop",
+        Motion = FeedbackMotion.Punch,
         Mode = QuorvaneFeedbackScale.Modes.Additive,
         AnimateScaleTarget = target,
         AnimateScaleDuration = seconds,
@@ -219,9 +221,10 @@ public static class GameFeedbacks
         HapticType = type,
     };
 
-    private static QuorvaneFeedbackInstantiateObject Spawn(ObjectTemplate template, int poolSize, Transform? at) => new()
+    private static QuorvaneFeedbackInstantiateObject Spawn(ObjectTemplate template, int poolSize, Transform? at, FeedbackMotion motion = FeedbackMotion.None) => new()
     {
         Label = template.Name,
+        Motion = motion,
         TemplateToInstantiate = template,
         VfxCreateObjectPool = true,
         VfxObjectPoolSize = poolSize,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvane.Content.Levels;
 using Quorvane.Core;
 using Quorvane.Engine;
+using Quorvane.Engine.Feedbacks;
 using Quorvane.RunnerGenerator.Ending;
 
 namespace Quorvane.Content.Endgame;
@@ -74,7 +75,7 @@ public static class EndgameLayout
         EndgameTemplates.FinishArea(context.TrackWidth, 0.5f, wallZ).Transform.SetParent(root, worldPositionStays: false);
     }
 
-    // The tile flashes white and fades back to its colour as the first runner runs onto it.
+    // The tile flashes white and fades back to its colour as the first runner runs onto it; not with reduced motion.
     private static void LightUpWhenReached(FakeGroundController ground, float width, float length)
     {
         var trigger = ground.SceneObject.AddComponent<BoxCollider>();
@@ -87,7 +88,8 @@ public static class EndgameLayout
             if (reached || !string.Equals(other.SceneObject.Tag, FinishCollider.RunnerTag, StringComparison.Ordinal))
                 return;
             reached = true;
-            ground.Select();
+            if (!ReducedMotion.On)
+                ground.Select();
         };
     }
 

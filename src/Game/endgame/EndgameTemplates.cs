@@ -78,10 +78,12 @@ public sealed class EndgameTemplates
         var graphics = TemplateParts.Child(root, "Graphics");
         var body = TemplateParts.Child(graphics, "Body", new Vector3(0f, ObstacleHeight * 0.5f, 0f));
         TemplateParts.Renderer(body, LowPolyMeshes.Box(new Vector3(width, ObstacleHeight, ObstacleDepth)), Materials.Get(Color.White));
-        // A dark face plate, so the number reads on any row colour.
+        // A dark face plate, so the number reads on any row colour; a locker's stands in front of its bars and the money
+        // piled behind them, which would otherwise rise over the number.
         var plateY = locker ? ObstacleHeight + 0.32f : ObstacleHeight * 0.62f;
-        TemplateParts.Part(graphics, LowPolyMeshes.Box(new Vector3(width * 0.78f, 0.56f, 0.04f)), Materials.Get(new Color(0.06f, 0.07f, 0.12f)), new Vector3(0f, plateY, -ObstacleDepth * 0.5f - 0.03f));
-        var text = TemplateParts.Child(graphics, "Health Text", new Vector3(0f, plateY, -ObstacleDepth * 0.5f - 0.08f)).AddComponent<WorldText>();
+        var plateZ = -ObstacleDepth * 0.5f - (locker ? 0.5f : 0.03f);
+        TemplateParts.Part(graphics, LowPolyMeshes.Box(new Vector3(width * 0.78f, 0.56f, 0.04f)), Materials.Get(new Color(0.06f, 0.07f, 0.12f)), new Vector3(0f, plateY, plateZ));
+        var text = TemplateParts.Child(graphics, "Health Text", new Vector3(0f, plateY, plateZ - 0.05f)).AddComponent<WorldText>();
         text.Size = 0.5f;
         text.FaceCamera = false;
         text.MaxWidth = width * 0.78f - 0.12f;
@@ -177,8 +179,9 @@ public sealed class EndgameTemplates
     {
         var root = new SceneObject("High Score");
         var white = Materials.Get(Color.White);
-        TemplateParts.Part(root, LowPolyMeshes.Prism(6, 0.08f, 4.9f), white, new Vector3(0f, -1.6f, 0f));
-        var arm = TemplateParts.Child(root, "Arm", new Vector3(0f, 3.1f, 0f));
+        // Pole and arm stand behind the sign, so they never cross its number; the sign hangs below the finish banner.
+        TemplateParts.Part(root, LowPolyMeshes.Prism(6, 0.08f, 4.9f), white, new Vector3(0f, -1.6f, 0.2f));
+        var arm = TemplateParts.Child(root, "Arm", new Vector3(0f, 3.1f, 0.2f));
         TemplateParts.Renderer(arm, LowPolyMeshes.Box(new Vector3(1f, 0.1f, 0.1f)), white);
         var sign = TemplateParts.Child(root, "Sign", new Vector3(0f, 2.6f, 0f));
         TemplateParts.Renderer(sign, LowPolyMeshes.Box(new Vector3(2.3f, 0.8f, 0.08f)), Materials.Glowing(_context.Theme.accent, 0.35f));

@@ -9,8 +9,8 @@ namespace Quorvane.Content.Endgame;
 /// </summary>
 public sealed class HighScoreSign : Behaviour
 {
-    /// <summary>How far from the ramp's middle the sign may hang.</summary>
-    public float m_Reach = 3.2f;
+    /// <summary>How far from the ramp's middle the sign's centre may hang: its 2.3-wide board stays over the ramp and in view.</summary>
+    public float m_Reach = 1.9f;
 
     public Transform? m_Sign;
 

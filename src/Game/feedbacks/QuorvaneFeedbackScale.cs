@@ -74,7 +74,19 @@ public partial class QuorvaneFeedbackScale : Feedback
         if (Mode == Modes.ToDestination)
             Routine = ScaleToDestination();
         else
-            Routine = AnimateScale(Target, Vector3.Zero, FeedbackDuration, AnimateScaleX, AnimateScaleY, AnimateScaleZ, RemapCurveZero * m, RemapCurveOne * m);
+        {
+            var (zero, one) = Gentled(RemapCurveZero * m, RemapCurveOne * m);
+            Routine = AnimateScale(Target, Vector3.Zero, FeedbackDuration, AnimateScaleX, AnimateScaleY, AnimateScaleZ, zero, one);
+        }
+    }
+
+    /// <summary>A punch with reduced motion: an additive pop swells less, an absolute one stays nearer a scale of 1.</summary>
+    private (float Zero, float One) Gentled(float zero, float one)
+    {
+        var share = MotionShare;
+        if (share >= 1f)
+            return (zero, one);
+        return Mode == Modes.Additive ? (zero * share, one * share) : (1f + (zero - 1f) * share, 1f + (one - 1f) * share);
     }
 
     protected override void CustomReset()

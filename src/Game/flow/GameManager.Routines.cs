@@ -1,3 +1,4 @@
+using Quorvane.Content.Levels;
 using Quorvane.Core.Utilities;
 using Quorvane.Data.Local;
 using Quorvane.Data.Remote;
@@ -16,6 +17,9 @@ public sealed partial class GameManager
         while (PlayerData.Instance is null)
             yield return Wait.Frame;
         PlayerData.Instance.LoadData();
+        // A start chosen on the command line replaces the save's level; its coins and upgrades stay.
+        if (LevelChoice.StartLevel is { } start)
+            m_CurrentLevelIndex = start - 1;
         var states = LevelLoopStateDB.Required;
         states.GetItem(LevelLoopStateDB.WaitTapToPlay)?.Reset();
         states.GetItem(LevelLoopStateDB.Finish)?.Reset();

@@ -1,3 +1,4 @@
+using Quorvane.Content.Levels;
 using Quorvane.Core.LevelLoop;
 using Quorvane.Core.Utilities;
 using Quorvane.Data;
@@ -119,7 +120,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     /// <summary>False, with one error naming the asset, when there is no level to play.</summary>
     internal bool RegisterLevels()
     {
-        var origin = m_OriginLevels;
+        // The player's own levels come after the shipped ones, or alone when given on the command line.
+        var origin = UserLevels.Order(m_OriginLevels);
         m_Levels = [.. origin];
         if (origin.Count == 0)
         {

@@ -36,6 +36,7 @@ public sealed class ColorGateKind : LevelObjectKind<ColorGateKind.Values>
         parts.TypeText.Text = values.label;
         parts.TypeText.Color = Color.Lerp(values.color, Color.White, 0.3f);
         parts.NumericText.Text = "";
+        GateTemplate.Mark(parts, values.label.Length > 0 ? values.label : GateMarks.ColourName(values.color));
         GateDressing.Gate(gate, parts.Container, gain: true);
         return parts.Root;
     }

@@ -8,7 +8,8 @@ namespace Quorvane.Content.Templates;
 /// A gate's body, shared by every kind of gate: two posts and a top bar framing a translucent panel, a label on a board
 /// over the panel (<see cref="Parts.TypeText"/>) and a big number on it (<see cref="Parts.NumericText"/>), both lettered
 /// on their plates and fitted inside them, and a trigger across the opening that only the runners' colliders pass.
-/// The body stands on a holder that <see cref="GateFade"/> shrinks away just before the camera reaches it.
+/// The colour-blind mark stands under the number (<see cref="GateMarks"/>). The body stands on a holder that
+/// <see cref="GateFade"/> shrinks away just before the camera reaches it.
 /// </summary>
 public static class GateTemplate
 {
@@ -24,6 +25,9 @@ public static class GateTemplate
 
     /// <summary>Where the number stands on the panel.</summary>
     public const float NumberHeight = Height * 0.5f;
+
+    /// <summary>Where the colour-blind mark stands, under the number.</summary>
+    public const float MarkHeight = Height * 0.18f;
 
     public sealed record Parts(SceneObject Root, SceneObject Container, MeshRenderer Panel, WorldText TypeText, WorldText NumericText, BoxCollider Trigger);
 
@@ -47,6 +51,9 @@ public static class GateTemplate
         TemplateParts.Part(container, LowPolyMeshes.Box(new Vector3(board, BoardHeight, 0.08f)), materials.Get(new Color(0.08f, 0.09f, 0.14f)), new Vector3(0f, Height + 0.5f, 0.02f));
         var typeText = Text(container, "Type Text", new Vector3(0f, Height + 0.5f, -0.05f), 0.6f, board - 2f * TextMargin);
         var numericText = Text(container, "Numeric Text", new Vector3(0f, NumberHeight, -0.1f), 0.9f, width - 2f * PostRadius - 2f * TextMargin);
+        var marks = root.AddComponent<GateMarks>();
+        marks.m_Mark = Text(container, "Colour-blind Mark", new Vector3(0f, MarkHeight, -0.1f), 0.7f, width - 2f * PostRadius - 2f * TextMargin);
+        marks.m_Mark.Enabled = false;
 
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -60,6 +67,9 @@ public static class GateTemplate
         gate.m_InteractionTags = [CharacterTemplate.RunnerTag];
         return (gate, new Parts(root, container, panelRenderer, typeText, numericText, trigger));
     }
+
+    /// <summary>What the gate's colour-blind mark says (<see cref="GateMarks"/>).</summary>
+    public static void Mark(Parts parts, string text) => parts.Root.GetComponent<GateMarks>()!.m_Text = text;
 
     /// <summary>The see-through panel material of a colour.</summary>
     public static Material Translucent(Color color, MaterialSet materials) => materials.Get(color.WithAlpha(0.5f));

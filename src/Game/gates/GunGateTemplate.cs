@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvane.Content.Templates;
 using Quorvane.Engine;
+using Quorvane.RunnerGenerator;
 
 namespace Quorvane.Content.Shooting;
 
@@ -25,6 +26,7 @@ public static class GunGateTemplate
         parts.NumericText.Text = number;
         gate.m_TypeText = parts.TypeText;
         gate.m_NumericText = parts.NumericText;
+        GateTemplate.Mark(parts, negative ? GateMarks.Bad : GateMarks.Good);
         Arrow(parts.Container, better: !negative, materials);
         GateDressing.Gate(gate, parts.Container, gain: !negative);
         return (gate, parts);

@@ -31,30 +31,10 @@ public static class CharacterTemplate
     public static Runner Build(Color shirt, Runner? group, MaterialSet materials)
     {
         var root = new SceneObject("Character") { Tag = RunnerTag, Layer = Layers.Runner };
-        var model = TemplateParts.Child(root, "Model", Vector3.Zero);
-        var shirtMaterial = materials.Get(shirt);
-        var renderers = new List<MeshRenderer>();
+        var (model, leftLeg, rightLeg, body, leftArm, rightArm, renderers) = Model(root, shirt, materials);
 
         // A soft dark disc grounds the character; the pose keeps it on the floor while the character is up.
         var shadow = TemplateParts.Part(root, LowPolyMeshes.Prism(10, 0.36f, 0.01f), materials.Get(new Color(0f, 0f, 0f, 0.28f)), new Vector3(0f, 0.015f, 0f));
-        var hips = TemplateParts.Child(model, "Hips", new Vector3(0f, 0.62f, 0f));
-        var leftLeg = TemplateParts.Child(hips, "Left Leg", new Vector3(-0.11f, 0f, 0f));
-        var rightLeg = TemplateParts.Child(hips, "Right Leg", new Vector3(0.11f, 0f, 0f));
-        TemplateParts.Part(leftLeg, LowPolyMeshes.TaperedBox(new Vector2(0.15f, 0.17f), new Vector2(0.17f, 0.19f), 0.62f), materials.Get(_trousers), new Vector3(0f, -0.62f, 0f));
-        TemplateParts.Part(rightLeg, LowPolyMeshes.TaperedBox(new Vector2(0.15f, 0.17f), new Vector2(0.17f, 0.19f), 0.62f), materials.Get(_trousers), new Vector3(0f, -0.62f, 0f));
-
-        var body = TemplateParts.Child(model, "Body", new Vector3(0f, 0.6f, 0f));
-        renderers.Add(TemplateParts.Part(body, LowPolyMeshes.TaperedBox(new Vector2(0.38f, 0.24f), new Vector2(0.46f, 0.27f), 0.46f), shirtMaterial, Vector3.Zero));
-        TemplateParts.Part(body, LowPolyMeshes.TaperedBox(new Vector2(0.26f, 0.26f), new Vector2(0.24f, 0.24f), 0.3f), materials.Get(_skin), new Vector3(0f, 0.5f, 0f));
-        renderers.Add(TemplateParts.Part(body, LowPolyMeshes.TaperedBox(new Vector2(0.3f, 0.3f), new Vector2(0.18f, 0.18f), 0.13f), shirtMaterial, new Vector3(0f, 0.78f, 0f)));
-        // Hair at the back of the head, so a character seen from behind has a head, not a skin-coloured block.
-        TemplateParts.Part(body, LowPolyMeshes.Box(new Vector3(0.27f, 0.22f, 0.06f)), materials.Get(_hair), new Vector3(0f, 0.68f, -0.12f));
-
-        var leftArm = TemplateParts.Child(body, "Left Arm", new Vector3(-0.29f, 0.42f, 0f));
-        var rightArm = TemplateParts.Child(body, "Right Arm", new Vector3(0.29f, 0.42f, 0f));
-        renderers.Add(TemplateParts.Part(leftArm, LowPolyMeshes.TaperedBox(new Vector2(0.1f, 0.1f), new Vector2(0.13f, 0.13f), 0.42f), shirtMaterial, new Vector3(0f, -0.42f, 0f)));
-        renderers.Add(TemplateParts.Part(rightArm, LowPolyMeshes.TaperedBox(new Vector2(0.1f, 0.1f), new Vector2(0.13f, 0.13f), 0.42f), shirtMaterial, new Vector3(0f, -0.42f, 0f)));
-
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller;
         var anim = root.AddComponent<AnimController>();
@@ -100,6 +80,35 @@ public static class CharacterTemplate
         collider.Size = new Vector3(0.6f, Height, 0.5f);
         collider.Center = new Vector3(0f, Height * 0.5f, 0f);
         return runner;
+    }
+
+    /// <summary>
+    /// The character's look alone, under <paramref name="root"/>: legs, body, head, hair and arms, the shirt, cap and
+    /// sleeves in <paramref name="shirt"/> (the returned renderers). The shop's portraits are taken of it.
+    /// </summary>
+    public static (SceneObject Model, SceneObject LeftLeg, SceneObject RightLeg, SceneObject Body, SceneObject LeftArm, SceneObject RightArm, List<MeshRenderer> Renderers) Model(SceneObject root, Color shirt, MaterialSet materials)
+    {
+        var model = TemplateParts.Child(root, "Model", Vector3.Zero);
+        var shirtMaterial = materials.Get(shirt);
+        var renderers = new List<MeshRenderer>();
+        var hips = TemplateParts.Child(model, "Hips", new Vector3(0f, 0.62f, 0f));
+        var leftLeg = TemplateParts.Child(hips, "Left Leg", new Vector3(-0.11f, 0f, 0f));
+        var rightLeg = TemplateParts.Child(hips, "Right Leg", new Vector3(0.11f, 0f, 0f));
+        TemplateParts.Part(leftLeg, LowPolyMeshes.TaperedBox(new Vector2(0.15f, 0.17f), new Vector2(0.17f, 0.19f), 0.62f), materials.Get(_trousers), new Vector3(0f, -0.62f, 0f));
+        TemplateParts.Part(rightLeg, LowPolyMeshes.TaperedBox(new Vector2(0.15f, 0.17f), new Vector2(0.17f, 0.19f), 0.62f), materials.Get(_trousers), new Vector3(0f, -0.62f, 0f));
+
+        var body = TemplateParts.Child(model, "Body", new Vector3(0f, 0.6f, 0f));
+        renderers.Add(TemplateParts.Part(body, LowPolyMeshes.TaperedBox(new Vector2(0.38f, 0.24f), new Vector2(0.46f, 0.27f), 0.46f), shirtMaterial, Vector3.Zero));
+        TemplateParts.Part(body, LowPolyMeshes.TaperedBox(new Vector2(0.26f, 0.26f), new Vector2(0.24f, 0.24f), 0.3f), materials.Get(_skin), new Vector3(0f, 0.5f, 0f));
+        renderers.Add(TemplateParts.Part(body, LowPolyMeshes.TaperedBox(new Vector2(0.3f, 0.3f), new Vector2(0.18f, 0.18f), 0.13f), shirtMaterial, new Vector3(0f, 0.78f, 0f)));
+        // Hair at the back of the head, so a character seen from behind has a head, not a skin-coloured block.
+        TemplateParts.Part(body, LowPolyMeshes.Box(new Vector3(0.27f, 0.22f, 0.06f)), materials.Get(_hair), new Vector3(0f, 0.68f, -0.12f));
+
+        var leftArm = TemplateParts.Child(body, "Left Arm", new Vector3(-0.29f, 0.42f, 0f));
+        var rightArm = TemplateParts.Child(body, "Right Arm", new Vector3(0.29f, 0.42f, 0f));
+        renderers.Add(TemplateParts.Part(leftArm, LowPolyMeshes.TaperedBox(new Vector2(0.1f, 0.1f), new Vector2(0.13f, 0.13f), 0.42f), shirtMaterial, new Vector3(0f, -0.42f, 0f)));
+        renderers.Add(TemplateParts.Part(rightArm, LowPolyMeshes.TaperedBox(new Vector2(0.1f, 0.1f), new Vector2(0.13f, 0.13f), 0.42f), shirtMaterial, new Vector3(0f, -0.42f, 0f)));
+        return (model, leftLeg, rightLeg, body, leftArm, rightArm, renderers);
     }
 
     private static AnimatorController MakeController()

@@ -90,24 +90,9 @@ public static class GunLadderTemplate
 
     private static BaseGun Model(SceneObject mount, Look look, MaterialSet materials)
     {
-        var root = TemplateParts.Child(mount, look.Name);
-        var body = look.Glow > 0f ? materials.Glowing(look.Body, look.Glow) : materials.Get(look.Body);
-        var barrel = look.Glow > 0f ? materials.Glowing(look.Barrel, look.Glow) : materials.Get(look.Barrel);
-        // Chunky enough to read from behind, where the camera sees them end on.
-        var thick = 0.16f + look.Length * 0.26f;
-        // The arm's -y is forward when it is held out, +z is up: the body runs along -y, the grip hangs below (-z).
-        TemplateParts.Part(root, LowPolyMeshes.Box(new Vector3(thick, look.Length * 0.55f, thick * 1.3f)), body, new Vector3(0f, -look.Length * 0.2f, 0f));
-        TemplateParts.Part(root, LowPolyMeshes.Box(new Vector3(thick * 0.8f, 0.08f, 0.16f)), materials.Get(look.Barrel), new Vector3(0f, 0.02f, -0.1f));
-        // The rear plate, in the model's colour, is what the camera behind the group sees of it.
-        TemplateParts.Part(root, LowPolyMeshes.Box(new Vector3(thick * 1.15f, 0.06f, thick * 1.15f)), body, new Vector3(0f, 0.1f, 0f));
+        var root = Shape(mount, look, materials);
+        var thick = Thickness(look);
         var kind = (BaseGun)root.AddComponent(look.Kind);
-        var ring = look.Barrels > 2 ? thick * 0.42f : look.Barrels == 2 ? thick * 0.28f : 0f;
-        for (var b = 0; b < look.Barrels; b++)
-        {
-            var angle = MathF.Tau * b / look.Barrels;
-            var offset = new Vector3(MathF.Cos(angle) * ring, 0f, MathF.Sin(angle) * ring + thick * 0.2f);
-            TemplateParts.Part(root, LowPolyMeshes.Prism(6, look.BarrelRadius, look.Length * 0.6f), barrel, offset + new Vector3(0f, -look.Length, 0f));
-        }
         switch (kind)
         {
             case Revolver:
@@ -130,6 +115,34 @@ public static class GunLadderTemplate
                 break;
         }
         return kind;
+    }
+
+    /// <summary>Chunky enough to read from behind, where the camera sees them end on.</summary>
+    private static float Thickness(Look look) => 0.16f + look.Length * 0.26f;
+
+    /// <summary>
+    /// A gun's look alone, under <paramref name="mount"/>: body, grip, rear plate and barrels in the look's colours, along
+    /// the arm's -y (forward when it is held out) with +z up. The shop's portraits are taken of it.
+    /// </summary>
+    public static SceneObject Shape(SceneObject mount, Look look, MaterialSet materials)
+    {
+        var root = TemplateParts.Child(mount, look.Name);
+        var body = look.Glow > 0f ? materials.Glowing(look.Body, look.Glow) : materials.Get(look.Body);
+        var barrel = look.Glow > 0f ? materials.Glowing(look.Barrel, look.Glow) : materials.Get(look.Barrel);
+        var thick = Thickness(look);
+        // The body runs along -y, the grip hangs below (-z).
+        TemplateParts.Part(root, LowPolyMeshes.Box(new Vector3(thick, look.Length * 0.55f, thick * 1.3f)), body, new Vector3(0f, -look.Length * 0.2f, 0f));
+        TemplateParts.Part(root, LowPolyMeshes.Box(new Vector3(thick * 0.8f, 0.08f, 0.16f)), materials.Get(look.Barrel), new Vector3(0f, 0.02f, -0.1f));
+        // The rear plate, in the model's colour, is what the camera behind the group sees of it.
+        TemplateParts.Part(root, LowPolyMeshes.Box(new Vector3(thick * 1.15f, 0.06f, thick * 1.15f)), body, new Vector3(0f, 0.1f, 0f));
+        var ring = look.Barrels > 2 ? thick * 0.42f : look.Barrels == 2 ? thick * 0.28f : 0f;
+        for (var b = 0; b < look.Barrels; b++)
+        {
+            var angle = MathF.Tau * b / look.Barrels;
+            var offset = new Vector3(MathF.Cos(angle) * ring, 0f, MathF.Sin(angle) * ring + thick * 0.2f);
+            TemplateParts.Part(root, LowPolyMeshes.Prism(6, look.BarrelRadius, look.Length * 0.6f), barrel, offset + new Vector3(0f, -look.Length, 0f));
+        }
+        return root;
     }
 
     // A glowing ring around the gun, through which it appears or leaves.

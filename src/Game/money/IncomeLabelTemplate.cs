@@ -29,9 +29,10 @@ public static class IncomeLabelTemplate
         money.m_Income = LabelIncome;
         money.m_Speed = 2f;
         money.m_Text = label;
-        // A lift before it heads for the counter, and a swell on the way.
+        // A lift before it heads for the counter, a swell on the way, and shrinking into the counter's coin, so it never
+        // covers the coin or the count when it lands.
         money.m_PosCurveY = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.35f, 0.93f), new Keyframe(1f, 1f));
-        money.m_ScaleCurve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.3f, 1.35f), new Keyframe(1f, 0.7f));
+        money.m_ScaleCurve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.3f, 1.35f), new Keyframe(0.75f, 0.8f), new Keyframe(1f, 0.05f));
         return rect.SceneObject;
     }
 }

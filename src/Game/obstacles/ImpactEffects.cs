@@ -142,9 +142,11 @@ public sealed class ImpactEffects : Behaviour
         shown.NextPop = Time.Elapsed + PopInterval;
     }
 
-    /// <summary>A shot landed at <paramref name="point"/>: a flash there.</summary>
+    /// <summary>A shot landed at <paramref name="point"/>: a flash there, none with reduced motion.</summary>
     public void Flash(Vector3 point)
     {
+        if (Engine.Feedbacks.ReducedMotion.On)
+            return;
         ref var flash = ref Take(_flashes, ref _nextFlash);
         Start(ref flash, point, FlashSeconds, Vector3.Zero, FlashSize);
     }

@@ -18,5 +18,6 @@ public static class GameScenes
         scenes.Register(First, MainScene.Build);
         scenes.Register(UI, UIScene.Build);
         LevelLibrary.RegisterAll(scenes);
+        UserLevels.RegisterAll(scenes);
     }
 }

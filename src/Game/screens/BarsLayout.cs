@@ -20,7 +20,7 @@ public static class BarsLayout
     public static (LevelBar Level, CurrencyBar Coins, SettingsBar Settings) TopBars(Transform parent, PlayerDataType coins, bool pretty)
     {
         var level = LevelBar(parent, new Vector2(0.5f, 1f), new Vector2(0f, -UiStyle.SafeMargin));
-        var coinBar = CoinBar(parent, new Vector2(1f, 1f), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin), coins, pretty);
+        var coinBar = CoinBar(parent, new Vector2(1f, 1f), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin), coins, pretty, CoinCaption(coins));
         var settings = Settings(parent);
         return (level, coinBar, settings);
     }
@@ -38,10 +38,22 @@ public static class BarsLayout
         return bar;
     }
 
-    /// <summary>A pill with a coin on its left and the count beside it; the coin is where collected money flies to.</summary>
-    public static CurrencyBar CoinBar(Transform parent, Vector2 anchor, Vector2 position, PlayerDataType dataType, bool pretty)
+    /// <summary>What a coin count of each store is, in a word under it: the wallet and a level's takings read apart.</summary>
+    public static string CoinCaption(PlayerDataType dataType) => dataType == PlayerDataType.TempData ? "THIS LEVEL" : "WALLET";
+
+    /// <summary>
+    /// A pill with a coin on its left and the count beside it, and under it a tag that says whose coins they are; the
+    /// coin is where collected money flies to.
+    /// </summary>
+    public static CurrencyBar CoinBar(Transform parent, Vector2 anchor, Vector2 position, PlayerDataType dataType, bool pretty, string caption)
     {
         var root = AppearingGroup(parent, "CurrencyBar", anchor, position, CoinBarSize);
+        var tag = UiStyle.Box(root.Transform, "Caption", UiStyle.Panel, new Vector2(0.5f, 0f), new Vector2(0f, -62f), new Vector2(CoinBarSize.X - 40f, 56f), 28f);
+        tag.RaycastTarget = false;
+        var tagText = UiStyle.Label(tag.Transform, "Label", caption, UiStyle.MinTextSize, UiStyle.TextDim, TextAnchor.MiddleCenter, FontWeight.Regular);
+        tagText.RectTransform.Stretch(4f);
+        tagText.AutoSize = true;
+        tagText.Wrap = false;
         Pill(root.Transform, "Background", UiStyle.Panel);
         var coin = UiStyle.Box(root.Transform, "CoinIcon", UiStyle.Coin, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(88f, 88f), 44f);
         coin.OutlineWidth = 8f;
@@ -65,7 +77,7 @@ public static class BarsLayout
         return bar;
     }
 
-    /// <summary>The cog at the top left and, under it, the panel with the sound and vibration switches and the way to every setting.</summary>
+    /// <summary>The cog at the top left and, under it, the panel with the sound and pad rumble switches and the way to every setting.</summary>
     public static SettingsBar Settings(Transform parent)
     {
         var root = RectTransform.Create("SettingsBar", parent);
@@ -83,7 +95,8 @@ public static class BarsLayout
         title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -24f), new Vector2(400f, 56f));
 
         var sound = SwitchRow(panel.Transform, "Sound", "SOUND", -110f, bar.OnClickBtnSound);
-        var haptic = SwitchRow(panel.Transform, "Haptic", "VIBRATION", -220f, bar.OnClickBtnHaptic);
+        // A desktop vibrates nothing but a game pad's motors, so the switch says so.
+        var haptic = SwitchRow(panel.Transform, "Haptic", "PAD RUMBLE", -220f, bar.OnClickBtnHaptic);
         bar.m_SoundDisableIcon = sound;
         bar.m_HapticDisableIcon = haptic;
         var more = UiStyle.Button<CoreButton>(panel.Transform, "AllSettingsButton", "ALL SETTINGS", UiStyle.PanelLight, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(528f, 100f), UiStyle.BodySize, UiStyle.TextLight);
@@ -95,10 +108,10 @@ public static class BarsLayout
     }
 
     /// <summary>A labelled switch: teal "ON" with the knob right; its off mark, grey "OFF" with the knob left, covers it.</summary>
-    public static SceneObject SwitchRow(Transform panel, string name, string caption, float y, Action onClick)
+    public static SceneObject SwitchRow(Transform panel, string name, string caption, float y, Action onClick, float labelWidth = 320f)
     {
         var label = UiStyle.Label(panel, name + "Label", caption, UiStyle.BodySize, UiStyle.TextLight, TextAnchor.MiddleLeft);
-        label.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(320f, 88f));
+        label.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(labelWidth, 88f));
 
         var size = new Vector2(190f, 88f);
         var button = UiStyle.Button<CoreButton>(panel, name + "Switch", "", UiStyle.Secondary, new Vector2(1f, 1f), new Vector2(-36f, y), size);
@@ -155,18 +168,7 @@ public static class BarsLayout
     {
         var root = RectTransform.Create(name, parent);
         root.Place(anchor, position, size);
-        root.SceneObject.AddComponent<CanvasGroup>();
-        var player = root.SceneObject.AddComponent<FeedbackPlayer>();
-        player.PlayOnActivation = true;
-        player.Feedbacks.Add(new UiFadeFeedback
-        {
-            Target = root.SceneObject,
-            StartAlpha = 0f,
-            EndAlpha = 1f,
-            Duration = UiStyle.FadeSeconds * 1.5f,
-            Label = "Fade in",
-            Timing = new FeedbackTiming { TimescaleMode = FeedbackTimescale.Unscaled },
-        });
+        UiStyle.FadeInOnActivation(root.SceneObject, UiStyle.FadeSeconds * 1.5f);
         return root;
     }
 }

@@ -18,9 +18,15 @@ public static class FlowScreensLayout
     public const int VeilOrder = 45;
     public const int SplashOrder = 50;
 
-    /// <summary>Height of the empty row the upgrade buttons go in, and how far above the bottom it starts.</summary>
-    public const float UpgradeRowHeight = 390f;
-    public const float UpgradeRowBottom = 400f;
+    /// <summary>
+    /// Height of the empty row the upgrade buttons go in, and how far above the bottom it starts: below the group,
+    /// which stands about 500 to 800 reference pixels up the screen, with the play button above it.
+    /// </summary>
+    public const float UpgradeRowHeight = 400f;
+    public const float UpgradeRowBottom = 32f;
+
+    /// <summary>The play button's lower edge: clear above the group's heads.</summary>
+    public const float PlayButtonBottom = 880f;
 
     public static void Build()
     {
@@ -110,14 +116,11 @@ public static class FlowScreensLayout
         // screen changes the bars' numbers instead of showing two sets apart.
         BarsLayout.TopBars(content.Transform.Parent!, PlayerDataType.PersistentData, pretty: true);
 
+        // Placed by the cards' arrangement, for the window's shape, once they are in it.
         var row = RectTransform.Create("UpgradeRow", content.Transform);
-        row.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
-        row.Pivot = new Vector2(0.5f, 0f);
-        row.SizeDelta = new Vector2(-2f * UiStyle.SafeMargin, UpgradeRowHeight);
-        row.AnchoredPosition = new Vector2(0f, UpgradeRowBottom);
         screen.m_UpgradeRow = row.SceneObject;
 
-        var play = MainButton(content.Transform, "PlayButton", "TAP TO PLAY", new Vector2(760f, 200f), 150f);
+        var play = MainButton(content.Transform, "PlayButton", "TAP TO PLAY", new Vector2(760f, 200f), PlayButtonBottom);
         play.OnClick.AddListener(screen.OnClickPlayBtn);
     }
 

@@ -18,12 +18,14 @@ public static class GameScreenLayout
     public static void Build()
     {
         var (screen, content) = UiStyle.CreateScreen<GameScreen>("GameScreen", GameOrder);
+        // During play the arrow keys and the d-pad steer: they must not walk the focus over this screen's buttons.
+        content.Transform.Parent!.SceneObject.GetComponent<Canvas>()!.DirectionalNavigation = false;
         // Still, as the tap-to-play screen's bars are: the two cross-fade in one place.
         var (_, coins, _) = BarsLayout.TopBars(content.Transform.Parent!, PlayerDataType.TempData, pretty: false);
         screen.m_MoneyClone = coins.Transform.Find("CoinIcon");
         DebugButtons(screen, content.Transform);
 
-        // Last, so the pop-ups draw over the bars they fly to.
+        // In the moving frame, which draws before the still bars: a pop-up ends under the coin counter it flies into.
         var spawn = RectTransform.Create("MoneySpawn", content.Transform);
         spawn.Stretch();
         screen.m_MoneySpawnTr = spawn.Transform;

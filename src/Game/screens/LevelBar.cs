@@ -5,7 +5,7 @@ using Quorvane.Managers;
 
 namespace Quorvane.UI;
 
-/// <summary>Shows "Level " and the current level number, written when the bar is activated.</summary>
+/// <summary>Shows "Level " and the level's number as the player counts it (<see cref="GameManager.LevelNumber"/>), written when the bar is activated.</summary>
 public sealed class LevelBar : Behaviour
 {
     public const string Caption = "Level ";
@@ -19,7 +19,7 @@ public sealed class LevelBar : Behaviour
     {
         if (m_LevelText is null)
             throw new InvalidOperationException($"The level bar '{Name}' has no m_LevelText.");
-        m_LevelText.SetNumber(GameManager.m_CurrentLevelIndex + 1, Caption);
+        m_LevelText.SetNumber(GameManager.Instance?.LevelNumber ?? GameManager.m_CurrentLevelIndex + 1, Caption);
     }
 
     protected override void OnDeactivate() => ShowFeedback.ResetFeedbacks();

@@ -6,10 +6,11 @@ using Quorvane.UI;
 namespace Quorvane.Managers;
 
 /// <summary>
-/// Pausing and the Esc key. During play, Esc or P pauses and resumes, and the window losing the focus pauses: the
-/// time scale is 0 and the steering lets go while the pause panel shows. Without play, Esc asks before quitting and a
-/// second Esc quits. With the settings panel open, Esc goes back from it. Everything here reads unscaled input, so
-/// it runs while the game stands still.
+/// Pausing, the Esc key and the pad's Start and B. During play, Esc, P or Start pauses and resumes (B resumes too), and
+/// the window losing the focus or the pad being unplugged pauses: the time scale is 0 and the steering lets go while
+/// the pause panel shows. Without play, Esc asks before quitting and a second Esc quits; B only goes back (it closes
+/// the question, never quits). With the settings panel open, Esc or B goes back from it. Everything here reads
+/// unscaled input, so it runs while the game stands still.
 /// </summary>
 [SingletonHome("the PauseManager object under Managers in the Main scene")]
 public sealed class PauseManager : SingletonComponent<PauseManager>
@@ -27,22 +28,39 @@ public sealed class PauseManager : SingletonComponent<PauseManager>
         var focusLost = _wasFocused && !Application.IsFocused;
         _wasFocused = Application.IsFocused;
         var escape = Input.GetKeyDown(Key.Escape);
+        var pad = Input.State.Pad;
+        var back = pad.WasPressed(PadButton.B);
+        if (pad.JustConnected)
+            Engine.Log.Notice($"Game pad connected: {pad.Name}");
+        else if (pad.JustDisconnected)
+            Engine.Log.Notice("Game pad disconnected");
         var playing = IsPlaying;
         if (m_IsPaused && !playing)
             Resume();
         if (SettingsScreen.Instance is { IsShown: true } settings)
         {
-            if (escape)
+            if (escape || back)
                 settings.Back();
+            return;
+        }
+        if (ShopScreen.Instance is { IsShown: true } shop)
+        {
+            if (escape)
+                shop.OnClickCloseBtn();
             return;
         }
         if (playing)
         {
-            var toggle = escape || Input.GetKeyDown(Key.P);
-            if (m_IsPaused && toggle)
+            var toggle = escape || Input.GetKeyDown(Key.P) || pad.WasPressed(PadButton.Start) || pad.WasPressed(PadButton.Back);
+            if (m_IsPaused && (toggle || back))
                 Resume();
-            else if (!m_IsPaused && (toggle || focusLost))
+            else if (!m_IsPaused && (toggle || focusLost || pad.JustDisconnected))
                 Pause();
+            return;
+        }
+        if (back && QuitScreen.Instance is { IsShown: true } question)
+        {
+            question.OnClickStayBtn();
             return;
         }
         if (!escape)
@@ -56,13 +74,25 @@ public sealed class PauseManager : SingletonComponent<PauseManager>
     /// <summary>Stops the level where it stands and shows the pause panel; only during play.</summary>
     public void Pause()
     {
+        if (Stop())
+            PauseScreen.Instance?.Open();
+    }
+
+    /// <summary>
+    /// Stops the level where it stands behind a panel of its own (the shop), without the pause panel; the panel's
+    /// closing resumes. Only during play; true when it stopped the level.
+    /// </summary>
+    public bool PauseBehindPanel() => Stop();
+
+    private bool Stop()
+    {
         if (m_IsPaused || !IsPlaying)
-            return;
+            return false;
         m_IsPaused = true;
         _timeScaleBeforePause = Time.TimeScale;
         Time.TimeScale = 0f;
         TouchInput.Instance.Suspended = true;
-        PauseScreen.Instance?.Open();
+        return true;
     }
 
     public void Resume()

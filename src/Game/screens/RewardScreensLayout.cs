@@ -70,13 +70,20 @@ public static class RewardScreensLayout
         GameFeedbacks.AddCoinBurst(screen.m_CurrencySpawnHaptic);
         GameFeedbacks.AddCoinLanded(screen.m_CurrencyMoveHaptic);
         GameFeedbacks.AddLevelComplete(screen.m_ShowFeedback!, Confetti(root));
+        // In a wide window the meter, its panels and buttons (and the burst's start on the coin there) grow into the
+        // room beside them: they reach 485 above the centre and 665 below, the title's foot is 580 above and the
+        // window's 912 below (its margin in), so 1.28 times as large, moved 50 down, still fits between.
+        var zoom = root.SceneObject.AddComponent<WideWindowZoom>();
+        zoom.m_Targets = [RectTransform.Of(screen.m_ChanceMeter.SceneObject)!, spawn];
+        zoom.m_Zoom = 1.28f;
+        zoom.m_Shift = new Vector2(0f, -50f);
         return screen;
     }
 
     /// <summary>The coin counter at the top, as on the other screens; its coin is where the flying coins land.</summary>
     private static (CurrencyBar Bar, Transform Target) CoinCounter(Transform root)
     {
-        var bar = BarsLayout.CoinBar(root, new Vector2(0.5f, 1f), new Vector2(0f, -UiStyle.SafeMargin), PlayerDataType.Specific, pretty: false);
+        var bar = BarsLayout.CoinBar(root, new Vector2(0.5f, 1f), new Vector2(0f, -UiStyle.SafeMargin), PlayerDataType.Specific, pretty: false, BarsLayout.CoinCaption(PlayerDataType.PersistentData));
         bar.m_AutoUpdate = false;
         // Counts for as long as the ten coins take to land: 0.9 s of staggered starts and a 0.55 s flight.
         bar.m_IncreaseSpeed = 0.75f;

@@ -7,20 +7,28 @@ using Quorvane.Managers;
 namespace Quorvane.UI;
 
 /// <summary>
-/// The player's settings: effects and music volume, steering sensitivity, full screen and the three bindable keys
-/// (click one, then press the new key; Esc keeps the old one). Opened during play it pauses first, and going back
-/// returns to the pause panel. The settings are written when the panel closes.
+/// The player's settings: effects and music volume, steering sensitivity and the UI's scale (each showing its value as
+/// a percentage), full screen, reduced motion, the colour-blind aid and the three bindable actions, each with a key and
+/// a pad button (click one, then press the new key or pad button; Esc or B keeps the old one). Opened during play it
+/// pauses first, and going back returns to the pause panel. The settings are written when the panel closes.
 /// </summary>
 public sealed class SettingsScreen : Screen<SettingsScreen>
 {
-    public const string IdleHint = "Click a key, then press the new one.";
-    public const string ListeningHint = "Press the new key (Esc keeps the old one).";
+    public const string IdleHint = "Click a key, then press the new key or pad button.";
+    public const string ListeningHint = "Press the new key or pad button (Esc or B keeps the old one).";
     public const string ReservedHint = "{0} is taken by the game. Press another key.";
 
     public Slider? m_EffectsSlider;
     public Slider? m_MusicSlider;
     public Slider? m_SensitivitySlider;
+    public Slider? m_UiScaleSlider;
+    public Text? m_EffectsValue;
+    public Text? m_MusicValue;
+    public Text? m_SensitivityValue;
+    public Text? m_UiScaleValue;
     public SceneObject? m_FullScreenOffIcon;
+    public SceneObject? m_ReducedMotionOffIcon;
+    public SceneObject? m_ColourBlindOffIcon;
     public Text? m_SteerLeftText;
     public Text? m_SteerRightText;
     public Text? m_MainButtonText;
@@ -42,6 +50,8 @@ public sealed class SettingsScreen : Screen<SettingsScreen>
         m_EffectsSlider?.SetValueWithoutNotify(PlayerSettings.Current.m_EffectsVolume);
         m_MusicSlider?.SetValueWithoutNotify(PlayerSettings.Current.m_MusicVolume);
         m_SensitivitySlider?.SetValueWithoutNotify(PlayerSettings.Current.m_SteeringSensitivity);
+        m_UiScaleSlider?.SetValueWithoutNotify(MathF.Round(PlayerSettings.Current.m_UiScale * 10f));
+        ShowValues();
         StopListening();
         Show();
     }
@@ -70,11 +80,60 @@ public sealed class SettingsScreen : Screen<SettingsScreen>
 
     public void OnClickBackBtn() => Back();
 
-    public void OnEffectsVolumeChanged(float value) => PlayerSettings.Current.m_EffectsVolume = value;
+    public void OnEffectsVolumeChanged(float value)
+    {
+        PlayerSettings.Current.m_EffectsVolume = value;
+        ShowValues();
+    }
 
-    public void OnMusicVolumeChanged(float value) => PlayerSettings.Current.m_MusicVolume = value;
+    public void OnMusicVolumeChanged(float value)
+    {
+        PlayerSettings.Current.m_MusicVolume = value;
+        ShowValues();
+    }
 
-    public void OnSensitivityChanged(float value) => PlayerSettings.Current.m_SteeringSensitivity = value;
+    public void OnSensitivityChanged(float value)
+    {
+        PlayerSettings.Current.m_SteeringSensitivity = value;
+        ShowValues();
+    }
+
+    /// <summary>The slider runs in tenths, so it steps by 10%; the scale takes effect at once.</summary>
+    public void OnUiScaleChanged(float tenths)
+    {
+        PlayerSettings.Current.m_UiScale = Math.Clamp(tenths / 10f, PlayerSettingsData.MinUiScale, PlayerSettingsData.MaxUiScale);
+        PlayerSettings.Apply();
+        ShowValues();
+    }
+
+    public void OnClickReducedMotionBtn()
+    {
+        PlayerSettings.Current.m_ReducedMotion = !PlayerSettings.Current.m_ReducedMotion;
+        PlayerSettings.Apply();
+    }
+
+    public void OnClickColourBlindBtn() => PlayerSettings.Current.m_ColourBlindAid = !PlayerSettings.Current.m_ColourBlindAid;
+
+    /// <summary>Every value as a whole percentage: the volumes 0 to 100%, the steering and the UI's scale around 100%.</summary>
+    private void ShowValues()
+    {
+        var current = PlayerSettings.Current;
+        SetPercent(m_EffectsValue, current.m_EffectsVolume);
+        SetPercent(m_MusicValue, current.m_MusicVolume);
+        SetPercent(m_SensitivityValue, current.m_SteeringSensitivity);
+        SetPercent(m_UiScaleValue, current.m_UiScale);
+    }
+
+    private static void SetPercent(Text? text, float share)
+    {
+        if (text is null)
+            return;
+        var content = Percent(share);
+        if (text.Content != content)
+            text.Content = content;
+    }
+
+    public static string Percent(float share) => MathF.Round(share * 100f).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "%";
 
     public void OnClickFullScreenBtn()
     {
@@ -113,7 +172,16 @@ public sealed class SettingsScreen : Screen<SettingsScreen>
             else
                 SetHint(string.Format(System.Globalization.CultureInfo.InvariantCulture, ReservedHint, KeyName(key)));
         }
+        else if (_listening is { } padAction && KeyBindings.FirstPadPressed() is var button and not PadButton.None and not PadButton.B)
+        {
+            if (PlayerSettings.Bind(padAction, button))
+                StopListening();
+            else
+                SetHint(string.Format(System.Globalization.CultureInfo.InvariantCulture, ReservedHint, PadName(button)));
+        }
         m_FullScreenOffIcon?.SetActive(!Engine.Screen.FullScreen);
+        m_ReducedMotionOffIcon?.SetActive(!PlayerSettings.Current.m_ReducedMotion);
+        m_ColourBlindOffIcon?.SetActive(!PlayerSettings.Current.m_ColourBlindAid);
         SetKeyText(m_SteerLeftText, BindableAction.SteerLeft);
         SetKeyText(m_SteerRightText, BindableAction.SteerRight);
         SetKeyText(m_MainButtonText, BindableAction.MainButton);
@@ -129,9 +197,23 @@ public sealed class SettingsScreen : Screen<SettingsScreen>
     {
         if (text is null)
             return;
-        var content = _listening == action ? "..." : KeyName(PlayerSettings.Get(action));
+        var content = _listening == action ? "..." : BindingName(action);
         if (text.Content != content)
             text.Content = content;
+    }
+
+    // The row's text is made again only when its binding changed, so showing the panel allocates nothing.
+    private readonly (Key Key, PadButton Button, string Text)[] _bindingNames = new (Key, PadButton, string)[3];
+
+    /// <summary>"KEY · PAD": what the action is bound to on the keyboard and on a pad.</summary>
+    private string BindingName(BindableAction action)
+    {
+        var key = PlayerSettings.Get(action);
+        var button = PlayerSettings.GetPad(action);
+        ref var shown = ref _bindingNames[(int)action];
+        if (shown.Text is null || shown.Key != key || shown.Button != button)
+            shown = (key, button, KeyName(key) + "  \u00b7  " + PadName(button));
+        return shown.Text;
     }
 
     private void SetHint(string hint)
@@ -148,4 +230,19 @@ public sealed class SettingsScreen : Screen<SettingsScreen>
 
     /// <summary>What a key is called on the panel: digits without their prefix, the rest as named in capitals.</summary>
     public static string KeyName(Key key) => _keyNames[(int)key];
+
+    /// <summary>What a pad button is called on the panel: the shoulders and stick clicks as pads print them.</summary>
+    public static string PadName(PadButton button) => button switch
+    {
+        PadButton.LeftShoulder => "LB",
+        PadButton.RightShoulder => "RB",
+        PadButton.LeftStick => "L3",
+        PadButton.RightStick => "R3",
+        PadButton.DpadUp => "D-PAD UP",
+        PadButton.DpadDown => "D-PAD DOWN",
+        PadButton.DpadLeft => "D-PAD LEFT",
+        PadButton.DpadRight => "D-PAD RIGHT",
+        _ => button.ToString().ToUpperInvariant(),
+    };
+
 }

@@ -29,8 +29,11 @@ public static class TutorialsLayout
         var tutorial = hint.SceneObject.AddComponent<TutorialObject>();
         tutorial.m_Id = DragTutorialHint.TutorialId;
 
-        var visual = UiStyle.Box(hint.Transform, "Hint", UiStyle.Panel, new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(780f, 250f), 60f);
+        // Low, under the group (which stands about 500 reference pixels up and higher), where the steering thumb is.
+        var visual = UiStyle.Box(hint.Transform, "Hint", UiStyle.Panel, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(780f, 250f), 60f);
         visual.RaycastTarget = false;
+        // It comes as the tap-to-play screen goes: a cross-fade, not a panel dropped on the cards.
+        UiStyle.FadeInOnActivation(visual.SceneObject, UiStyle.FadeSeconds);
         var text = UiStyle.Label(visual.Transform, "Label", "DRAG TO STEER", UiStyle.HeadingSize, UiStyle.TextLight);
         text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(720f, 90f));
         var track = BarsLayout.Deco(visual.Transform, "Track", UiStyle.PanelLight, new Vector2(0f, -50f), new Vector2(560f, 14f), 7f);

@@ -9,7 +9,7 @@ namespace Quorvane.Content.UI;
 /// <summary>The three upgrade cards side by side.</summary>
 public static class UpgradeRowLayout
 {
-    public static readonly Vector2 CardSize = new(300f, 390f);
+    public static readonly Vector2 CardSize = new(300f, 400f);
     public const float CardSpacing = 36f;
 
     /// <summary>Each card's id, title, emblem and colour, and the caption that says what its gain number is.</summary>
@@ -20,17 +20,22 @@ public static class UpgradeRowLayout
         ("Income", "INCOME", "$", UiStyle.Secondary, "COINS x"),
     ];
 
-    /// <summary>Centred on <paramref name="parent"/>'s middle whatever its size; returns the buttons in row order.</summary>
+    /// <summary>
+    /// Centred on <paramref name="parent"/>'s middle whatever its size, which <see cref="UpgradeRowArrangement"/> makes a
+    /// row or a column for the window's shape; returns the buttons in row order.
+    /// </summary>
     public static List<IncrementalPropertyButton> Build(Transform parent)
     {
         var buttons = new List<IncrementalPropertyButton>(_cards.Length);
-        var step = CardSize.X + CardSpacing;
+        var arrangement = parent.SceneObject.AddComponent<UpgradeRowArrangement>();
         for (var i = 0; i < _cards.Length; i++)
         {
             var (id, name, emblem, color, gain) = _cards[i];
-            var x = (i - (_cards.Length - 1) * 0.5f) * step;
-            buttons.Add(Card(parent, id, name, emblem, color, gain, new Vector2(x, 0f)));
+            var button = Card(parent, id, name, emblem, color, gain, Vector2.Zero);
+            arrangement.m_Cards.Add(button.m_Btn!.RectTransform);
+            buttons.Add(button);
         }
+        arrangement.Arrange(Screen.Width > Screen.Height);
         return buttons;
     }
 
@@ -47,27 +52,38 @@ public static class UpgradeRowLayout
         cardImage.OutlineColor = UiStyle.PanelLight;
 
         var title = card.Find("Label")!.SceneObject.GetComponent<Text>()!;
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(CardSize.X - 24f, 46f));
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(CardSize.X - 24f, 46f));
         title.AutoSize = true;
         title.Wrap = false;
 
-        var badge = UiStyle.Box(card, "Emblem", color, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(84f), 42f);
+        var badge = UiStyle.Box(card, "Emblem", color, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(80f), 40f);
         badge.RaycastTarget = false;
         var glyph = UiStyle.Label(badge.Transform, "Glyph", emblem, 50f, UiStyle.TextDark);
         glyph.RectTransform.Stretch();
 
         var level = UiStyle.Label(card, "Level", "Level 1", UiStyle.MinTextSize, UiStyle.TextDim, TextAnchor.MiddleCenter, FontWeight.Regular);
-        level.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -148f), new Vector2(CardSize.X - 24f, 44f));
+        level.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -136f), new Vector2(CardSize.X - 24f, 42f));
         var caption = UiStyle.Label(card, "GainCaption", gainCaption, UiStyle.MinTextSize, UiStyle.TextDim, TextAnchor.MiddleCenter, FontWeight.Regular);
-        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -188f), new Vector2(CardSize.X - 24f, 42f));
+        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -174f), new Vector2(CardSize.X - 24f, 40f));
         caption.Wrap = false;
         var gain = UiStyle.Label(card, "Gain", "", UiStyle.BodySize, UiStyle.Secondary);
-        gain.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -228f), new Vector2(CardSize.X - 24f, 50f));
+        gain.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -212f), new Vector2(CardSize.X - 24f, 48f));
         gain.AutoSize = true;
         gain.Wrap = false;
+        if (id == "FireRate")
+        {
+            // The interval shrinks as it improves: in shots a second the upgrade reads as the gain it is.
+            var rate = UiStyle.Label(card, "ShotsPerSecond", "", UiStyle.MinTextSize, UiStyle.TextLight, TextAnchor.MiddleCenter, FontWeight.Regular);
+            rate.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -258f), new Vector2(CardSize.X - 16f, 42f));
+            rate.AutoSize = true;
+            rate.Wrap = false;
+            var label = card.SceneObject.AddComponent<ShotsPerSecondLabel>();
+            label.m_PropertyId = id;
+            label.m_Text = rate;
+        }
 
         var pillAnchor = new Vector2(0.5f, 0f);
-        var pillPosition = new Vector2(0f, 18f);
+        var pillPosition = new Vector2(0f, 14f);
         var pillSize = new Vector2(CardSize.X - 44f, 76f);
         var (valid, validCost) = EconomyStyle.PricePill(card, "CanBuy", UiStyle.Primary, UiStyle.TextDark, pillAnchor, pillPosition, pillSize);
         var (invalid, invalidCost) = EconomyStyle.PricePill(card, "CannotAfford", UiStyle.Night, UiStyle.DangerText, pillAnchor, pillPosition, pillSize);

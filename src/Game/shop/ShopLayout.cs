@@ -37,14 +37,15 @@ public static class ShopLayout
 
     private static readonly Color[] _badgeColors = [UiStyle.Primary, UiStyle.Secondary, UiStyle.Danger, _key, UiStyle.Coin, _advert];
 
-    /// <summary>The UI scene's shop: a card with a close button over a dimmed backdrop. Only the debug console opens it.</summary>
+    /// <summary>The UI scene's shop: a card with a close button over an opaque backdrop. Only the debug console opens it.</summary>
     public static ShopScreen Screen()
     {
         var (screen, content) = UiStyle.CreateScreen<ShopScreen>("ShopScreen", ShopOrder);
-        UiStyle.Rect(content.Transform, "Backdrop", UiStyle.Backdrop).RectTransform.Stretch();
+        // Opaque, as the desktop panels are: the stopped level's screens never show around or through the shop.
+        UiStyle.Rect(content.Transform, "Backdrop", UiStyle.Night).RectTransform.Stretch();
         var size = new Vector2(1000f, 860f);
-        // Below centre: the debug console's log panel, which is the only way in, covers the upper third.
-        var panel = UiStyle.Box(content.Transform, "Panel", UiStyle.Panel, new Vector2(0.5f), new Vector2(0f, -150f), size, 56f);
+        // Centred: the opaque backdrop hides the debug console's log panel, which draws beneath every screen.
+        var panel = UiStyle.Box(content.Transform, "Panel", UiStyle.Panel, new Vector2(0.5f), Vector2.Zero, size, 56f);
         var title = UiStyle.Label(panel.Transform, "Title", "SHOP", UiStyle.TitleSize, UiStyle.TextLight);
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 120f));
         var close = UiStyle.Button<CoreButton>(panel.Transform, "CloseButton", "X", UiStyle.Danger, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(110f, 110f), UiStyle.HeadingSize, UiStyle.TextLight);
@@ -61,6 +62,7 @@ public static class ShopLayout
     public static void Build(ShopScreen screen, RectTransform area, Vector2 size)
     {
         var shop = ShopData.Instance;
+        var booth = screen.m_PortraitBooth ??= new SceneObject("Shop Portrait Booth").AddComponent<ShopPortraitBooth>();
         var groupWidth = (size.X - RowGap * (Groups.Length - 1)) / Groups.Length;
         for (var g = 0; g < Groups.Length; g++)
         {
@@ -75,12 +77,12 @@ public static class ShopLayout
             container.Stretch();
             container.OffsetMax = new Vector2(0f, -(GroupRowHeight + RowGap));
             group.m_Container = container.SceneObject;
-            BuildTabs(group, container, new Vector2(size.X, size.Y - GroupRowHeight - RowGap), tabs, shop);
+            BuildTabs(group, container, new Vector2(size.X, size.Y - GroupRowHeight - RowGap), tabs, shop, booth);
             screen.m_Groups.Add(group);
         }
     }
 
-    private static void BuildTabs(ShopGroup group, RectTransform container, Vector2 size, (string Title, string Category)[] tabs, ShopData? shop)
+    private static void BuildTabs(ShopGroup group, RectTransform container, Vector2 size, (string Title, string Category)[] tabs, ShopData? shop, ShopPortraitBooth booth)
     {
         var tabWidth = MathF.Min(280f, (size.X - RowGap * (tabs.Length - 1)) / tabs.Length);
         for (var t = 0; t < tabs.Length; t++)
@@ -97,7 +99,7 @@ public static class ShopLayout
             page.OffsetMax = new Vector2(0f, -(TabRowHeight + RowGap));
             tab.m_Container = page.SceneObject;
             var items = shop?.GetCategoryItems(category) ?? [];
-            Carousel(page, new Vector2(size.X, size.Y - TabRowHeight - RowGap), items);
+            Carousel(page, new Vector2(size.X, size.Y - TabRowHeight - RowGap), items, booth);
             group.m_Tabs.Add(tab);
         }
     }
@@ -139,7 +141,7 @@ public static class ShopLayout
     }
 
     /// <summary>Arrows on both sides of a masked window onto a row of pages, <see cref="ItemsPerPage"/> items to a page.</summary>
-    private static void Carousel(RectTransform parent, Vector2 size, List<ShopItem> items)
+    private static void Carousel(RectTransform parent, Vector2 size, List<ShopItem> items, ShopPortraitBooth booth)
     {
         var root = RectTransform.Create("Carousel", parent.Transform);
         root.Stretch();
@@ -169,7 +171,7 @@ public static class ShopLayout
         {
             var page = RectTransform.Create("Page " + (first / ItemsPerPage + 1), pages.Transform).SceneObject.AddComponent<ShopCarouselPage>();
             for (var i = first; i < Math.Min(first + ItemsPerPage, items.Count); i++)
-                Cell(page.Transform, items[i], i, new Vector2((i - first) * (cellSize.X + CellGap), 0f), cellSize);
+                Cell(page.Transform, items[i], i, new Vector2((i - first) * (cellSize.X + CellGap), 0f), cellSize, booth);
             carousel.m_Pages.Add(page);
         }
 
@@ -193,8 +195,11 @@ public static class ShopLayout
         }
     }
 
-    /// <summary>An item card: a badge with the item's initial, its name, and the pill of its state at the bottom.</summary>
-    private static void Cell(Transform page, ShopItem item, int index, Vector2 position, Vector2 size)
+    /// <summary>
+    /// An item card: a badge with the booth's picture of the item over its initial (which shows until the picture is
+    /// taken, and where none can be, without a window), its name, and the pill of its state at the bottom.
+    /// </summary>
+    private static void Cell(Transform page, ShopItem item, int index, Vector2 position, Vector2 size, ShopPortraitBooth booth)
     {
         var id = item.m_StaticData.m_Id;
         var button = UiStyle.Button<CoreButton>(page, "Item " + id, id.ToUpperInvariant(), UiStyle.Panel, new Vector2(0f, 0.5f), position, size, MathF.Min(UiStyle.SmallSize, size.Y * 0.13f), UiStyle.TextLight);
@@ -215,7 +220,16 @@ public static class ShopLayout
         if (item.m_Icon is { } icon)
             icon.Instantiate(badge.Transform);
         else
+        {
             UiStyle.Label(badge.Transform, "Initial", id.Length > 0 ? id[..1] : "?", badgeSize * 0.55f, UiStyle.TextLight).RectTransform.Stretch();
+            // A square picture in a badge with corners small enough to stay inside it.
+            badge.CornerRadius = badgeSize * 0.12f;
+            var picture = RectTransform.Create("Picture", badge.Transform);
+            picture.Stretch(badge.OutlineWidth);
+            var raw = picture.SceneObject.AddComponent<RawImage>();
+            raw.RaycastTarget = false;
+            raw.Texture = booth.Sit(item);
+        }
 
         // Tall enough that the pill's texts keep the smallest readable size.
         var pillSize = new Vector2(size.X - 24f, 80f);

@@ -1,5 +1,6 @@
 using Quorvane.Core;
 using Quorvane.Core.UI;
+using Quorvane.Managers;
 
 namespace Quorvane.UI;
 
@@ -12,10 +13,22 @@ public sealed class ShopScreen : Screen<ShopScreen>
     public List<ShopGroup> m_Groups = [];
     public ShopGroup? m_LastActiveGroup;
 
-    /// <summary>Shows the screen with its last chosen group, or its first one, which then counts as chosen.</summary>
+    /// <summary>Takes the items' pictures the first time the shop opens.</summary>
+    public ShopPortraitBooth? m_PortraitBooth;
+
+    /// <summary>The level was stopped for this screen, and goes on when it closes.</summary>
+    private bool _holdsPause;
+
+    /// <summary>
+    /// Shows the screen with its last chosen group, or its first one, which then counts as chosen. Opened during play,
+    /// it stops the level behind it until it closes.
+    /// </summary>
     protected override void Show()
     {
         base.Show();
+        _holdsPause |= PauseManager.Instance?.PauseBehindPanel() == true;
+        if (IsSet(m_PortraitBooth))
+            m_PortraitBooth.Run();
         foreach (var group in m_Groups)
             group?.Hide();
         var shown = IsSet(m_LastActiveGroup) ? m_LastActiveGroup : FirstGroup();
@@ -51,6 +64,15 @@ public sealed class ShopScreen : Screen<ShopScreen>
     public void OnClickOpenBtn() => Show();
 
     public void OnClickCloseBtn() => Hide();
+
+    protected override void Hide()
+    {
+        base.Hide();
+        if (!_holdsPause)
+            return;
+        _holdsPause = false;
+        PauseManager.Instance?.Resume();
+    }
 
     private ShopGroup? FirstGroup()
     {

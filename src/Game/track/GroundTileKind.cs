@@ -31,6 +31,8 @@ public sealed class GroundTileKind : LevelObjectKind<GroundTileKind.Values>
         var tile = TemplateParts.Part(root, LowPolyMeshes.Box(new Vector3(context.TrackWidth - 0.1f, 0.06f, values.length - 0.15f)), context.Materials.Get(Color.White), new Vector3(0f, 0.03f, 0f));
         var label = TemplateParts.Child(root, "Multiply Text", new Vector3(0f, 0.9f, 0f)).AddComponent<WorldText>();
         label.Size = 0.8f;
+        // Dark ink: the tiles are pale (their colour halfway to white, white when selected), like the floor beyond them.
+        label.Color = Color.FromBytes(34, 30, 44);
         var ground = root.AddComponent<FakeGroundController>();
         ground.GraphicsRenderer = tile;
         ground.MultiplyText = label;

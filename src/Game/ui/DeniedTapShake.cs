@@ -6,7 +6,8 @@ namespace Quorvane.UI;
 
 /// <summary>
 /// Shakes its rectangle sideways for a moment when it is tapped while its button is off (an upgrade the player cannot
-/// afford yet), so the tap is answered instead of lost. Real time, so it also runs while the game is paused.
+/// afford yet), so the tap is answered instead of lost; with reduced motion it is a small nudge, as a punch is. Real
+/// time, so it also runs while the game is paused.
 /// </summary>
 public sealed class DeniedTapShake : Behaviour, IPointerClickHandler
 {
@@ -42,7 +43,7 @@ public sealed class DeniedTapShake : Behaviour, IPointerClickHandler
             Stop();
             return;
         }
-        var offset = m_Distance * (1f - t) * MathF.Sin(t * m_Swings * MathF.Tau);
+        var offset = m_Distance * Engine.Feedbacks.ReducedMotion.ShareOf(Engine.Feedbacks.FeedbackMotion.Punch) * (1f - t) * MathF.Sin(t * m_Swings * MathF.Tau);
         _rect!.AnchoredPosition = _origin + new Vector2(offset, 0f);
     }
 

@@ -65,6 +65,9 @@ public static class UiStyle
     /// layout goes into the returned frame, a stretched child of the content root that the feedbacks move: up into place
     /// as the screen shows, down as it hides, by <paramref name="rise"/> (0: the screen does not move).
     /// </summary>
+    /// <summary>What of a screen's layout must stay in the window when the UI's scale grows it (<see cref="CanvasScaler.FitSize"/>).</summary>
+    public static readonly Vector2 ScreenFitSize = new(1080f, 1280f);
+
     public static (T Screen, RectTransform Content) CreateScreen<T>(string name, int sortingOrder, bool fadeIn = true, float rise = ScreenRise) where T : Behaviour, new()
     {
         var root = new SceneObject(name);
@@ -72,7 +75,8 @@ public static class UiStyle
         content.Stretch();
         var canvas = content.SceneObject.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
-        content.SceneObject.AddComponent<CanvasScaler>();
+        // A larger UI scale may grow a screen until its bars and its middle need the window's whole height or width.
+        content.SceneObject.AddComponent<CanvasScaler>().FitSize = ScreenFitSize;
         content.SceneObject.AddComponent<CanvasGroup>();
         var frame = RectTransform.Create("Frame", content.Transform);
         frame.Stretch();
@@ -129,6 +133,18 @@ public static class UiStyle
         show.Played += _ => hide.StopFeedbacks();
         hide.Played += _ => show.StopFeedbacks();
         return (show, hide);
+    }
+
+    /// <summary>Fades <paramref name="obj"/> (given a fade group here) in over <paramref name="seconds"/> of real time each time it is activated.</summary>
+    public static FeedbackPlayer FadeInOnActivation(SceneObject obj, float seconds)
+    {
+        obj.AddComponent<CanvasGroup>();
+        var player = obj.AddComponent<FeedbackPlayer>();
+        player.PlayOnActivation = true;
+        var fade = Fade(obj, 0f, 1f);
+        fade.Duration = seconds;
+        player.Feedbacks.Add(fade);
+        return player;
     }
 
     /// <summary>A canvas of its own for an overlay that is not a screen, scaled as the screens are on this display.</summary>

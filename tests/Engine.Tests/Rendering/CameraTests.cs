@@ -36,6 +36,21 @@ public sealed class CameraTests : EngineTest
     }
 
     [Fact]
+    public void ACameraDrawingIntoAPictureTakesThePicturesSizeAndShapeAndPointsLandOnItsPixels()
+    {
+        Screen.Width = 540;
+        Screen.Height = 960;
+        var camera = new SceneObject("Booth").AddComponent<Camera>();
+        camera.TargetTexture = new RenderTexture(200, 100);
+        Assert.Equal((200, 100, 2f), (camera.PixelWidth, camera.PixelHeight, camera.Aspect));
+        var ahead = camera.WorldToScreenPoint(new Vector3(0f, 0f, 5f));
+        Assert.Equal((100f, 50f), (ahead.X, ahead.Y));
+        camera.TargetTexture = null;
+        Assert.Equal((540, 960), (camera.PixelWidth, camera.PixelHeight));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTexture(0, 64));
+    }
+
+    [Fact]
     public void RenderOrderIsByDepthThenCreation()
     {
         var late = NewCamera("Late");

@@ -17,7 +17,9 @@ public sealed class FrameTapeTests : EngineTest
         { "the wheel", Steady with { Scroll = -1.5f } },
         { "a resized window", Steady with { Width = 720, Height = 1280, Dpi = 144f } },
         { "the focus lost", Steady with { Focused = false } },
-        { "everything", new InputFrame { DeltaTime = 0.25f, Pointer = new Vector2(-3f, 9999f), PointerDown = true, PointerTapped = true, Scroll = 2f, KeysDown = ulong.MaxValue, KeysTapped = 5ul, Focused = true, Width = 8192, Height = 64, Dpi = 50f } },
+        { "a pad plugged in, its stick half over and A held", Steady with { PadConnected = true, PadStick = new Vector2(-0.5f, 0.125f), PadButtons = 1 << (int)PadButton.A } },
+        { "a pad plugged in at rest", Steady with { PadConnected = true } },
+        { "everything", new InputFrame { DeltaTime = 0.25f, Pointer = new Vector2(-3f, 9999f), PointerDown = true, PointerTapped = true, Scroll = 2f, KeysDown = ulong.MaxValue, KeysTapped = 5ul, Focused = true, PadConnected = true, PadButtons = ushort.MaxValue, PadStick = new Vector2(1f, -1f), Width = 8192, Height = 64, Dpi = 50f } },
     };
 
     [Theory]

@@ -17,6 +17,9 @@ public sealed class CommandLineTests
     [InlineData("--scene", "Nowhere")]
     [InlineData("--replay", "a.qrr", "--record", "b.qrr")]
     [InlineData("--replay", "a.qrr", "--autoplay")]
+    [InlineData("--start-level", "0")]
+    [InlineData("--level", "")]
+    [InlineData("--levels-dir", "")]
     [InlineData("--replay", "a.qrr", "--player", "idle")]
     [InlineData("--player", "pro")]
     [InlineData("--no-upgrades")]
@@ -37,6 +40,7 @@ public sealed class CommandLineTests
     [InlineData("--seed takes a whole number, as in 1", "--seed", "x")]
     [InlineData("--scene takes a level scene or Sandbox", "--scene", "Main")]
     [InlineData("--scene takes a level scene or Sandbox", "--scene", "UIScene")]
+    [InlineData("--start-level takes a level number, as in 5", "--start-level", "first")]
     [InlineData("--player takes expert, casual, idle (got 'pro')", "--player", "pro")]
     [InlineData("--no-upgrades is for the scripted player", "--headless", "--no-upgrades")]
     public void A_parse_error_says_in_words_what_the_option_takes(string expected, params string[] args)
@@ -58,6 +62,9 @@ public sealed class CommandLineTests
         Assert.True(options.IsBounded);
         var showcase = CommandLine.Parse(["--scene", "Sandbox", "--seconds", "2.5", "--frames", "600"], TextWriter.Null)!;
         Assert.Equal(("Sandbox", 2.5, 600L), (showcase.Scene, showcase.Seconds, showcase.Frames));
+        var mine = CommandLine.Parse(["--level", "a.json", "--level", "b.json", "--levels-dir", "more", "--start-level", "3"], TextWriter.Null)!;
+        Assert.Equal(["a.json", "b.json"], mine.LevelFiles);
+        Assert.Equal(("more", 3), (mine.LevelsDir, mine.StartLevel));
         var defaults = CommandLine.Parse([], TextWriter.Null)!;
         Assert.Equal((540, 960, false), (defaults.Width, defaults.Height, defaults.IsBounded));
         Assert.Equal((false, PlayerKind.Expert, false), (defaults.Autoplay, defaults.Player, defaults.NoUpgrades));

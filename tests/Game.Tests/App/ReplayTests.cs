@@ -58,6 +58,32 @@ public sealed class ReplayTests : GameTest
         Assert.NotEqual(recorded.GetProperty("state_hash").GetString(), Report(InFolder("other.json")).GetProperty("state_hash").GetString());
     }
 
+    [Fact]
+    public void A_run_of_the_players_own_levels_from_a_chosen_level_replays_them_from_the_replay_alone()
+    {
+        var mine = InFolder("mine.json");
+        File.WriteAllText(mine, LevelTool.StarterLevel.Text);
+        var folder = InFolder("more");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "extra.json"), LevelTool.StarterLevel.Text);
+        var saves = InFolder("saves");
+        Assert.Equal(0, Run("--headless", "--autoplay", "--seed", "2", "--levels", "1", "--level", mine, "--levels-dir", folder, "--start-level", "2", "--data-dir", saves, "--record", InFolder("mine.qrr"), "--report", InFolder("recorded.json")).Exit);
+        // The files are gone by the time it is replayed: the replay carries them.
+        File.Delete(mine);
+        Directory.Delete(folder, recursive: true);
+        Assert.Equal(0, Run("--headless", "--replay", InFolder("mine.qrr"), "--report", InFolder("replayed.json")).Exit);
+
+        var recorded = Report(InFolder("recorded.json"));
+        var replayed = Report(InFolder("replayed.json"));
+        Assert.Equal(recorded.GetProperty("state_hash").GetString(), replayed.GetProperty("state_hash").GetString());
+        // Level 2 is the folder's level only when the given file is level 1.
+        string[] scenes = ["Yours: extra"];
+        Assert.Equal(scenes, recorded.GetProperty("levels").EnumerateArray().Select(l => l.GetProperty("scene").GetString()));
+        Assert.Equal(scenes, replayed.GetProperty("levels").EnumerateArray().Select(l => l.GetProperty("scene").GetString()));
+        var header = ReplayFile.Load(InFolder("mine.qrr")).Header;
+        Assert.Equal((2, 1, 2), (header.StartLevel, header.GivenLevels, header.Levels.Count));
+    }
+
     public static TheoryData<string, string> Unplayable => new()
     {
         { "other version", "was made by version 0.0.1 of the game; this is version " },

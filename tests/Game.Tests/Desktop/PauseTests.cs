@@ -70,6 +70,45 @@ public sealed class PauseTests : GameFlowTest
     }
 
     [Fact]
+    public void The_pads_start_pauses_and_resumes_b_resumes_unplugging_pauses_and_b_never_quits()
+    {
+        var pad = new ScriptedPad(_keys);
+        Input.Backend = pad;
+        StartPlaying();
+        var pauser = PauseManager.Instance!;
+        pad.Tap(PadButton.Start);
+        Host.Step(2);
+        Assert.True(pauser.m_IsPaused);
+        pad.Tap(PadButton.Start);
+        Host.Step(2);
+        Assert.False(pauser.m_IsPaused);
+        pad.Tap(PadButton.Start);
+        Host.Step(2);
+        pad.Tap(PadButton.B);
+        Host.Step(2);
+        Assert.False(pauser.m_IsPaused);
+
+        pad.Connected = false;
+        Host.Step(2);
+        Assert.True(pauser.m_IsPaused);
+        Assert.True(PauseScreen.Instance!.IsShown);
+        pad.Connected = true;
+        Host.Step(2);
+        Assert.True(pauser.m_IsPaused, "plugging the pad back in leaves the choice to the player");
+        Assert.Contains("Game pad connected", LogText.ToString());
+
+        pauser.Resume();
+        Manager.CompleteLevel();
+        StepUntilCurrent("LevelComplete");
+        Tap(Key.Escape);
+        Assert.True(QuitScreen.Instance!.IsShown);
+        pad.Tap(PadButton.B);
+        Host.Step(2);
+        Assert.False(QuitScreen.Instance.IsShown);
+        Assert.False(Application.IsQuitRequested);
+    }
+
+    [Fact]
     public void Losing_the_focus_pauses_play_once_and_only_during_play()
     {
         Boot("Level01");
@@ -105,6 +144,29 @@ public sealed class PauseTests : GameFlowTest
         Host.Step(3);
         Assert.False(PauseManager.Instance.m_IsPaused);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_open_shop_stops_the_level_behind_it_without_the_pause_panel_and_its_closing_goes_on(bool closeWithEscape)
+    {
+        StartPlaying();
+        var shop = ShopScreen.Instance!;
+        shop.OnClickOpenBtn();
+        Host.Step(3);
+        Assert.Equal((true, 0f, false), (PauseManager.Instance!.m_IsPaused, Time.TimeScale, PauseScreen.Instance!.IsShown));
+        var gameTime = Time.ElapsedPrecise;
+        Host.Step(30);
+        Assert.Equal(gameTime, Time.ElapsedPrecise);
+
+        if (closeWithEscape)
+            Tap(Key.Escape);
+        else
+            shop.OnClickCloseBtn();
+        Host.Step(3);
+        Assert.Equal((false, false, 1f, false), (shop.IsShown, PauseManager.Instance.m_IsPaused, Time.TimeScale, PauseScreen.Instance.IsShown));
+        Assert.Equal(GameManager.State.Playing, Manager.m_State);
     }
 
     [Theory]

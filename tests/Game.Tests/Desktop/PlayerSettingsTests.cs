@@ -21,6 +21,8 @@ public sealed class PlayerSettingsTests : GameFlowTest
         (settings.m_WindowX, settings.m_WindowY, settings.m_WindowWidth, settings.m_WindowHeight) = (40, 60, 1280, 720);
         Assert.True(PlayerSettings.Bind(BindableAction.SteerLeft, Key.Q));
         Assert.True(PlayerSettings.Bind(BindableAction.MainButton, Key.E));
+        Assert.True(PlayerSettings.Bind(BindableAction.SteerRight, PadButton.Y));
+        (settings.m_UiScale, settings.m_ReducedMotion, settings.m_ColourBlindAid) = (1.3f, true, true);
         Assert.True(PlayerSettings.Save());
 
         Runtime.Reset();
@@ -31,6 +33,9 @@ public sealed class PlayerSettingsTests : GameFlowTest
         Assert.Equal((0.3f, 0f, 1.75f, true), (loaded.m_EffectsVolume, loaded.m_MusicVolume, loaded.m_SteeringSensitivity, loaded.m_FullScreen));
         Assert.Equal((40, 60, 1280, 720), (loaded.m_WindowX, loaded.m_WindowY, loaded.m_WindowWidth, loaded.m_WindowHeight));
         Assert.Equal((Key.Q, Key.D, Key.E), (KeyBindings.SteerLeft, KeyBindings.SteerRight, KeyBindings.MainButton));
+        Assert.Equal((PadButton.LeftShoulder, PadButton.Y, PadButton.X), (KeyBindings.PadSteerLeft, KeyBindings.PadSteerRight, KeyBindings.PadMainButton));
+        Assert.Equal((1.3f, true, true), (loaded.m_UiScale, loaded.m_ReducedMotion, loaded.m_ColourBlindAid));
+        Assert.Equal((1.3f, true), (Engine.UI.CanvasScaler.UserScale, Engine.Feedbacks.ReducedMotion.On));
         Assert.False(File.Exists(Path.Combine(DataFolder, "data.json")));
         Assert.Empty(Directory.GetFiles(DataFolder, "*.tmp"));
     }
@@ -67,14 +72,27 @@ public sealed class PlayerSettingsTests : GameFlowTest
         Assert.Equal(content, File.ReadAllText(FilePath + ".bak"));
     }
 
+    [Theory]
+    [InlineData("{\"m_UiScale\":9}", 1.5f)]
+    [InlineData("{\"m_UiScale\":0.1}", 0.8f)]
+    [InlineData("{\"m_UiScale\":1.2}", 1.2f)]
+    public void The_ui_scale_stays_within_80_and_150_percent(string content, float scale)
+    {
+        File.WriteAllText(FilePath, content);
+        PlayerSettings.Load();
+        Assert.Equal(scale, PlayerSettings.Current.m_UiScale);
+        Assert.Equal(scale, Engine.UI.CanvasScaler.UserScale);
+    }
+
     [Fact]
     public void Values_no_setting_can_take_become_the_nearest_usable_ones()
     {
-        File.WriteAllText(FilePath, "{\"m_EffectsVolume\":7.5,\"m_MusicVolume\":-1,\"m_SteeringSensitivity\":1e30,\"m_SteerLeftKey\":\"Escape\",\"m_SteerRightKey\":\"3\",\"m_MainButtonKey\":\"Banana\",\"m_WindowWidth\":-5}");
+        File.WriteAllText(FilePath, "{\"m_EffectsVolume\":7.5,\"m_MusicVolume\":-1,\"m_SteeringSensitivity\":1e30,\"m_SteerLeftKey\":\"Escape\",\"m_SteerRightKey\":\"3\",\"m_MainButtonKey\":\"Banana\",\"m_WindowWidth\":-5,\"m_PadSteerLeft\":\"B\",\"m_PadMainButton\":\"Wheel\",\"m_PadSteerRight\":null}");
         PlayerSettings.Load();
         var loaded = PlayerSettings.Current;
         Assert.Equal((1f, 0f, PlayerSettingsData.MaxSensitivity), (loaded.m_EffectsVolume, loaded.m_MusicVolume, loaded.m_SteeringSensitivity));
         Assert.Equal((KeyBindings.DefaultSteerLeft, KeyBindings.DefaultSteerRight, KeyBindings.DefaultMainButton), (KeyBindings.SteerLeft, KeyBindings.SteerRight, KeyBindings.MainButton));
+        Assert.Equal((KeyBindings.DefaultPadSteerLeft, KeyBindings.DefaultPadSteerRight, KeyBindings.DefaultPadMainButton), (KeyBindings.PadSteerLeft, KeyBindings.PadSteerRight, KeyBindings.PadMainButton));
         Assert.Equal(0, loaded.m_WindowWidth);
         Assert.Equal(0, Log.WarningCount);
     }
@@ -88,6 +106,11 @@ public sealed class PlayerSettingsTests : GameFlowTest
         foreach (var key in new[] { Key.Escape, Key.P, Key.Enter, Key.Left, Key.F11 })
             Assert.False(PlayerSettings.Bind(BindableAction.MainButton, key));
         Assert.Equal(Key.Space, KeyBindings.MainButton);
+
+        Assert.True(PlayerSettings.Bind(BindableAction.MainButton, PadButton.LeftShoulder));
+        Assert.Equal((PadButton.X, PadButton.LeftShoulder), (KeyBindings.PadSteerLeft, KeyBindings.PadMainButton));
+        foreach (var button in new[] { PadButton.A, PadButton.B, PadButton.Start, PadButton.DpadLeft })
+            Assert.False(PlayerSettings.Bind(BindableAction.SteerRight, button));
     }
 
     [Fact]
@@ -123,5 +146,31 @@ public sealed class PlayerSettingsTests : GameFlowTest
         Host.Step();
         Assert.False(screen.IsShown);
         Assert.Contains("\"m_MainButtonKey\":\"K\"", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void A_pad_button_pressed_while_a_binding_is_awaited_binds_the_pad_and_b_keeps_the_old_one()
+    {
+        var pad = new ScriptedPad(null);
+        Input.Backend = pad;
+        PlayerSettings.Load();
+        Boot();
+        var screen = SettingsScreen.Instance!;
+        screen.Open();
+        screen.OnClickSteerLeftBtn();
+        Host.Step();
+        pad.Tap(PadButton.Y);
+        Host.Step(2);
+        Assert.Null(screen.Listening);
+        Assert.Equal(PadButton.Y, KeyBindings.PadSteerLeft);
+        Assert.Equal("A  \u00b7  Y", screen.m_SteerLeftText!.Content);
+
+        screen.OnClickSteerLeftBtn();
+        Host.Step();
+        pad.Tap(PadButton.B);
+        Host.Step(2);
+        Assert.Null(screen.Listening);
+        Assert.Equal(PadButton.Y, KeyBindings.PadSteerLeft);
+        Assert.True(screen.IsShown);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Content.Levels;
+using Quorvane.Core.UI;
 using Quorvane.Content.UI;
 using Quorvane.Engine.Splines;
 using Quorvane.Engine.UI;
@@ -37,6 +38,37 @@ public sealed class WindowShapeTests : GameFlowTest
                 edges.Add(camera.WorldToScreenPoint(sample.Position + sample.Right * side * (layout.m_TrackWidth * 0.5f + 0.2f)));
         }
         return edges;
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void On_the_tap_to_play_screen_no_card_or_button_covers_the_group(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        Boot("Level01");
+        Host.Step(30);
+        Canvas.ForceUpdateCanvases();
+        var runner = Objects.FindWithTag("Runner")!.Transform;
+        var camera = Camera.Main!;
+        // The character from its feet to the top of its head, and its two shoulders.
+        var points = new[] { Vector3.Zero, new Vector3(0f, 1.9f, 0f), new Vector3(-0.4f, 1.4f, 0f), new Vector3(0.4f, 1.4f, 0f) }
+            .Select(p => camera.WorldToScreenPoint(runner.Position + p)).ToList();
+        var screen = TapToPlayScreen.Instance!;
+        var covers = screen.GetComponentsInChildren<CoreButton>().Select(b => b.RectTransform).ToList();
+        Assert.True(covers.Count >= 4, "the cards and the play button");
+        foreach (var point in points)
+        {
+            Assert.InRange(point.Y, 0f, height);
+            foreach (var cover in covers)
+            {
+                var r = cover.ScreenRect;
+                Assert.False(point.X >= r.X && point.X <= r.X + r.Width && point.Y >= r.Y && point.Y <= r.Y + r.Height, $"'{cover.Name}' {r} covers the group at {point}");
+            }
+        }
     }
 
     [Theory]

@@ -144,4 +144,24 @@ public sealed class LevelRewardFlowTests : GameFlowTest
         var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataFolder, "data.json"))).RootElement;
         Assert.Equal((1, 0L), (saved.GetProperty("m_CurrentLevelIndex").GetInt32(), saved.GetProperty("m_Currencies").GetProperty("m_Coin").GetProperty("m_Value").GetInt64()));
     }
+
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1920, 1080, 1.28f)]
+    public void In_any_window_the_complete_screens_meter_names_the_zone_under_its_needle_on_every_frame(int width, int height, float zoom)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        var meter = WinLevelWith(50).m_ChanceMeter!;
+        Assert.Equal(zoom, meter.Transform.LocalScale.X, 3);
+        var zones = new HashSet<int>();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Host.Step();
+            var under = meter.GetMultiplierAt(meter.m_Indicator!.Position)!.m_Value;
+            zones.Add(under);
+            Assert.Equal((frame, under.ToString(System.Globalization.CultureInfo.InvariantCulture)), (frame, meter.m_RewardMultiplierText!.Content));
+        }
+        Assert.Equal([2, 3, 4, 5], zones.Order());
+    }
 }

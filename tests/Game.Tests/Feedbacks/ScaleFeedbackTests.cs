@@ -32,6 +32,29 @@ public sealed class ScaleFeedbackTests : GameTest
         Assert.Null(rig.Feedback.Routine);
     }
 
+    [Theory]
+    [InlineData(Modes.Absolute, 1f, 1.2f)]
+    [InlineData(Modes.Additive, 0f, 0.2f)]
+    public void A_punch_with_reduced_motion_swells_by_its_share_and_settles_where_it_would(Modes mode, float zero, float one)
+    {
+        float Peak(bool reduced)
+        {
+            ReducedMotion.On = reduced;
+            var rig = Rig(mode);
+            (rig.Feedback.RemapCurveZero, rig.Feedback.RemapCurveOne, rig.Feedback.Motion) = (zero, one, FeedbackMotion.Punch);
+            rig.Play();
+            rig.Step(15);
+            var peak = X(rig);
+            rig.Step(40);
+            Assert.Equal(1f, X(rig), 3);
+            return peak;
+        }
+        var full = Peak(reduced: false);
+        var gentle = Peak(reduced: true);
+        Assert.True(full > 1.05f);
+        Assert.Equal(ReducedMotion.PunchShare * (full - 1f), gentle - 1f, 3);
+    }
+
     [Fact]
     public void A_reversed_absolute_pop_runs_its_curves_backwards_and_ends_on_the_remapped_value_at_zero()
     {

@@ -1,4 +1,5 @@
 using Quorvane.App.Sandbox;
+using Quorvane.Content.UI;
 using Quorvane.Data.Remote;
 using Quorvane.Engine.UI;
 using Quorvane.Managers;
@@ -35,6 +36,36 @@ public sealed class ShopSceneTests : GameFlowTest
         Host.Step(15);
         Assert.False(shop.IsShown);
         Assert.False(ContentOf(shop).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_opening_takes_each_items_picture_once_one_a_frame_then_the_booth_empties()
+    {
+        Boot();
+        var shop = ShopScreen.Instance!;
+        var booth = shop.m_PortraitBooth!;
+        var pictures = shop.GetComponentsInChildren<RawImage>(includeInactive: true);
+        Assert.Equal(ShopLayout.Groups.Sum(g => g.Tabs.Sum(t => Quorvane.Data.ShopData.Instance!.GetCategoryItems(t.Category).Count)), pictures.Length);
+        Assert.All(pictures, p => Assert.NotNull(p.Texture));
+        Assert.Equal(pictures.Length, pictures.Select(p => p.Texture).Distinct().Count());
+        Assert.False(booth.IsDone);
+
+        shop.OnClickOpenBtn();
+        var frames = 0;
+        while (!booth.IsDone)
+        {
+            Host.Step();
+            Assert.True(++frames <= pictures.Length, "more frames than pictures");
+            // One model on the stand at a time, in front of the one camera.
+            Assert.Single(Objects.FindAll<Camera>(), c => c.TargetTexture is not null && c.IsActiveAndEnabled);
+        }
+        Host.Step(2);
+        Assert.Equal(pictures.Length, frames);
+        Assert.Empty(booth.Transform.Children);
+        shop.OnClickCloseBtn();
+        shop.OnClickOpenBtn();
+        Host.Step(2);
+        Assert.Empty(booth.Transform.Children);
     }
 
     [Fact]

@@ -142,5 +142,45 @@ public sealed class LevelToolTests : GameTest
         // Standing in a gate's lane just before it, the block is the same whatever was bought.
         Quorvane.Content.Levels.LevelObjectRecord[] Guard() => [Record("Obstacle", 50f, 0f, """{ "health": 100 }"""), Record("EvolveGate", 58f, 0f, """{ "amount": 5 }""")];
         Assert.Equal(TunedHealth(nothing with { Role = "peak" }, 0, Guard()), TunedHealth(bought with { Role = "peak" }, 0, Guard()));
+
+    [Fact]
+    public void New_writes_a_starter_that_check_finds_fine_and_check_lists_every_fault_of_every_file_with_exit_1()
+    {
+        var starter = Path.Combine(DataFolder, "mine.json");
+        var (made, said) = Tool("new", "--out", starter);
+        Assert.Equal(0, made);
+        Assert.StartsWith($"Wrote {starter}.", said);
+        // A file that is there is not written over without --force.
+        Assert.Equal(1, Tool("new", "--out", starter).Exit);
+        Assert.Equal((0, $"{starter}: fine\n"), Tool("check", starter));
+
+        var broken = Path.Combine(DataFolder, "broken.json");
+        File.WriteAllText(broken, """{ "track": { "width": 0, "path": [ { "straight": 50 } ] }, "objects": [ { "kind": "Nope", "at": 1 }, { "kind": "Money", "at": -2 } ] }""");
+        var (exit, output) = Tool("check", starter, broken, Path.Combine(DataFolder, "missing.json"));
+        Assert.Equal(1, exit);
+        Assert.Equal(
+            [
+                $"{starter}: fine",
+                "error: Level file broken.json: track.width: must be positive.",
+                "error: Level file broken.json: objects[0].kind: unknown kind \"Nope\"; kinds: " + string.Join(", ", Content.Levels.LevelObjectKinds.Names) + ".",
+                "error: Level file broken.json: objects[1].at: -2 is before the track's start (0).",
+            ],
+            output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[..4]);
+        Assert.Contains("error: Level file missing.json cannot be read", output);
+    }
+
+    private static (int Exit, string Output) Tool(params string[] args)
+    {
+        var output = new StringWriter();
+        var standardOutput = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            return (ToolCommands.Create().Parse(args).Invoke(), output.ToString());
+        }
+        finally
+        {
+            Console.SetOut(standardOutput);
+        }
     }
 }

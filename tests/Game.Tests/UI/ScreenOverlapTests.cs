@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvane.Content;
-using Quorvane.Core.UI;
 using Quorvane.Engine.UI;
 using Quorvane.Game.Tests.Desktop;
 using Quorvane.Managers;
@@ -10,13 +9,15 @@ namespace Quorvane.Game.Tests.UI;
 
 /// <summary>
 /// Walks the real screens through two levels, frame by frame, and looks at every drawn frame for texts of two canvases
-/// lying on one another. Only a cross-fade (one screen coming while the other goes) may show two at once, and then a
-/// text the two share stands in the same place, so it changes rather than doubles.
+/// lying on one another. Only a cross-fade (one text coming while the other goes) may show two at once, and a text two
+/// screens share stands in the same place, so it changes rather than doubles.
 /// </summary>
 public sealed class ScreenOverlapTests : GameFlowTest
 {
     private readonly List<string> _failures = [];
     private readonly Dictionary<string, List<int>> _frames = [];
+    private Dictionary<Graphic, float> _alphas = [];
+    private Dictionary<Graphic, float> _lastAlphas = [];
     private int _frame;
     private readonly HeldKeys _keys = new();
     private string _moment = "";
@@ -101,14 +102,22 @@ public sealed class ScreenOverlapTests : GameFlowTest
             }
         }
         var shown = new List<Shown>();
+        (_lastAlphas, _alphas) = (_alphas, _lastAlphas);
+        _alphas.Clear();
+        foreach (var (graphic, _) in drawn)
+            _alphas[graphic] = graphic.DisplayColor.A;
         for (var i = 0; i < drawn.Count; i++)
         {
             if (drawn[i].Graphic is not Text text || text.Content.Length == 0 || text.DisplayColor.A <= 0.02f)
                 continue;
             var rect = text.RectTransform.ScreenRect;
             // A text under an opaque cover is hidden, or (the cover fading) being hidden or shown: a cross-fade.
-            if (!IsCovered(drawn, i, rect.Center))
-                shown.Add(new Shown(text, drawn[i].Canvas, rect));
+            if (IsCovered(drawn, i, rect.Center))
+                continue;
+            shown.Add(new Shown(text, drawn[i].Canvas, rect));
+            // A screen with a backdrop over the whole window stands alone: what lies beneath may show only as it goes.
+            if (Backdrop(drawn, i) is { } backdrop && Trend(text) * Trend(backdrop.Graphic) >= 0)
+                Fail($"{_moment}: \"{text.Content}\" of {Owner(drawn[i].Canvas)} shows through the backdrop of {Owner(backdrop.Canvas)}");
         }
         for (var i = 0; i < shown.Count; i++)
         {
@@ -120,33 +129,43 @@ public sealed class ScreenOverlapTests : GameFlowTest
                 // The same text in the same place reads as one, whatever each screen is doing.
                 if (a.Text.Content == b.Text.Content && Near(a.Rect, b.Rect))
                     continue;
-                var crossFade = IsCrossFade(a.Canvas, b.Canvas);
+                var crossFade = Trend(a.Text) * Trend(b.Text) < 0;
                 if (crossFade && a.Text.Content != b.Text.Content)
                     continue;
-                var failure = $"{_moment}: \"{a.Text.Content}\" of {Owner(a.Canvas)} and \"{b.Text.Content}\" of {Owner(b.Canvas)} lie on one another{(crossFade ? ", apart, in a cross-fade" : "")}";
-                if (!_frames.TryGetValue(failure, out var frames))
-                    _frames[failure] = frames = [];
-                frames.Add(_frame);
-                _failures.Add(failure);
+                Fail($"{_moment}: \"{a.Text.Content}\" of {Owner(a.Canvas)} and \"{b.Text.Content}\" of {Owner(b.Canvas)} lie on one another{(crossFade ? ", apart, in a cross-fade" : "")}");
             }
         }
     }
 
-    /// <summary>One screen fading in while the other fades out.</summary>
-    private static bool IsCrossFade(Canvas a, Canvas b)
+    private void Fail(string failure)
     {
-        var (fa, fb) = (FadeOf(a), FadeOf(b));
-        return (fa, fb) is (1, -1) or (-1, 1);
+        if (!_frames.TryGetValue(failure, out var frames))
+            _frames[failure] = frames = [];
+        frames.Add(_frame);
+        _failures.Add(failure);
     }
 
-    /// <summary>1 while the canvas's screen is showing, -1 while it hides, 0 at rest or for a canvas that is no screen.</summary>
-    private static int FadeOf(Canvas canvas)
+    /// <summary>A visible image of another canvas, drawn later, that spans the whole window.</summary>
+    private static (Graphic Graphic, Canvas Canvas)? Backdrop(List<(Graphic Graphic, Canvas Canvas)> drawn, int index)
     {
-        if (canvas.Transform.Parent?.SceneObject.GetComponent<IScreenFeedbacks>() is not { } screen)
-            return 0;
-        if (screen.ShowFeedback is { IsPlaying: true })
-            return 1;
-        return screen.HideFeedback is { IsPlaying: true } ? -1 : 0;
+        var window = new Rect(0f, 0f, Screen.Width, Screen.Height);
+        for (var j = index + 1; j < drawn.Count; j++)
+        {
+            if (drawn[j].Canvas == drawn[index].Canvas || drawn[j].Graphic is not Image image || image.DisplayColor.A <= 0.02f)
+                continue;
+            var rect = image.RectTransform.ScreenRect;
+            if (rect.X <= window.X + 1f && rect.Y <= window.Y + 1f && rect.X + rect.Width >= window.Width - 1f && rect.Y + rect.Height >= window.Height - 1f)
+                return drawn[j];
+        }
+        return null;
+    }
+
+    /// <summary>1 while the text grows more opaque from frame to frame (it comes), -1 while it fades (it goes), 0 at rest.</summary>
+    private int Trend(Graphic graphic)
+    {
+        var now = _alphas[graphic];
+        var before = _lastAlphas.GetValueOrDefault(graphic, 0f);
+        return now > before + 1e-4f ? 1 : now < before - 1e-4f ? -1 : 0;
     }
 
     private static string Owner(Canvas canvas) => (canvas.Transform.Parent?.SceneObject ?? canvas.SceneObject).Name;

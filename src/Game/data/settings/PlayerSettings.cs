@@ -78,12 +78,20 @@ public static class PlayerSettings
         }
     }
 
-    /// <summary>Puts the keys into effect; volumes and sensitivity are read where they are used.</summary>
+    /// <summary>
+    /// Puts the keys, pad buttons, UI scale and reduced motion into effect; volumes, sensitivity and the colour-blind
+    /// aid are read where they are used.
+    /// </summary>
     public static void Apply()
     {
         KeyBindings.SteerLeft = KeyOf(Current.m_SteerLeftKey, KeyBindings.DefaultSteerLeft);
         KeyBindings.SteerRight = KeyOf(Current.m_SteerRightKey, KeyBindings.DefaultSteerRight);
         KeyBindings.MainButton = KeyOf(Current.m_MainButtonKey, KeyBindings.DefaultMainButton);
+        KeyBindings.PadSteerLeft = ButtonOf(Current.m_PadSteerLeft, KeyBindings.DefaultPadSteerLeft);
+        KeyBindings.PadSteerRight = ButtonOf(Current.m_PadSteerRight, KeyBindings.DefaultPadSteerRight);
+        KeyBindings.PadMainButton = ButtonOf(Current.m_PadMainButton, KeyBindings.DefaultPadMainButton);
+        Engine.UI.CanvasScaler.UserScale = Current.m_UiScale;
+        Engine.Feedbacks.ReducedMotion.On = Current.m_ReducedMotion;
     }
 
     /// <summary>
@@ -102,6 +110,46 @@ public static class PlayerSettings
         }
         Set(action, key);
         return true;
+    }
+
+    /// <summary>Binds a pad button as <see cref="Bind(BindableAction, Key)"/> binds a key: swapping with the action that held it.</summary>
+    public static bool Bind(BindableAction action, PadButton button)
+    {
+        if (KeyBindings.IsReserved(button))
+            return false;
+        var previous = GetPad(action);
+        foreach (var other in Enum.GetValues<BindableAction>())
+        {
+            if (other != action && GetPad(other) == button)
+                SetPad(other, previous);
+        }
+        SetPad(action, button);
+        return true;
+    }
+
+    public static PadButton GetPad(BindableAction action) => action switch
+    {
+        BindableAction.SteerLeft => KeyBindings.PadSteerLeft,
+        BindableAction.SteerRight => KeyBindings.PadSteerRight,
+        _ => KeyBindings.PadMainButton,
+    };
+
+    private static void SetPad(BindableAction action, PadButton button)
+    {
+        var name = button.ToString();
+        switch (action)
+        {
+            case BindableAction.SteerLeft:
+                Current.m_PadSteerLeft = name;
+                break;
+            case BindableAction.SteerRight:
+                Current.m_PadSteerRight = name;
+                break;
+            default:
+                Current.m_PadMainButton = name;
+                break;
+        }
+        Apply();
     }
 
     public static Key Get(BindableAction action) => action switch
@@ -134,6 +182,11 @@ public static class PlayerSettings
             ? key
             : fallback;
 
+    private static PadButton ButtonOf(string? name, PadButton fallback) =>
+        name is { Length: > 0 } && char.IsLetter(name[0]) && Enum.TryParse<PadButton>(name, ignoreCase: false, out var button) && Enum.IsDefined(button) && !KeyBindings.IsReserved(button)
+            ? button
+            : fallback;
+
     /// <summary>Values a file can hold but the game cannot use take the nearest usable one.</summary>
     private static void Sanitize(PlayerSettingsData data)
     {
@@ -145,6 +198,12 @@ public static class PlayerSettings
         data.m_SteerLeftKey ??= KeyBindings.DefaultSteerLeft.ToString();
         data.m_SteerRightKey ??= KeyBindings.DefaultSteerRight.ToString();
         data.m_MainButtonKey ??= KeyBindings.DefaultMainButton.ToString();
+        data.m_PadSteerLeft ??= KeyBindings.DefaultPadSteerLeft.ToString();
+        data.m_PadSteerRight ??= KeyBindings.DefaultPadSteerRight.ToString();
+        data.m_PadMainButton ??= KeyBindings.DefaultPadMainButton.ToString();
+        data.m_UiScale = float.IsFinite(data.m_UiScale)
+            ? Math.Clamp(data.m_UiScale, PlayerSettingsData.MinUiScale, PlayerSettingsData.MaxUiScale)
+            : 1f;
         if (data.m_WindowWidth <= 0 || data.m_WindowHeight <= 0)
             data.m_WindowWidth = data.m_WindowHeight = 0;
     }

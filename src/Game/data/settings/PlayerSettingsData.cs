@@ -2,14 +2,17 @@ namespace Quorvane.Data.Settings;
 
 /// <summary>
 /// What a player sets on this computer, kept in "settings.json" beside the save: volumes as shares of the mix
-/// (0 to 1), the steering's sensitivity (a factor on the drag), full screen, the three bindable keys by name, and the
-/// window's place and size when last out of full screen (a width of 0: none remembered yet).
+/// (0 to 1), the steering's sensitivity (a factor on the drag), full screen, the three bindable keys and pad buttons by
+/// name, the window's place and size when last out of full screen (a width of 0: none remembered yet), and the
+/// settings for eyes and comfort: the UI's scale (0.8 to 1.5), reduced motion and the colour-blind aid.
 /// </summary>
 [Serializable]
 public sealed class PlayerSettingsData
 {
     public const float MinSensitivity = 0.25f;
     public const float MaxSensitivity = 3f;
+    public const float MinUiScale = 0.8f;
+    public const float MaxUiScale = 1.5f;
 
     public float m_EffectsVolume = 1f;
     public float m_MusicVolume = 1f;
@@ -22,4 +25,10 @@ public sealed class PlayerSettingsData
     public int m_WindowY;
     public int m_WindowWidth;
     public int m_WindowHeight;
+    public string m_PadSteerLeft = "LeftShoulder";
+    public string m_PadSteerRight = "RightShoulder";
+    public string m_PadMainButton = "X";
+    public float m_UiScale = 1f;
+    public bool m_ReducedMotion;
+    public bool m_ColourBlindAid;
 }
