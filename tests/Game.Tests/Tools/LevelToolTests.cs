@@ -142,6 +142,7 @@ public sealed class LevelToolTests : GameTest
         // Standing in a gate's lane just before it, the block is the same whatever was bought.
         Quorvane.Content.Levels.LevelObjectRecord[] Guard() => [Record("Obstacle", 50f, 0f, """{ "health": 100 }"""), Record("EvolveGate", 58f, 0f, """{ "amount": 5 }""")];
         Assert.Equal(TunedHealth(nothing with { Role = "peak" }, 0, Guard()), TunedHealth(bought with { Role = "peak" }, 0, Guard()));
+    }
 
     [Fact]
     public void New_writes_a_starter_that_check_finds_fine_and_check_lists_every_fault_of_every_file_with_exit_1()
