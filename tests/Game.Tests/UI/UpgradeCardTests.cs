@@ -51,7 +51,7 @@ public sealed class UpgradeCardTests : GameFlowTest
         // More shots a second after the upgrade: the interval shrinks as the rate grows.
         Assert.True(1f / interval > 1f / property.GetCurrentValue().m_Value);
 
-        PlayerData.Instance!.m_Data.m_Currencies.m_Coin.m_Value = 1_000_000;
+        PlayerData.Instance!.m_Data.m_Currencies.m_Coin.m_Value = 1_000_000_000;
         while (property.GetNextValue() is not null)
         {
             Host.Step();
