@@ -13,10 +13,7 @@ namespace Quorvane.LevelTool;
 /// </summary>
 public sealed class BalancePlayer(string gamePath, string workFolder)
 {
-    /// <summary>The upgrades a player buys between levels, cheapest next level first (a tie goes to the first).</summary>
-    public static readonly string[] BoughtUpgrades = ["Damage", "FireRate", "Income"];
-
-    private readonly Dictionary<string, long[]> _costs = UpgradeCosts(Path.GetDirectoryName(Path.GetFullPath(gamePath))!);
+    private readonly UpgradeTables _tables = UpgradeTables.Read(Path.GetDirectoryName(Path.GetFullPath(gamePath))!);
 
     /// <summary>The game's program beside this tool.</summary>
     public static string DefaultGamePath => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "QuorvaneRunner.exe" : "QuorvaneRunner");
@@ -83,65 +80,33 @@ public sealed class BalancePlayer(string gamePath, string workFolder)
         File.WriteAllText(path, save.ToJsonString());
     }
 
-    /// <summary>Buys the cheapest next level of <see cref="BoughtUpgrades"/> while the wallet holds its price.</summary>
+    /// <summary>Buys the cheapest next level of <see cref="UpgradeTables.Bought"/> while the wallet holds its price.</summary>
     public void BuyUpgrades(JsonObject save)
     {
         if (save["m_Currencies"]?["m_Coin"] is not JsonObject coin || save["m_IncrementalData"]?["m_Data"] is not JsonArray bought)
             return;
         var wallet = coin["m_Value"]?.GetValue<long>() ?? 0;
-        var levels = new Dictionary<string, JsonObject>(StringComparer.Ordinal);
+        var items = new Dictionary<string, JsonObject>(StringComparer.Ordinal);
         foreach (var item in bought.OfType<JsonObject>())
-            levels[item["m_Id"]?.GetValue<string>() ?? ""] = item;
-        foreach (var id in BoughtUpgrades.Where(id => !levels.ContainsKey(id) && _costs.ContainsKey(id)))
+            items[item["m_Id"]?.GetValue<string>() ?? ""] = item;
+        foreach (var id in UpgradeTables.Bought.Where(id => !items.ContainsKey(id) && _tables.Has(id)))
         {
             var item = new JsonObject { ["m_Id"] = id, ["m_LevelIndex"] = 0 };
             bought.Add(item);
-            levels[id] = item;
+            items[id] = item;
         }
-        while (true)
-        {
-            string? cheapest = null;
-            long price = long.MaxValue;
-            foreach (var id in BoughtUpgrades)
-            {
-                if (!_costs.TryGetValue(id, out var costs))
-                    continue;
-                var next = levels[id]["m_LevelIndex"]!.GetValue<int>() + 1;
-                if (next < costs.Length && costs[next] < price)
-                {
-                    cheapest = id;
-                    price = costs[next];
-                }
-            }
-            if (cheapest is null || price > wallet)
-                break;
-            wallet -= price;
-            levels[cheapest]["m_LevelIndex"] = levels[cheapest]["m_LevelIndex"]!.GetValue<int>() + 1;
-        }
+        var levels = items.ToDictionary(i => i.Key, i => i.Value["m_LevelIndex"]?.GetValue<int>() ?? 0, StringComparer.Ordinal);
+        _tables.Buy(levels, ref wallet);
+        foreach (var (id, level) in levels)
+            items[id]["m_LevelIndex"] = level;
         coin["m_Value"] = wallet;
     }
-
-    // The price of each level of each upgrade, from the game's remote-variables asset.
-    private static Dictionary<string, long[]> UpgradeCosts(string gameFolder) => Upgrades(gameFolder, "m_Cost", v => v.GetInt64());
 
     /// <summary>The gun of a player who bought nothing: the first level's damage and seconds between shots.</summary>
     public static LevelChecks.Gun BaseGun(string gameFolder)
     {
-        var values = Upgrades(gameFolder, "m_Value", v => v.GetSingle());
-        return new LevelChecks.Gun(values.TryGetValue("Damage", out var damage) && damage.Length > 0 ? damage[0] : 1f,
-            values.TryGetValue("FireRate", out var rate) && rate.Length > 0 ? rate[0] : 0.5f);
-    }
-
-    private static Dictionary<string, T[]> Upgrades<T>(string gameFolder, string field, Func<JsonElement, T> read)
-    {
-        var path = Path.Combine(gameFolder, "Assets", "Programming", "Assets", "Data", "RemoteVariables.json");
-        var upgrades = new Dictionary<string, T[]>(StringComparer.Ordinal);
-        if (!File.Exists(path))
-            return upgrades;
-        using var document = JsonDocument.Parse(File.ReadAllText(path));
-        foreach (var upgrade in document.RootElement.GetProperty("m_IncrementalData").GetProperty("m_List").EnumerateArray())
-            upgrades[upgrade.GetProperty("m_Id").GetString() ?? ""] = [.. upgrade.GetProperty("m_Values").EnumerateArray().Select(v => read(v.GetProperty(field)))];
-        return upgrades;
+        var tables = UpgradeTables.Read(gameFolder);
+        return new LevelChecks.Gun(tables.Value("Damage", 0, 1f), tables.Value("FireRate", 0, 0.5f));
     }
 
     private static BalanceRun Read(string reportPath, string folder, int level, int seed, string player)

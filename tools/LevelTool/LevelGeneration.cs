@@ -14,8 +14,11 @@ public static class LevelGeneration
 {
     private static readonly JsonDocumentOptions _options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
-    /// <summary>The level file's text; the same files and seed give the same bytes.</summary>
-    public static string Generate(string templatesPath, string difficultyPath, string settingsPath, int seed)
+    /// <summary>
+    /// The level file's text, sized by <paramref name="tuning"/>, on a track of <paramref name="length"/> units (0: the
+    /// settings' own); the same files, seed, tuning and length give the same bytes.
+    /// </summary>
+    public static string Generate(string templatesPath, string difficultyPath, string settingsPath, int seed, LevelTuning tuning, int length = 0)
     {
         // A fresh engine run per level: nothing of the last level's objects or templates is left to change this one.
         Runtime.Reset();
@@ -25,10 +28,17 @@ public static class LevelGeneration
             var generator = new SceneObject("Runner Generator").AddComponent<RunnerGenerator.RunnerGenerator>();
             generator.m_LevelDifficulty = ReadDifficulty(difficultyPath);
             generator.m_Settings = ReadSettings(settingsPath);
+            generator.m_Settings.m_SafeOpeningSeconds = tuning.SafeOpeningSeconds;
+            if (length > 0)
+                Fit(generator.m_Settings, length);
+            // A longer ramp takes a longer straight end.
+            generator.m_Settings.m_EndingLength = Math.Max(generator.m_Settings.m_EndingLength, tuning.RampLength);
             var problems = generator.Problems();
             if (problems.Count > 0)
                 throw new ToolException($"Settings file {Path.GetFileName(settingsPath)}: {string.Join(" ", problems)}");
-            var text = LevelFileWriter.Write(generator.Generate(seed));
+            var file = generator.Generate(seed);
+            tuning.Apply(file);
+            var text = LevelFileWriter.Write(file);
             // The game must be able to load what was written.
             LevelFileReader.Read("Generated", Path.GetFileName(settingsPath), text);
             return text;
@@ -41,6 +51,19 @@ public static class LevelGeneration
         {
             Runtime.Reset();
         }
+    }
+
+    // Another length keeps the settings' spacing of spots; a short track ends its bends before the ending.
+    private static void Fit(RunnerGeneratorSettings settings, int length)
+    {
+        var spacing = (float)settings.m_LevelLength / settings.m_TotalObjectSpot;
+        var step = Math.Max(1, settings.m_ControlPointDistance);
+        settings.m_LevelLength = length;
+        settings.m_TotalObjectSpot = Math.Max(2, (int)MathF.Round(length / spacing));
+        settings.m_ObjectSpawnEndSpot = settings.m_TotalObjectSpot - 1;
+        settings.m_ObjectSpawnStartSpot = Math.Min(settings.m_ObjectSpawnStartSpot, settings.m_ObjectSpawnEndSpot);
+        var lastBend = (int)((length / step * step - settings.m_EndingLength) / step) - 1;
+        settings.m_CurveEndCP = Math.Max(settings.m_CurveStartCP, Math.Min(settings.m_CurveEndCP, lastBend));
     }
 
     private static string Read(string path)

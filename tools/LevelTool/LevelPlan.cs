@@ -11,6 +11,9 @@ public sealed class LevelPlan
 {
     public string templates = "templates.json";
 
+    /// <summary>The pacing data shared by every level.</summary>
+    public string pacing = "pacing.json";
+
     public List<Entry> levels = [];
 
     public sealed class Entry
@@ -28,6 +31,15 @@ public sealed class LevelPlan
         /// difficulty file to tell (a file named "...-relief.json" makes a relief level). The balance targets read it.
         /// </summary>
         public string role = "";
+
+        /// <summary>Length of the track in units; 0 keeps the settings'.</summary>
+        public int length;
+
+        /// <summary>Rows of the endgame ramp; 0 keeps the template's.</summary>
+        public int ramp;
+
+        /// <summary>This level's own factor on its role's pressure, as the balance measured it to need.</summary>
+        public float pressure = 1f;
 
         public string Role => role.Length > 0 ? role : Roles.FirstOrDefault(r => Path.GetFileNameWithoutExtension(difficulty).Contains(r, StringComparison.OrdinalIgnoreCase)) ?? "";
     }

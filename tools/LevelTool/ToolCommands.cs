@@ -45,8 +45,9 @@ public static class ToolCommands
         command.SetAction(result => Guarded(() =>
         {
             if (result.GetValue(plan) is { } planPath)
-                return GeneratePlan(planPath, result.GetValue(outDir)!);
-            var text = LevelGeneration.Generate(result.GetValue(templates)!, result.GetValue(difficulty)!, result.GetValue(settings)!, result.GetValue(seed));
+                return PlanGeneration.Run(planPath, result.GetValue(outDir)!, Console.Out);
+            var pacing = Pacing.Read(DataPath("pacing.json"));
+            var text = LevelGeneration.Generate(result.GetValue(templates)!, result.GetValue(difficulty)!, result.GetValue(settings)!, result.GetValue(seed), new LevelTuning(pacing, LevelExpectation.First()));
             if (result.GetValue(output) is { } path)
                 WriteFile(path, text);
             else
@@ -54,20 +55,6 @@ public static class ToolCommands
             return 0;
         }));
         return command;
-    }
-
-    private static int GeneratePlan(string planPath, string outDir)
-    {
-        var plan = LevelPlan.Read(planPath);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(planPath))!;
-        var progress = ProgressBar.OnStandardError("generate", plan.levels.Count);
-        foreach (var entry in plan.levels)
-        {
-            var text = LevelGeneration.Generate(Path.Combine(folder, plan.templates), Path.Combine(folder, entry.difficulty), Path.Combine(folder, entry.settings), entry.seed);
-            WriteFile(Path.Combine(outDir, entry.level + ".json"), text);
-            progress.Advance(entry.level);
-        }
-        return 0;
     }
 
     private static Command BalanceCommand()
@@ -150,7 +137,7 @@ public static class ToolCommands
     /// <summary>A file of the tool's data, copied beside the tool from tools/LevelTool/Data.</summary>
     private static string DataPath(string file) => Path.Combine(AppContext.BaseDirectory, "Data", file);
 
-    private static void WriteFile(string path, string text)
+    internal static void WriteFile(string path, string text)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))

@@ -15,8 +15,10 @@ public class NearestPointDetector : Behaviour
         var local = _path.Transform.InverseTransformPoint(Transform.Position);
         var nearest = _path.ProjectLocal(local);
         var orientation = _path.EvaluateLocal(nearest.Percent).Rotation;
-        var point = nearest.Position;
-        // The offset's z is dropped: the member lands on the nearest point along the track.
-        Transform.SetPositionAndRotation(new Vector3(point.X + m_OffsetPos.X, point.Y + m_OffsetPos.Y + _volumeOffsetY, point.Z), orientation);
+        // The offset's z is dropped: the member lands on the nearest point along the track, its x across the track
+        // there (not along the world's x, which would squeeze a row across a track that heads off to one side).
+        var right = Vector3.Transform(Vector3.UnitX, orientation);
+        var up = Vector3.Transform(Vector3.UnitY, orientation);
+        Transform.SetPositionAndRotation(nearest.Position + right * m_OffsetPos.X + up * (m_OffsetPos.Y + _volumeOffsetY), orientation);
     }
 }

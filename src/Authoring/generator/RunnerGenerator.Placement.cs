@@ -9,7 +9,9 @@ public sealed partial class RunnerGenerator
 {
     // Walks the spawn spots in order and gives each free one the next template of the mix (from its start again once
     // every one is placed). A spot is free once the space after the last placement and before this one has been run;
-    // a template with anything that takes runners waits for a spot clear of bends.
+    // a template with anything that takes runners waits for a spot clear of bends and past the safe opening, and
+    // meanwhile the next template in line that fits there goes first (from a fresh round of the mix if none of this
+    // round does), so a stretch of bends still holds coins, hands and gates.
     private void PlaceObjects()
     {
         var single = m_LevelPlacementType == RunnerDifficultyData.PlacementType.SingleObject;
@@ -18,7 +20,7 @@ public sealed partial class RunnerGenerator
             return;
         var bends = TrackBends.Find(m_Path!);
         var safe = TrackBends.SafeSeconds * m_Settings.m_Runner.speed;
-        var next = 0;
+        var waiting = new List<ObjectTemplate>();
         var free = 0f;
         for (var s = m_Settings.m_ObjectSpawnStartSpot; s <= m_Settings.m_ObjectSpawnEndSpot; s++)
         {
@@ -27,20 +29,41 @@ public sealed partial class RunnerGenerator
                 continue;
             if (spot.Distance > EndingStart - 5f)
                 break;
-            var template = mix[next % mix.Count];
-            var obj = template.Instantiate(m_LevelContainer!.Transform);
-            var extent = Place(obj, spot, single);
-            if (HazardUnsafe(obj, bends, safe))
+            if (waiting.Count == 0)
+                waiting.AddRange(mix);
+            var placed = TryPlace(waiting, 0, spot, single, bends, safe);
+            if (placed.At < 0)
             {
-                m_SpawnedObjects.Remove(obj);
-                if (obj.GetComponent<RunnerObjectGroup>() is { } placedGroup)
-                    m_SpawnedGroups.Remove(placedGroup);
-                Runtime.Destroy(obj);
-                continue;
+                var round = waiting.Count;
+                waiting.AddRange(mix);
+                placed = TryPlace(waiting, round, spot, single, bends, safe);
+                if (placed.At < 0)
+                {
+                    waiting.RemoveRange(round, mix.Count);
+                    continue;
+                }
             }
-            next++;
-            free = spot.Distance + extent + Space(Difficulty.m_SpaceAfter) + Space(Difficulty.m_SpaceBefore);
+            free = spot.Distance + placed.Extent + Space(Difficulty.m_SpaceAfter) + Space(Difficulty.m_SpaceBefore);
+            waiting.RemoveAt(placed.At);
         }
+    }
+
+    // The first template from position <paramref name="from"/> of the line that may stand on the spot is left placed
+    // there; returns its position in the line (or -1) and its length along the track.
+    private (int At, float Extent) TryPlace(List<ObjectTemplate> line, int from, VolumeSpot spot, bool single, List<(float Start, float End)> bends, float safe)
+    {
+        for (var i = from; i < line.Count; i++)
+        {
+            var obj = line[i].Instantiate(m_LevelContainer!.Transform);
+            var extent = Place(obj, spot, single);
+            if (!Refused(obj, bends, safe))
+                return (i, extent);
+            m_SpawnedObjects.Remove(obj);
+            if (obj.GetComponent<RunnerObjectGroup>() is { } placedGroup)
+                m_SpawnedGroups.Remove(placedGroup);
+            Runtime.Destroy(obj);
+        }
+        return (-1, 0f);
     }
 
     // The ending takes the straight end of the track: its templates one after the other from its start.
@@ -90,19 +113,28 @@ public sealed partial class RunnerGenerator
         return extent;
     }
 
-    private bool HazardUnsafe(SceneObject obj, List<(float Start, float End)> bends, float safe)
+    // A copy may not stand here: something of it that takes runners is in the safe opening, in a bend or too soon
+    // after one; or a bend pulled the gates of a choice off their lanes, so their boards would crowd each other.
+    private bool Refused(SceneObject obj, List<(float Start, float End)> bends, float safe)
     {
+        var opening = m_Settings.m_SafeOpeningSeconds * m_Settings.m_Runner.speed;
         foreach (var member in obj.GetComponentsInChildren<LevelObjectSource>())
         {
-            if (member.TakesRunners && TrackBends.Unsafe(bends, DistanceOf(member.Transform.Position), safe) is not null)
+            var sample = m_Path!.Project(member.Transform.Position);
+            var at = sample.Percent * m_Path.Length;
+            if (member.TakesRunners && (at < opening || TrackBends.Unsafe(bends, at, safe) is not null))
+                return true;
+            var across = Vector3.Dot(member.Transform.Position - sample.Position, sample.Right);
+            if (member.m_Record.related.Length > 0 && MathF.Abs(across - member.m_Record.x) > ChoiceDrift)
                 return true;
         }
         return false;
     }
 
-    private static float Space(Vector2 range) => range.Y > range.X ? Rng.Range(range.X, range.Y) : range.X;
+    /// <summary>How far a bend may pull a gate of a choice off its lane, in track units.</summary>
+    public const float ChoiceDrift = 0.1f;
 
-    private float DistanceOf(Vector3 position) => m_Path!.Project(position).Percent * m_Path.Length;
+    private static float Space(Vector2 range) => range.Y > range.X ? Rng.Range(range.X, range.Y) : range.X;
 
     // Each placed stand-in read back into a level record: its distance along the track and its offset across it.
     // A group's ids are made unique per copy, so two copies of a gate pair do not share names.

@@ -38,6 +38,9 @@ public sealed class RunnerGeneratorSettings
     /// <summary>Names of templates put one after the other on the straight end of the track (the finish and the endgame ramp).</summary>
     public List<string> m_Ending = [];
 
+    /// <summary>Seconds of running from the start in which nothing that takes runners is placed.</summary>
+    public float m_SafeOpeningSeconds;
+
     /// <summary>The straight run at the end of the track that holds the ending and nothing else.</summary>
     public float m_EndingLength = 80f;
 

@@ -163,7 +163,9 @@ public sealed class Animator : Behaviour, IAnimatorTarget
     internal void Advance(float deltaTime)
     {
         var graph = CurrentGraph();
-        if (graph is null)
+        // A frame in which no time passes (the game paused) leaves the state as it is: a clip that just ended keeps
+        // its last pose rather than leaving for the next state with the clock stopped.
+        if (graph is null || !(deltaTime > 0f))
             return;
         TakeTransition(graph);
         var state = graph.States[_state];

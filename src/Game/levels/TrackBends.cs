@@ -4,13 +4,14 @@ using Quorvane.Engine.Splines;
 namespace Quorvane.Content.Levels;
 
 /// <summary>
-/// Where a track bends: stretches along the spline whose heading turns faster than <see cref="TurnDegreesPerUnit"/>.
-/// A runner coming out of a bend needs a moment to see what is ahead, so nothing that takes runners may stand in a
-/// bend or within <see cref="SafeSeconds"/> of running after it.
+/// Where a track bends: stretches along the spline whose heading turns faster than <see cref="TurnDegreesPerUnit"/>,
+/// a turn low enough that every bend a player notices counts, gentle or sharp. A runner coming out of a bend needs a
+/// moment to see what is ahead, so nothing that takes runners may stand in a bend or within <see cref="SafeSeconds"/>
+/// of running after it.
 /// </summary>
 public static class TrackBends
 {
-    public const float TurnDegreesPerUnit = 0.9f;
+    public const float TurnDegreesPerUnit = 0.15f;
 
     public const float SafeSeconds = 1.5f;
 

@@ -16,6 +16,9 @@ public sealed class LevelRewardFlowTests : GameFlowTest
         Boot();
         TapToPlay();
         StepUntilState(GameManager.State.Playing);
+        // The group runs on behind the screens of a level completed this early: the coins given here are the only ones.
+        foreach (var money in Objects.FindAll<Money>())
+            Runtime.Destroy(money.SceneObject);
         PlayerData.Instance!.IncreaseInGameCoin(coins, "Runner");
         Manager.CompleteLevel();
         StepUntilCurrent("LevelComplete");

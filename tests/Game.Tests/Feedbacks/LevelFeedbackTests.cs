@@ -11,7 +11,7 @@ namespace Quorvane.Game.Tests.Feedbacks;
 /// <summary>A shipped level played by the scripted player: its objects' own feedback players run, heard and felt, and the mix stays clean.</summary>
 public sealed class LevelFeedbackTests : GameFlowTest
 {
-    private const string Level = "Level09";
+    private const string Level = "Level04";
 
     // Plays of every feedback player of the loaded scenes, by the player's name (the event it dresses).
     private readonly Dictionary<string, int> _plays = [];
@@ -77,8 +77,8 @@ public sealed class LevelFeedbackTests : GameFlowTest
         var music = Objects.FindAll<AudioSource>().Single(s => s.Name == "Music");
         Assert.Same(GameSounds.Music, music.OutputGroup);
         Assert.True(music.Loop);
-        // Level09 is a lagoon level, whose theme plays the third tune.
-        Assert.Same(GameSounds.Tune(2), music.Clip);
+        // Level04 is a desert level, whose theme plays the second tune.
+        Assert.Same(GameSounds.Tune(1), music.Clip);
     }
 
     [Fact]

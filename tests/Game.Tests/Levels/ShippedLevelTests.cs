@@ -34,18 +34,18 @@ public sealed class ShippedLevelTests : GameTest
         Assert.Equal(0, Log.ErrorCount + Log.ExceptionCount);
         Assert.NotNull(LevelManager.Instance?.m_RunnerController);
         Assert.Empty(TrackBends.UnsafePlacements(level));
-        // A safe opening: nothing that takes runners in the first two seconds of running.
-        Assert.DoesNotContain(level.Placements, p => p.Kind.TakesRunners && p.Record.at < 2f * level.File.runner.speed);
+        // A safe opening: nothing that takes runners in the first seven seconds of running.
+        Assert.DoesNotContain(level.Placements, p => p.Kind.TakesRunners && p.Record.at < 7f * level.File.runner.speed);
         Assert.Single(level.Placements, p => p.Record.kind == "Endgame");
     }
 
     [Fact]
-    public void The_order_holds_twenty_five_levels_whose_themes_change_every_few_and_whose_loop_starts_within_them()
+    public void The_order_holds_forty_levels_whose_themes_change_every_few_and_whose_loop_starts_within_them()
     {
         var order = LevelOrder();
         var remote = Json.FromJson<RemoteVariables>(File.ReadAllText(Path.Combine(Application.ResourceRoot, "Programming", "Assets", "Data", "RemoteVariables.json")));
 
-        Assert.Equal(25, order.Count);
+        Assert.Equal(40, order.Count);
         Assert.Equal(order.Count, order.Distinct().Count());
         Assert.InRange(remote.m_Parameters.m_StartLoopLevel, 2, order.Count);
         var skies = order.Select(scene => LevelFileReader.ReadFile(LevelPath(scene)).File.theme.sky).ToList();

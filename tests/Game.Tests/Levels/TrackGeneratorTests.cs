@@ -107,6 +107,23 @@ public sealed class TrackGeneratorTests : GameTest
     }
 
     [Fact]
+    public void On_a_track_heading_off_to_one_side_a_member_keeps_its_full_offset_across_the_track()
+    {
+        // Heading 45 degrees to the right: a row of blocks across it must stay as wide as it was made.
+        var track = new SceneObject("Track").AddComponent<Spline>();
+        track.SetPoints(new Vector3(0f, 0f, 0f), new Vector3(50f, 0f, 50f), new Vector3(100f, 0f, 100f));
+        var (group, members) = Group(new Vector3(-2.25f, 0f, 0f), new Vector3(2.25f, 0f, 0f));
+        group.Transform.SetPositionAndRotation(new Vector3(30f, 0f, 30f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f));
+
+        group.SyncObjectsToVolume(track, 0f);
+
+        var (left, right) = (members[0].Transform.Position, members[1].Transform.Position);
+        Assert.Equal(4.5f, Vector3.Distance(left, right), 2);
+        // Both stand level with each other across the track: the same distance along it.
+        Assert.Equal(track.Project(left).Percent, track.Project(right).Percent, 3);
+    }
+
+    [Fact]
     public void A_group_whose_list_already_holds_as_many_members_is_not_scanned_again()
     {
         var (group, members) = Group(new Vector3(-1f, 0f, 0f), new Vector3(1f, 0f, 2f));

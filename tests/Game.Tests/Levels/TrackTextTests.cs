@@ -21,7 +21,7 @@ public sealed class TrackTextTests : GameTest
         return [.. remote.m_LevelOrderData.m_LevelList];
     }
 
-    private sealed record Plate(MeshRenderer Renderer, SceneObject Owner, string Where, Vector3 Min, Vector3 Max);
+    private sealed record Plate(MeshRenderer Renderer, SceneObject Owner, string Where);
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -51,10 +51,7 @@ public sealed class TrackTextTests : GameTest
                 Assert.True(min.X <= -halfWidth && max.X >= halfWidth && min.Y <= -halfHeight && max.Y >= halfHeight,
                     $"{where} ({2f * halfWidth:0.00} × {2f * halfHeight:0.00}) runs past its plate '{plate!.Name}' ({min.X:0.00}..{max.X:0.00} × {min.Y:0.00}..{max.Y:0.00})");
                 if (!plates.Exists(p => p.Renderer == plate))
-                {
-                    var (worldMin, worldMax) = WorldBounds(plate);
-                    plates.Add(new Plate(plate, Owner(text.Transform, entry.Object), $"{entry.Kind} at {entry.At}", worldMin, worldMax));
-                }
+                    plates.Add(new Plate(plate, Owner(text.Transform, entry.Object), $"{entry.Kind} at {entry.At}"));
             }
         }
         Assert.True(texts > 0, $"{scene} has no lettering at all");
@@ -65,7 +62,11 @@ public sealed class TrackTextTests : GameTest
                 var (a, b) = (plates[i], plates[j]);
                 if (a.Owner == b.Owner)
                     continue;
-                var overlap = Vector3.Min(a.Max, b.Max) - Vector3.Max(a.Min, b.Min);
+                // Measured in the first plate's own frame: a row of blocks across a track that heads off to one side
+                // has world bounds that overlap while the blocks themselves stand apart.
+                var (aMin, aMax) = Extent(a.Renderer, FrameOf(a.Renderer.Transform));
+                var (bMin, bMax) = Extent(b.Renderer, FrameOf(a.Renderer.Transform));
+                var overlap = Vector3.Min(aMax, bMax) - Vector3.Max(aMin, bMin);
                 Assert.False(overlap.X > 0f && overlap.Y > 0f && overlap.Z > 0f,
                     $"{scene}: the plate of the {a.Where} ({a.Renderer.Name}) overlaps that of the {b.Where} ({b.Renderer.Name})");
             }
@@ -81,8 +82,7 @@ public sealed class TrackTextTests : GameTest
         (Vector3 Min, Vector3 Max) bestExtent = default;
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            var (min, max) = Extent(renderer, p => new Vector3(
-                Vector3.Dot(p - frame.Position, frame.Right), Vector3.Dot(p - frame.Position, frame.Up), Vector3.Dot(p - frame.Position, frame.Forward)));
+            var (min, max) = Extent(renderer, FrameOf(frame));
             if (min.Z < 0f || min.Z > PlateReach || min.X > 0f || max.X < 0f || min.Y > 0f || max.Y < 0f)
                 continue;
             if (best is null || min.Z < bestExtent.Min.Z)
@@ -91,7 +91,8 @@ public sealed class TrackTextTests : GameTest
         return (best, bestExtent.Min, bestExtent.Max);
     }
 
-    private static (Vector3 Min, Vector3 Max) WorldBounds(MeshRenderer renderer) => Extent(renderer, p => p);
+    private static Func<Vector3, Vector3> FrameOf(Transform frame) => p => new Vector3(
+        Vector3.Dot(p - frame.Position, frame.Right), Vector3.Dot(p - frame.Position, frame.Up), Vector3.Dot(p - frame.Position, frame.Forward));
 
     private static (Vector3 Min, Vector3 Max) Extent(MeshRenderer renderer, Func<Vector3, Vector3> map)
     {

@@ -7,14 +7,32 @@ public sealed class LevelToolTests : GameTest
 {
     private static string Data(string file) => Path.Combine(AppContext.BaseDirectory, "Data", file);
 
+    private static LevelTuning FirstLevel() => new(Pacing.Read(Data("pacing.json")), LevelExpectation.First());
+
+    [Fact]
+    public void The_plan_makes_every_shipped_level_file_byte_for_byte()
+    {
+        var output = new StringWriter();
+
+        PlanGeneration.Run(Data("plan.json"), DataFolder, output);
+
+        var plan = LevelPlan.Read(Data("plan.json"));
+        foreach (var entry in plan.levels)
+        {
+            var shipped = Path.Combine(AppContext.BaseDirectory, "Assets", "Levels", entry.level + ".json");
+            Assert.True(File.ReadAllText(shipped) == File.ReadAllText(Path.Combine(DataFolder, entry.level + ".json")), $"{entry.level}.json differs from what the plan makes.");
+        }
+        Assert.Equal(plan.levels.Count + 1, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
     [Fact]
     public void A_planned_level_generates_the_same_bytes_twice_and_the_game_reads_it()
     {
         var plan = LevelPlan.Read(Data("plan.json"));
         var entry = plan.levels[10];
 
-        var first = LevelGeneration.Generate(Data(plan.templates), Data(entry.difficulty), Data(entry.settings), entry.seed);
-        var second = LevelGeneration.Generate(Data(plan.templates), Data(entry.difficulty), Data(entry.settings), entry.seed);
+        var first = LevelGeneration.Generate(Data(plan.templates), Data(entry.difficulty), Data(entry.settings), entry.seed, FirstLevel(), entry.length);
+        var second = LevelGeneration.Generate(Data(plan.templates), Data(entry.difficulty), Data(entry.settings), entry.seed, FirstLevel(), entry.length);
 
         Assert.Equal(first, second);
         Assert.Contains("\"kind\": \"Endgame\"", first);
@@ -29,7 +47,7 @@ public sealed class LevelToolTests : GameTest
         var path = Path.Combine(DataFolder, "bad.json");
         File.WriteAllText(path, settings);
 
-        var error = Assert.Throws<ToolException>(() => LevelGeneration.Generate(Data("templates.json"), Data("difficulty/01-steer.json"), path, 1));
+        var error = Assert.Throws<ToolException>(() => LevelGeneration.Generate(Data("templates.json"), Data("difficulty/01-steer.json"), path, 1, FirstLevel()));
 
         Assert.StartsWith(expected, error.Message);
     }
@@ -42,7 +60,7 @@ public sealed class LevelToolTests : GameTest
         var path = Path.Combine(DataFolder, "bad.json");
         File.WriteAllText(path, difficulty);
 
-        var error = Assert.Throws<ToolException>(() => LevelGeneration.Generate(Data("templates.json"), path, Data("settings/meadow.json"), 1));
+        var error = Assert.Throws<ToolException>(() => LevelGeneration.Generate(Data("templates.json"), path, Data("settings/meadow.json"), 1, FirstLevel()));
 
         Assert.StartsWith(expected, error.Message);
     }
@@ -58,8 +76,8 @@ public sealed class LevelToolTests : GameTest
 
         player.BuyUpgrades(save);
 
-        // The shipped prices: fire rate 40, then damage 50; income's 60 and fire rate's next 50 no longer fit in 10.
-        Assert.Equal(10, save["m_Currencies"]!["m_Coin"]!["m_Value"]!.GetValue<long>());
+        // The shipped prices: fire rate 30, then damage 40; fire rate's next 45 and income's 50 no longer fit in 30.
+        Assert.Equal(30, save["m_Currencies"]!["m_Coin"]!["m_Value"]!.GetValue<long>());
         var levels = save["m_IncrementalData"]!["m_Data"]!.AsArray().ToDictionary(i => i!["m_Id"]!.GetValue<string>(), i => i!["m_LevelIndex"]!.GetValue<int>());
         Assert.Equal(new Dictionary<string, int> { ["FireRate"] = 1, ["EvolveDamageValues"] = 0, ["Damage"] = 1, ["Income"] = 0 }, levels);
     }
@@ -88,6 +106,42 @@ public sealed class LevelToolTests : GameTest
         Assert.Equal(7, File.ReadAllLines(Path.Combine(output, "balance.csv")).Length);
         Assert.Contains("3 levels x 1 seeds x 2 players", log.ToString());
         Assert.Contains(report.Targets, t => t.Target.StartsWith("levels 1-3 won in every seed", StringComparison.Ordinal) && t.Met);
+    }
+
+    // A level of the given records (a block's health in percent of the fire expected on it; ten times that fire here, so rounding hardly counts), tuned; the health of the one at index.
+    private static int TunedHealth(LevelExpectation expected, int index, params Quorvane.Content.Levels.LevelObjectRecord[] records)
+    {
+        var file = new Quorvane.Content.Levels.LevelFile();
+        file.runner.speed = 10f;
+        file.objects.AddRange(records);
+        new LevelTuning(Pacing.Read(Data("pacing.json")), expected).Apply(file);
+        return file.objects[index].values.GetProperty("health").GetInt32();
+    }
+
+    private static int BlockHealth(LevelExpectation expected, params Quorvane.Content.Levels.LevelObjectRecord[] before) =>
+        TunedHealth(expected, before.Length, [.. before, Record("Obstacle", 50f, 0f, """{ "health": 1000 }""")]);
+
+    private static Quorvane.Content.Levels.LevelObjectRecord Record(string kind, float at, float x, string values, string id = "", string[]? related = null) => new()
+    {
+        kind = kind, at = at, x = x, id = id, related = related ?? [], values = JsonDocument.Parse(values).RootElement.Clone(),
+    };
+
+    [Fact]
+    public void A_block_holds_the_fire_expected_on_it_more_on_a_peak_and_a_guard_of_a_gate_only_what_no_upgrades_bring_down()
+    {
+        var nothing = new LevelExpectation(10, "rise", 0, 1f, 0.5f, 1f, 0);
+        var bought = nothing with { Damage = 8f, Interval = 0.25f };
+        var (relief, rise, peak) = (BlockHealth(bought with { Role = "relief" }), BlockHealth(bought), BlockHealth(bought with { Role = "peak" }));
+        Assert.True(relief < rise && rise < peak, $"relief {relief}, rise {rise}, peak {peak}");
+        // Upgrades raise the fire the block is sized to: eight times the damage at half the interval.
+        Assert.InRange(rise / (double)BlockHealth(nothing), 14, 18);
+        // A hand before it adds guns in line with it; the better gate of a plain choice adds damage.
+        Assert.True(BlockHealth(bought, Record("Hand", 20f, 0f, """{ "characters": 3 }""")) > rise);
+        Assert.True(BlockHealth(bought, Record("EvolveGate", 20f, -1.5f, """{ "amount": 8 }""", "a", ["b"]),
+            Record("EvolveGate", 20f, 1.5f, """{ "amount": 2, "negative": true }""", "b", ["a"])) > rise);
+        // Standing in a gate's lane just before it, the block is the same whatever was bought.
+        Quorvane.Content.Levels.LevelObjectRecord[] Guard() => [Record("Obstacle", 50f, 0f, """{ "health": 100 }"""), Record("EvolveGate", 58f, 0f, """{ "amount": 5 }""")];
+        Assert.Equal(TunedHealth(nothing with { Role = "peak" }, 0, Guard()), TunedHealth(bought with { Role = "peak" }, 0, Guard()));
     }
 
     [Fact]

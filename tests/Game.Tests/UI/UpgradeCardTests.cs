@@ -31,7 +31,7 @@ public sealed class UpgradeCardTests : GameFlowTest
         Assert.Equal((!shakes, shakes), (bought, farthest > 4f));
         Assert.False(shake.IsShaking);
         Assert.Equal(home, rect.AnchoredPosition);
-        Assert.Equal(coins == 0 ? 0 : coins - 40, PlayerData.Instance.m_Data.m_Currencies.m_Coin.m_Value);
+        Assert.Equal(coins == 0 ? 0 : coins - 30, PlayerData.Instance.m_Data.m_Currencies.m_Coin.m_Value);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class UpgradeCardTests : GameFlowTest
         // More shots a second after the upgrade: the interval shrinks as the rate grows.
         Assert.True(1f / interval > 1f / property.GetCurrentValue().m_Value);
 
-        PlayerData.Instance!.m_Data.m_Currencies.m_Coin.m_Value = 1_000_000;
+        PlayerData.Instance!.m_Data.m_Currencies.m_Coin.m_Value = 1_000_000_000;
         while (property.GetNextValue() is not null)
         {
             Host.Step();
