@@ -68,6 +68,25 @@ public sealed class PlayerSettingsTests : GameFlowTest
     }
 
     [Fact]
+    public void Invalid_UTF_8_is_repaired_as_the_save_is_and_the_file_as_it_was_is_kept_before_the_first_write()
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes("{\"m_MusicVolume\":0.25,\"m_SteerLeftKey\":\"Q\",\"m_MainButtonKey\":\"Kx\"}");
+        bytes[^3] = 0xFF;
+        File.WriteAllBytes(FilePath, bytes);
+        PlayerSettings.Load();
+        Assert.Equal((0.25f, Key.Q), (PlayerSettings.Current.m_MusicVolume, KeyBindings.SteerLeft));
+        Assert.False(File.Exists(FilePath + ".bak"));
+
+        PlayerSettings.Current.m_MusicVolume = 0.5f;
+        Assert.True(PlayerSettings.Save());
+        Assert.True(PlayerSettings.Save());
+        Assert.Equal(bytes, File.ReadAllBytes(FilePath + ".bak"));
+        Assert.False(File.Exists(FilePath + ".1.bak"));
+        Assert.Equal(1, Log.WarningCount);
+        Assert.Contains("kept as " + FilePath + ".bak", LogText.ToString());
+    }
+
+    [Fact]
     public void Values_no_setting_can_take_become_the_nearest_usable_ones()
     {
         File.WriteAllText(FilePath, "{\"m_EffectsVolume\":7.5,\"m_MusicVolume\":-1,\"m_SteeringSensitivity\":1e30,\"m_SteerLeftKey\":\"Escape\",\"m_SteerRightKey\":\"3\",\"m_MainButtonKey\":\"Banana\",\"m_WindowWidth\":-5}");

@@ -6,8 +6,8 @@ namespace Quorvane.Data.Settings;
 /// <summary>
 /// The player's settings in memory and in "settings.json" of the data folder. They are read before the window opens
 /// (it opens where it was left), applied to the key bindings as they change, and written when the player leaves the
-/// settings panel and at quit, only when something changed. A file that cannot be read is kept aside as the save's
-/// would be, with one warning, and the defaults are used.
+/// settings panel and at quit, only when something changed. The file is read as the save is (<see cref="KeptFiles"/>):
+/// one that cannot be read is kept aside with one warning and the defaults are used.
 /// </summary>
 public static class PlayerSettings
 {
@@ -18,11 +18,15 @@ public static class PlayerSettings
     private static bool _canSave = true;
     private static string _saved = "";
 
+    // What the load had to change: the file as it was is copied aside before the first save replaces it.
+    private static string? _repair;
+
     static PlayerSettings() => Runtime.RegisterStaticReset(() =>
     {
         Current = new PlayerSettingsData();
         _canSave = true;
         _saved = "";
+        _repair = null;
     });
 
     public static PlayerSettingsData Current { get; private set; } = new();
@@ -32,30 +36,16 @@ public static class PlayerSettings
     public static void Load()
     {
         var path = FilePath;
-        Current = new PlayerSettingsData();
-        _canSave = true;
-        TextFiles.RemoveStaleTemporaries(path);
-        var kind = TextFiles.KindOf(path);
-        if (kind == FileKind.Other)
-            _canSave = KeepAside(path, "it is not a regular file");
-        else if (kind == FileKind.Regular)
-        {
-            try
-            {
-                var text = TextFiles.ReadAllText(path, out var isValidUtf8);
-                if (!isValidUtf8)
-                    throw new JsonFormatException("the text is not valid UTF-8");
-                Current = Json.FromJson<PlayerSettingsData>(text) ?? new PlayerSettingsData();
-                Sanitize(Current);
-            }
-            catch (Exception e) when (e is JsonFormatException or IOException or UnauthorizedAccessException)
-            {
-                Current = new PlayerSettingsData();
-                _canSave = KeepAside(path, e.Message);
-            }
-        }
+        var load = KeptFiles.Load(path, text => Sanitize(Json.FromJson<PlayerSettingsData>(text) ?? new PlayerSettingsData()), () => new PlayerSettingsData());
+        Current = load.Value;
+        _canSave = load.CanSave;
+        _repair = load.Repair;
+        if (load.AsidePath is not null)
+            Logger.LogWarning(Tag, $" Settings could not be read ({load.Problem}); kept aside as {load.AsidePath}. Defaults used");
+        else if (!load.CanSave)
+            Logger.LogError(Tag, $" Settings could not be read ({load.Problem}) nor kept aside ({load.AsideFailure}); defaults used and not saved.");
         // What the file holds counts as saved, so a run that changes nothing writes nothing.
-        _saved = kind == FileKind.Regular && _canSave ? Json.ToJson(Current) : Json.ToJson(new PlayerSettingsData());
+        _saved = Json.ToJson(load.WasRead ? Current : new PlayerSettingsData());
         Apply();
     }
 
@@ -67,6 +57,8 @@ public static class PlayerSettings
             return true;
         try
         {
+            if (_repair is not null)
+                KeepRepairedOriginal();
             TextFiles.WriteAllTextAtomic(FilePath, text);
             _saved = text;
             return true;
@@ -135,7 +127,7 @@ public static class PlayerSettings
             : fallback;
 
     /// <summary>Values a file can hold but the game cannot use take the nearest usable one.</summary>
-    private static void Sanitize(PlayerSettingsData data)
+    private static PlayerSettingsData Sanitize(PlayerSettingsData data)
     {
         data.m_EffectsVolume = Share(data.m_EffectsVolume, 1f);
         data.m_MusicVolume = Share(data.m_MusicVolume, 1f);
@@ -147,22 +139,16 @@ public static class PlayerSettings
         data.m_MainButtonKey ??= KeyBindings.DefaultMainButton.ToString();
         if (data.m_WindowWidth <= 0 || data.m_WindowHeight <= 0)
             data.m_WindowWidth = data.m_WindowHeight = 0;
+        return data;
     }
 
     private static float Share(float value, float fallback) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fallback;
 
-    private static bool KeepAside(string path, string reason)
+    private static void KeepRepairedOriginal()
     {
-        try
-        {
-            var aside = TextFiles.MoveAside(path);
-            Logger.LogWarning(Tag, $" Settings could not be read ({reason}); kept aside as {aside}. Defaults used");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Logger.LogWarning(Tag, $" Settings could not be read ({reason}) nor kept aside ({e.Message}); defaults used and not saved.");
-            return false;
-        }
+        var aside = KeptFiles.CopyAside(FilePath);
+        if (aside is not null)
+            Logger.LogWarning(Tag, $" Settings needed repair to load ({_repair}); the file as it was is kept as {aside}");
+        _repair = null;
     }
 }
