@@ -110,7 +110,7 @@ public static class GameRunner
         if (!session.Boot())
             return CommandLine.UsageExitCode;
         FrameStats stats;
-        string stateHash;
+        string state;
         var screenshotOk = true;
         // After the boot: outside the scripted player's hand, so its taps are recorded as input.
         using var recorder = RunRecorder.Start(options, host, start);
@@ -119,9 +119,8 @@ public static class GameRunner
             stats = RunLoop(host, options, session, recorder);
             // The state and the recording end with the last frame played; the screenshot's extra frame is in neither.
             recorder?.Finish();
-            var state = StateHash.Describe();
-            stateHash = StateHash.Hash(state);
-            Log.Info($"State at the end: {state} ({stateHash})");
+            state = StateHash.Describe();
+            Log.Info($"State at the end: {state} ({StateHash.Hash(state)})");
             if (options.Screenshot is not null)
                 screenshotOk = TakeScreenshot(host, options.Screenshot);
             if (capture is not null)
@@ -133,7 +132,7 @@ public static class GameRunner
             session.Shutdown();
             Analytics.Close();
         }
-        if (options.Report is not null && !WriteReport(options, stats, session, host, stateHash))
+        if (options.Report is not null && !WriteReport(options, stats, session, host, state))
             return 1;
         return screenshotOk ? 0 : 1;
     }
@@ -151,11 +150,11 @@ public static class GameRunner
         Console.WriteLine(FormattableString.Invariant($"audio: {capture.Seconds:0.00} s written to {full}; peak {capture.Peak:0.000} ({capture.PeakDecibels:0.0} dBFS), {capture.ClippedSamples} samples at full scale"));
     }
 
-    private static bool WriteReport(AppOptions options, FrameStats stats, RunSession session, IHost host, string stateHash)
+    private static bool WriteReport(AppOptions options, FrameStats stats, RunSession session, IHost host, string state)
     {
         try
         {
-            RunReport.Write(options.Report!, stats, session, host.IsHeadless, stateHash);
+            RunReport.Write(options.Report!, stats, session, host.IsHeadless, state);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

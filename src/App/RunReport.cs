@@ -6,7 +6,7 @@ namespace Quorvane.App;
 /// <summary>The JSON summary written by <c>--report</c>.</summary>
 public static class RunReport
 {
-    public static void Write(string path, FrameStats stats, RunSession session, bool headless, string stateHash)
+    public static void Write(string path, FrameStats stats, RunSession session, bool headless, string state)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
@@ -27,7 +27,9 @@ public static class RunReport
         writer.WriteString("scene", session.SceneName);
         writer.WriteBoolean("headless", headless);
         writer.WriteNumber("game_seconds", Math.Round(Time.ElapsedPrecise, 3));
-        writer.WriteString("state_hash", stateHash);
+        writer.WriteString("state_hash", Replays.StateHash.Hash(state));
+        // The hashed text itself, so two runs that differ can be told apart by what differs.
+        writer.WriteString("state", state);
         writer.WriteStartArray("levels");
         foreach (var level in session.Levels)
         {
