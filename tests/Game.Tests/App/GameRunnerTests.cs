@@ -61,6 +61,19 @@ public sealed class GameRunnerTests : GameTest
     }
 
     [Fact]
+    public void The_sandbox_allocates_nothing_in_its_steady_frames()
+    {
+        // Without a game, the run's level tracker looks for the game manager every frame: the search must cost nothing.
+        var report = InFolder("r.json");
+        var options = CommandLine.Parse(["--headless", "--scene", "Sandbox", "--frames", "300", "--report", report], TextWriter.Null)!;
+
+        Assert.Equal(0, GameRunner.Run(options));
+
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(0, json.RootElement.GetProperty("alloc_bytes_per_frame").GetInt64());
+    }
+
+    [Fact]
     public void A_reported_run_measures_its_memory_when_its_last_level_is_done()
     {
         var report = InFolder("r.json");
