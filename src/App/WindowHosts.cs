@@ -73,6 +73,7 @@ public static class WindowHosts
             _window = new RaylibHost(width, height, targetFps: targetFps, position: position, hiddenUntilFirstFrame: true);
             _window.Renderer.AddOverlay(new UiOverlayPass());
             _window.Renderer.AddOverlay(_notice);
+            _window.Notice = _notice.Show;
             _window.Renderer.AddWorldPass(new ParticleWorldPass(_window.Renderer));
             // World texts are drawn large and scaled down, so one crisp size serves every distance.
             _window.Renderer.TextFont = Fonts.Get(64);
