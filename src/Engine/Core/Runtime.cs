@@ -274,16 +274,7 @@ public static partial class Runtime
     {
         Scenes.Clear();
         foreach (var system in _systems)
-        {
-            try
-            {
-                system.OnShutdown();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
+            Guarded(system, static s => s.OnShutdown());
         _systems.Clear();
         _systemsSnapshot = [];
         _systemsByType.Clear();
