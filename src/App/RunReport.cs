@@ -8,12 +8,11 @@ public static class RunReport
 {
     public static void Write(string path, FrameStats stats, RunSession session, bool headless, string state)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        using var stream = File.Create(path);
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        writer.WriteStartObject();
+        JsonReport.Write(path, writer => WriteFields(writer, stats, session, headless, state));
+    }
+
+    private static void WriteFields(Utf8JsonWriter writer, FrameStats stats, RunSession session, bool headless, string state)
+    {
         writer.WriteNumber("frames", stats.Count);
         writer.WriteStartObject("frame_ms");
         writer.WriteNumber("median", Math.Round(stats.MedianMilliseconds, 4));
@@ -48,10 +47,7 @@ public static class RunReport
             writer.WriteNumber("cleared_on_track", level.ClearedOnTrack);
             writer.WriteNumber("endgame_seconds", Math.Round(level.EndgameSeconds, 2));
             writer.WriteNumber("upgrades_before", level.UpgradesBefore);
-            writer.WriteStartArray("losses");
-            foreach (var at in level.Losses ?? [])
-                writer.WriteNumberValue(Math.Round(at, 2));
-            writer.WriteEndArray();
+            JsonReport.WriteNumbers(writer, "losses", (level.Losses ?? []).Select(at => (double)at), 2);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
@@ -65,6 +61,5 @@ public static class RunReport
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
-        writer.WriteEndObject();
     }
 }
