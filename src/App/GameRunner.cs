@@ -29,7 +29,15 @@ public static class GameRunner
             }
             options = ReplayStart.Options(options, replay);
         }
-        if (PathChecks.FindProblem(options) is { } problem)
+        // Before anything in the folder is touched: a second copy on it would lose the first one's progress.
+        using var folderLock = LockDataFolder(options, replay is not null, out var inUse, out var lockProblem);
+        if (inUse is not null)
+        {
+            Console.Error.WriteLine("error: " + inUse);
+            return CommandLine.UsageExitCode;
+        }
+        // A folder that cannot be locked is named by the path checks, which say why it cannot be used.
+        if ((PathChecks.FindProblem(options) ?? lockProblem) is { } problem)
         {
             Console.Error.WriteLine("error: " + problem);
             return CommandLine.UsageExitCode;
@@ -83,6 +91,25 @@ public static class GameRunner
             if (replayFolder is not null && options.DataDir is null)
                 DeleteQuietly(replayFolder);
         }
+    }
+
+    /// <summary>
+    /// The lock of the folder the run will use; a replay without --data-dir plays in a fresh folder of its own. A path
+    /// that is no folder is left to <see cref="PathChecks"/>, which names the reason.
+    /// </summary>
+    private static DataFolderLock? LockDataFolder(AppOptions options, bool isReplay, out string? inUse, out string? problem)
+    {
+        inUse = problem = null;
+        var folder = options.DataDir ?? (isReplay ? null : Application.DefaultDataPath());
+        if (folder is null || File.Exists(folder))
+            return null;
+        var taken = DataFolderLock.TryTake(folder, out var held, out var lockProblem);
+        var name = Path.GetFullPath(folder);
+        if (held)
+            inUse = $"the data folder '{name}' is in use by another copy of the game; quit that one first, or choose another folder with --data-dir";
+        else if (taken is null)
+            problem = $"the data folder '{name}' cannot be locked: {lockProblem}";
+        return taken;
     }
 
     private static void DeleteQuietly(string folder)

@@ -5,12 +5,12 @@ namespace Quorvane.Engine;
 /// <param name="Kind">What stood at the path before the load.</param>
 /// <param name="Problem">Why the file could not be read; null when it was read or missing.</param>
 /// <param name="AsidePath">Where the unreadable file was moved; null when it was not.</param>
-/// <param name="AsideFailure">Why the unreadable file could not be moved aside; null when it was, or nothing had to be.</param>
+/// <param name="AsideFailure">Why the damaged file could not be moved aside; null when it was, or none was tried (a file that could not be opened stays).</param>
 /// <param name="Repair">What reading the file had to change, so it is copied aside before its first replacement.</param>
 public readonly record struct KeptFileLoad<T>(T Value, FileKind Kind, string? Problem, string? AsidePath, string? AsideFailure, string? Repair)
 {
-    /// <summary>False when an unreadable file still stands at the path: writing would destroy it.</summary>
-    public bool CanSave => AsideFailure is null;
+    /// <summary>False when an unread file still stands at the path: writing would destroy it.</summary>
+    public bool CanSave => Problem is null || AsidePath is not null;
 
     public bool WasRead => Kind == FileKind.Regular && Problem is null;
 }

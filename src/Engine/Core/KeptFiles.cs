@@ -3,7 +3,7 @@ namespace Quorvane.Engine;
 /// <summary>
 /// The one way the game reads a file it also writes (the save, the settings): a file that cannot be read is moved
 /// aside rather than written over, a file that read only after a repair is copied aside before its first
-/// replacement, and a file that could be neither read nor moved aside is never saved over in that run.
+/// replacement, and a file that could not be opened, or neither read nor moved aside, is never saved over in that run.
 /// </summary>
 public static class KeptFiles
 {
@@ -30,9 +30,15 @@ public static class KeptFiles
             var repair = isValidUtf8 ? findRepair?.Invoke(text, value) : InvalidUtf8;
             return new KeptFileLoad<T>(value, kind, null, null, null, repair);
         }
-        catch (Exception e) when (e is JsonFormatException or IOException or UnauthorizedAccessException)
+        catch (JsonFormatException e)
         {
             return KeepAside(path, kind, fresh(), e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file that could not be opened (busy, no permission, a read error) is not known to be damaged: it stays
+            // where it is, and this run never writes over it.
+            return new KeptFileLoad<T>(fresh(), kind, e.Message, null, null, null);
         }
     }
 

@@ -55,6 +55,24 @@ public sealed class KeptFilesTests : IDisposable
         Assert.Null(KeptFiles.CopyAside(path));
     }
 
+    [Fact]
+    public void A_file_another_process_holds_is_not_damage_it_stays_as_it_is_and_is_never_saved_over()
+    {
+        var path = _folder.File("kept.json");
+        File.WriteAllText(path, "42");
+        using (new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None))
+        {
+            var load = KeptFiles.Load(path, Parse, () => -1, Repair);
+
+            Assert.Equal(-1, load.Value);
+            Assert.NotNull(load.Problem);
+            Assert.Null(load.AsidePath);
+            Assert.False(load.CanSave);
+        }
+        Assert.Equal("42", File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".bak"));
+    }
+
     // U+0080 in the table stands for the lone byte 0x80, which no UTF-8 text holds.
     private static byte[] Bytes(string content) =>
         content.SelectMany(c => c == '\u0080' ? [(byte)0x80] : System.Text.Encoding.UTF8.GetBytes(c.ToString())).ToArray();

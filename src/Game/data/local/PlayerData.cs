@@ -43,7 +43,9 @@ public sealed class PlayerData : SingletonAsset<PlayerData>
         else if (load.AsidePath is not null)
             Logger.LogWarning(Tag, $" Player Data could not be read ({load.Problem}); kept aside as {load.AsidePath}. New Data Created");
         else if (!load.CanSave)
-            Logger.LogError(Tag, $" Player Data could not be read ({load.Problem}) nor kept aside ({load.AsideFailure}); progress will not be saved.");
+            Logger.LogError(Tag, load.AsideFailure is null
+                ? $" Player Data could not be opened ({load.Problem}); it is left as it is, progress will not be saved."
+                : $" Player Data could not be read ({load.Problem}) nor kept aside ({load.AsideFailure}); progress will not be saved.");
         else
             Logger.Log(Tag, " Player Data Loaded " + path);
     }

@@ -43,7 +43,9 @@ public static class PlayerSettings
         if (load.AsidePath is not null)
             Logger.LogWarning(Tag, $" Settings could not be read ({load.Problem}); kept aside as {load.AsidePath}. Defaults used");
         else if (!load.CanSave)
-            Logger.LogError(Tag, $" Settings could not be read ({load.Problem}) nor kept aside ({load.AsideFailure}); defaults used and not saved.");
+            Logger.LogError(Tag, load.AsideFailure is null
+                ? $" Settings could not be opened ({load.Problem}); it is left as it is, defaults used and not saved."
+                : $" Settings could not be read ({load.Problem}) nor kept aside ({load.AsideFailure}); defaults used and not saved.");
         // What the file holds counts as saved, so a run that changes nothing writes nothing.
         _saved = Json.ToJson(load.WasRead ? Current : new PlayerSettingsData());
         Apply();
