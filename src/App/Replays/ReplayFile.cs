@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using System.Text.Json;
+using Quorvane.Engine;
 using Quorvane.Engine.Replays;
 
 namespace Quorvane.App.Replays;
@@ -13,6 +14,9 @@ namespace Quorvane.App.Replays;
 public sealed class ReplayFile
 {
     public const ushort Format = 1;
+
+    /// <summary>Far above F9's whole tape (4 MB): a larger file is not a replay, and it is read whole.</summary>
+    public const long MaxBytes = 64 * InputFiles.Megabyte;
 
     private static readonly byte[] _magic = "QRREPLAY"u8.ToArray();
 
@@ -60,6 +64,8 @@ public sealed class ReplayFile
     /// <summary>The replay at <paramref name="path"/>; <see cref="ReplayFileException"/>, naming the file, when it cannot be played here.</summary>
     public static ReplayFile Load(string path, string? expectedVersion = null)
     {
+        if (InputFiles.Problem(path, MaxBytes) is { } problem)
+            throw new ReplayFileException(path, problem);
         byte[] data;
         try
         {
@@ -75,7 +81,7 @@ public sealed class ReplayFile
         }
         catch (Exception e) when (e is FormatException or JsonException or ArgumentException or InvalidOperationException)
         {
-            throw new ReplayFileException(path, "is not a replay this game can play: " + e.Message);
+            throw new ReplayFileException(path, "is not a replay this game can play: " + InputFiles.Excerpt(e.Message, 160));
         }
     }
 
@@ -92,7 +98,7 @@ public sealed class ReplayFile
             throw new FormatException("the header length is out of range");
         var header = ReadHeader(data.AsSpan(prefix, headerLength));
         if (header.Version != expectedVersion)
-            throw new ReplayFileException(path, $"was made by version {header.Version} of the game; this is version {expectedVersion}. Record it again with this version");
+            throw new ReplayFileException(path, $"was made by version {InputFiles.Excerpt(header.Version)} of the game; this is version {expectedVersion}. Record it again with this version");
         var frames = data[(prefix + headerLength)..];
         var count = CountFrames(frames);
         return new ReplayFile(header, frames, count);

@@ -9,6 +9,9 @@ public static class KeptFiles
 {
     public const string InvalidUtf8 = "the text is not valid UTF-8";
 
+    /// <summary>Far above any save or settings file; a larger one is not one of ours, and it would be read whole.</summary>
+    public const long MaxBytes = 16 * InputFiles.Megabyte;
+
     /// <summary>
     /// Reads <paramref name="path"/> through <paramref name="parse"/>; a missing file or one that cannot be read gives
     /// <paramref name="fresh"/>'s value. <paramref name="findRepair"/> says what the parse had to change (null: nothing),
@@ -23,6 +26,8 @@ public static class KeptFiles
         if (kind == FileKind.Other)
             // A pipe would block the read and a folder cannot be read; neither is ever saved over.
             return KeepAside(path, kind, fresh(), "it is not a regular file");
+        if (InputFiles.Problem(path, MaxBytes) is { } tooLarge)
+            return KeepAside(path, kind, fresh(), "it " + tooLarge);
         try
         {
             var text = TextFiles.ReadAllText(path, out var isValidUtf8);

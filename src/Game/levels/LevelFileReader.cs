@@ -7,9 +7,14 @@ public static class LevelFileReader
 {
     private static readonly JsonDocumentOptions _options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
+    /// <summary>The largest level file read: the shipped ones are tens of kilobytes, and a file is read whole.</summary>
+    public const long MaxBytes = 4 * Engine.InputFiles.Megabyte;
+
     public static LevelDefinition ReadFile(string path)
     {
         var fileName = Path.GetFileName(path);
+        if (Engine.InputFiles.Problem(path, MaxBytes) is { } problem)
+            throw new LevelFileException($"Level file {fileName} {problem}");
         string text;
         try
         {
