@@ -105,14 +105,19 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
     private static string Excerpt(string? problem) =>
         problem is null ? "no record" : problem.Length <= MaxLoggedExcerpt ? problem : problem[..(MaxLoggedExcerpt - 1)] + "…";
 
-    // A level without a name cannot be loaded; the list is the game's whole road, so it is refused whole.
+    // A level without a name, or with a name no registered scene has, cannot be loaded; the list is the game's whole
+    // road, so it is refused whole. Names are checked once the game's scenes are registered (not in bare tests).
     private static string? ValidateLevelOrder(LevelOrderData data)
     {
         var list = data.m_LevelList;
         if (list is null)
             return "m_LevelList is missing";
         var blank = list.FindIndex(string.IsNullOrEmpty);
-        return blank < 0 ? null : $"m_LevelList[{blank}] has no level name";
+        if (blank >= 0)
+            return $"m_LevelList[{blank}] has no level name";
+        var scenes = Runtime.Scenes;
+        var unknown = scenes.RegisteredNames.Any() ? list.FindIndex(name => !scenes.IsRegistered(name)) : -1;
+        return unknown < 0 ? null : $"m_LevelList[{unknown}] names the level \"{Engine.InputFiles.Excerpt(list[unknown])}\", which the game does not have";
     }
 
     // Every float is a duration or a speed: zero and negatives keep their meaning (a save period of 0 saves every
@@ -131,6 +136,11 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
             if (!float.IsFinite(value))
                 return name + " is not a finite number";
         }
+        // Level numbers count from 1; 0 and below would loop from before the first level.
+        if (parameters.m_StartLoopLevel < 1)
+            return FormattableString.Invariant($"{nameof(Parameters.m_StartLoopLevel)} is {parameters.m_StartLoopLevel}; levels count from 1");
+        if (parameters.m_InterstitialStartLevel < 0)
+            return FormattableString.Invariant($"{nameof(Parameters.m_InterstitialStartLevel)} is negative ({parameters.m_InterstitialStartLevel})");
         return null;
     }
 
@@ -146,6 +156,18 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
         {
             if (property is null || property.m_Values.Count == 0)
                 return $"upgrade \"{property?.m_Id}\" has no levels";
+            // A negative cost pays the player for buying; a negative or endless value has no meaning as a rate,
+            // damage, income or threshold.
+            for (var level = 0; level < property.m_Values.Count; level++)
+            {
+                var value = property.m_Values[level];
+                if (value is null)
+                    return $"upgrade \"{property.m_Id}\" level {level} is null";
+                if (value.m_Cost < 0)
+                    return FormattableString.Invariant($"upgrade \"{property.m_Id}\" level {level}: m_Cost is negative ({value.m_Cost})");
+                if (!float.IsFinite(value.m_Value) || value.m_Value < 0f)
+                    return FormattableString.Invariant($"upgrade \"{property.m_Id}\" level {level}: m_Value ({value.m_Value}) is not a finite number of at least 0");
+            }
         }
         if (list.Count <= EvolveIndex || list[EvolveIndex].m_Id != "EvolveDamageValues")
             return "\"EvolveDamageValues\" must be the fourth upgrade";
