@@ -82,7 +82,8 @@ public sealed class PlayerSettingsTests : GameFlowTest
         Assert.True(PlayerSettings.Save());
         Assert.Equal(bytes, File.ReadAllBytes(FilePath + ".bak"));
         Assert.False(File.Exists(FilePath + ".1.bak"));
-        Assert.Equal(1, Log.WarningCount);
+        // The repair, and the key it left unbindable.
+        Assert.Equal(2, Log.WarningCount);
         Assert.Contains("kept as " + FilePath + ".bak", LogText.ToString());
     }
 
@@ -95,7 +96,23 @@ public sealed class PlayerSettingsTests : GameFlowTest
         Assert.Equal((1f, 0f, PlayerSettingsData.MaxSensitivity), (loaded.m_EffectsVolume, loaded.m_MusicVolume, loaded.m_SteeringSensitivity));
         Assert.Equal((KeyBindings.DefaultSteerLeft, KeyBindings.DefaultSteerRight, KeyBindings.DefaultMainButton), (KeyBindings.SteerLeft, KeyBindings.SteerRight, KeyBindings.MainButton));
         Assert.Equal(0, loaded.m_WindowWidth);
-        Assert.Equal(0, Log.WarningCount);
+        // One warning, naming each key that was corrected.
+        Assert.Equal(1, Log.WarningCount);
+        foreach (var key in (string[])["m_EffectsVolume 7.5", "m_MusicVolume -1", "m_SteeringSensitivity 1E+30", "m_SteerLeftKey \"Escape\"", "m_SteerRightKey \"3\"", "m_MainButtonKey \"Banana\""])
+            Assert.Contains(key, LogText.ToString());
+    }
+
+    [Theory]
+    [InlineData("{\"m_MainButtonKey\":\"F11\"}", "m_MainButtonKey \"F11\" cannot be bound, so Space")]
+    [InlineData("{\"m_MainButtonKey\":\"\"}", "m_MainButtonKey \"\" cannot be bound, so Space")]
+    [InlineData("{\"m_SteeringSensitivity\":-1}", "m_SteeringSensitivity -1 is outside 0.25 to 3, so 0.25")]
+    [InlineData("{\"m_EffectsVolume\":-1}", "m_EffectsVolume -1 is outside 0 to 1, so 0")]
+    public void A_value_out_of_range_or_a_key_that_cannot_be_bound_is_corrected_with_one_warning_naming_the_key(string content, string expected)
+    {
+        File.WriteAllText(FilePath, content);
+        PlayerSettings.Load();
+        Assert.Equal(1, Log.WarningCount);
+        Assert.Contains(expected, LogText.ToString());
     }
 
     [Fact]

@@ -36,7 +36,8 @@ public static class PlayerSettings
     public static void Load()
     {
         var path = FilePath;
-        var load = KeptFiles.Load(path, text => Sanitize(Json.FromJson<PlayerSettingsData>(text) ?? new PlayerSettingsData()), () => new PlayerSettingsData());
+        var corrections = new List<string>();
+        var load = KeptFiles.Load(path, text => Sanitize(Json.FromJson<PlayerSettingsData>(text) ?? new PlayerSettingsData(), corrections), () => new PlayerSettingsData());
         Current = load.Value;
         _canSave = load.CanSave;
         _repair = load.Repair;
@@ -46,6 +47,8 @@ public static class PlayerSettings
             Logger.LogError(Tag, load.AsideFailure is null
                 ? $" Settings could not be opened ({load.Problem}); it is left as it is, defaults used and not saved."
                 : $" Settings could not be read ({load.Problem}) nor kept aside ({load.AsideFailure}); defaults used and not saved.");
+        if (load.WasRead && corrections.Count > 0)
+            Logger.LogWarning(Tag, " Settings the game cannot use were corrected: " + string.Join("; ", corrections));
         // What the file holds counts as saved, so a run that changes nothing writes nothing.
         _saved = Json.ToJson(load.WasRead ? Current : new PlayerSettingsData());
         Apply();
@@ -128,23 +131,41 @@ public static class PlayerSettings
             ? key
             : fallback;
 
-    /// <summary>Values a file can hold but the game cannot use take the nearest usable one.</summary>
-    private static PlayerSettingsData Sanitize(PlayerSettingsData data)
+    /// <summary>
+    /// Values a file can hold but the game cannot use take the nearest usable one (a key that cannot be bound, its
+    /// action's default); each change is listed in <paramref name="corrections"/> under its key.
+    /// </summary>
+    private static PlayerSettingsData Sanitize(PlayerSettingsData data, List<string> corrections)
     {
-        data.m_EffectsVolume = Share(data.m_EffectsVolume, 1f);
-        data.m_MusicVolume = Share(data.m_MusicVolume, 1f);
-        data.m_SteeringSensitivity = float.IsFinite(data.m_SteeringSensitivity)
-            ? Math.Clamp(data.m_SteeringSensitivity, PlayerSettingsData.MinSensitivity, PlayerSettingsData.MaxSensitivity)
-            : 1f;
-        data.m_SteerLeftKey ??= KeyBindings.DefaultSteerLeft.ToString();
-        data.m_SteerRightKey ??= KeyBindings.DefaultSteerRight.ToString();
-        data.m_MainButtonKey ??= KeyBindings.DefaultMainButton.ToString();
+        data.m_EffectsVolume = Clamp(nameof(data.m_EffectsVolume), data.m_EffectsVolume, 0f, 1f, 1f, corrections);
+        data.m_MusicVolume = Clamp(nameof(data.m_MusicVolume), data.m_MusicVolume, 0f, 1f, 1f, corrections);
+        data.m_SteeringSensitivity = Clamp(nameof(data.m_SteeringSensitivity), data.m_SteeringSensitivity,
+            PlayerSettingsData.MinSensitivity, PlayerSettingsData.MaxSensitivity, 1f, corrections);
+        data.m_SteerLeftKey = Bindable(nameof(data.m_SteerLeftKey), data.m_SteerLeftKey, KeyBindings.DefaultSteerLeft, corrections);
+        data.m_SteerRightKey = Bindable(nameof(data.m_SteerRightKey), data.m_SteerRightKey, KeyBindings.DefaultSteerRight, corrections);
+        data.m_MainButtonKey = Bindable(nameof(data.m_MainButtonKey), data.m_MainButtonKey, KeyBindings.DefaultMainButton, corrections);
         if (data.m_WindowWidth <= 0 || data.m_WindowHeight <= 0)
             data.m_WindowWidth = data.m_WindowHeight = 0;
         return data;
     }
 
-    private static float Share(float value, float fallback) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fallback;
+    private static float Clamp(string key, float value, float min, float max, float fallback, List<string> corrections)
+    {
+        var usable = float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;
+        if (usable != value)
+            corrections.Add(FormattableString.Invariant($"{key} {value} is outside {min} to {max}, so {usable}"));
+        return usable;
+    }
+
+    private static string Bindable(string key, string? name, Key fallback, List<string> corrections)
+    {
+        if (KeyOf(name, fallback) == fallback && name != fallback.ToString())
+        {
+            corrections.Add($"{key} \"{InputFiles.Excerpt(name)}\" cannot be bound, so {fallback}");
+            return fallback.ToString();
+        }
+        return name!;
+    }
 
     private static void KeepRepairedOriginal()
     {
