@@ -62,7 +62,9 @@ public sealed class ReplayTests : GameTest
     {
         { "other version", "was made by version 0.0.1 of the game; this is version " },
         { "not a replay", "is not a replay this game can play: it does not start with QRREPLAY" },
-        { "cut short", "is not a replay this game can play: the frames stop without the end marker" },
+        { "cut short", "is damaged: its checksum does not match its contents" },
+        { "a flipped frame byte", "is damaged: its checksum does not match its contents" },
+        { "an edited seed", "is damaged: its checksum does not match its contents" },
         { "missing", "does not exist" },
         { "a device", "is not a regular file (a pipe, a device or a socket)" },
         { "a pipe", "is not a regular file (a pipe, a device or a socket)" },
@@ -88,6 +90,14 @@ public sealed class ReplayTests : GameTest
             case "cut short":
                 var bytes = File.ReadAllBytes(good);
                 File.WriteAllBytes(path, bytes[..^FrameCodec.EndBytes]);
+                break;
+            case "a flipped frame byte":
+                var flipped = File.ReadAllBytes(good);
+                flipped[^(ReplayChecksum.Bytes + FrameCodec.EndBytes + 1)] ^= 0x10;
+                File.WriteAllBytes(path, flipped);
+                break;
+            case "an edited seed":
+                File.WriteAllBytes(path, System.Text.Encoding.Latin1.GetBytes(System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(good)).Replace("\"seed\":1", "\"seed\":7", StringComparison.Ordinal)));
                 break;
             case "other version" or "control characters":
                 File.Copy(good, path);
