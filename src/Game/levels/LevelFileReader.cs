@@ -10,6 +10,9 @@ public static class LevelFileReader
     /// <summary>The largest level file read: the shipped ones are tens of kilobytes, and a file is read whole.</summary>
     public const long MaxBytes = 4 * Engine.InputFiles.Megabyte;
 
+    /// <summary>The longest track built; the shipped ones are a few hundred units.</summary>
+    public const float MaxTrackLength = 20_000f;
+
     public static LevelDefinition ReadFile(string path)
     {
         var fileName = Path.GetFileName(path);
@@ -63,6 +66,10 @@ public static class LevelFileReader
         }
         if (track.width <= 0f)
             throw new LevelFileException("track.width: must be positive.");
+        // Every build step walks the track in steps of a unit or so: its length bounds how long a build takes.
+        var length = LevelTrackShape.NominalLength(track);
+        if (!(length <= MaxTrackLength))
+            throw new LevelFileException(FormattableString.Invariant($"track: about {length:0} long; at most {MaxTrackLength} can be built."));
         if (file.runner.limits.X > file.runner.limits.Y)
             throw new LevelFileException("runner.limits: the left limit is right of the right one.");
     }

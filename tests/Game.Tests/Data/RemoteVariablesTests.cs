@@ -93,8 +93,7 @@ public sealed class RemoteVariablesTests : GameTest
     [InlineData("LevelOrder", "{\"m_LevelList\":[\"Level01\",\"Level\\u001b99\"]}", "m_LevelList[1] names the level \"Level\\u001b99\", which the game does not have")]
     public void Level_counts_out_of_range_and_unknown_level_names_are_refused(string key, string value, string expected)
     {
-        foreach (var level in Quorvane.Content.Levels.LevelLibrary.Names())
-            Runtime.Scenes.Register(level, _ => { });
+        RemoteVariables.IsKnownLevel = Quorvane.Content.Levels.LevelLibrary.Names().Contains;
         WriteRemote(new() { [key] = value });
         LoadShipped().JsonToData();
         Assert.Equal(1, Log.ErrorCount);

@@ -24,6 +24,11 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
     /// <summary>The longest part of a refused value's problem that is logged.</summary>
     public const int MaxLoggedExcerpt = 200;
 
+    /// <summary>Whether a level of that name exists; the game's boot sets it, and without it names are not checked.</summary>
+    public static Func<string, bool>? IsKnownLevel { get; set; }
+
+    static RemoteVariables() => Runtime.RegisterStaticReset(static () => IsKnownLevel = null);
+
     public bool m_IsReady;
     public bool m_UseRemote;
     public Parameters m_Parameters = new();
@@ -105,8 +110,8 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
     private static string Excerpt(string? problem) =>
         problem is null ? "no record" : problem.Length <= MaxLoggedExcerpt ? problem : problem[..(MaxLoggedExcerpt - 1)] + "…";
 
-    // A level without a name, or with a name no registered scene has, cannot be loaded; the list is the game's whole
-    // road, so it is refused whole. Names are checked once the game's scenes are registered (not in bare tests).
+    // A level without a name, or with a name no level file has, cannot be loaded; the list is the game's whole road,
+    // so it is refused whole.
     private static string? ValidateLevelOrder(LevelOrderData data)
     {
         var list = data.m_LevelList;
@@ -115,8 +120,7 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
         var blank = list.FindIndex(string.IsNullOrEmpty);
         if (blank >= 0)
             return $"m_LevelList[{blank}] has no level name";
-        var scenes = Runtime.Scenes;
-        var unknown = scenes.RegisteredNames.Any() ? list.FindIndex(name => !scenes.IsRegistered(name)) : -1;
+        var unknown = IsKnownLevel is { } isKnown ? list.FindIndex(name => !isKnown(name)) : -1;
         return unknown < 0 ? null : $"m_LevelList[{unknown}] names the level \"{Engine.InputFiles.Excerpt(list[unknown])}\", which the game does not have";
     }
 
