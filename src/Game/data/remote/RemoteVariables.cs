@@ -120,7 +120,9 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
         var blank = list.FindIndex(string.IsNullOrEmpty);
         if (blank >= 0)
             return $"m_LevelList[{blank}] has no level name";
-        var unknown = IsKnownLevel is { } isKnown ? list.FindIndex(name => !isKnown(name)) : -1;
+        // Only a remote order is checked against the level files: the built-in one is the fallback either way, and a
+        // level left out of it is already one error naming its file.
+        var unknown = RemoteConfig.HasKey(LevelOrderKey) && IsKnownLevel is { } isKnown ? list.FindIndex(name => !isKnown(name)) : -1;
         return unknown < 0 ? null : $"m_LevelList[{unknown}] names the level \"{Engine.InputFiles.Excerpt(list[unknown])}\", which the game does not have";
     }
 
