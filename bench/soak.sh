@@ -21,7 +21,7 @@ if [ "${1:-}" = window ]; then
   cat > "$work/play.sh" <<PLAY
 #!/usr/bin/env bash
 dotnet src/App/bin/Release/net10.0/QuorvaneRunner.dll --autoplay --seed $seed --seconds $((minutes * 60)) \
-  --data-dir "$work/data" --report "$work/report.json" &
+  --data-dir "$work/data" &
 game=\$!
 started=\$SECONDS
 while kill -0 \$game 2>/dev/null; do
@@ -32,7 +32,12 @@ done
 wait \$game
 PLAY
   chmod +x "$work/play.sh"
-  timeout $((minutes * 60 + 300)) xvfb-run -a -s "-screen 0 1200x2000x24" "$work/play.sh"
+  status=0
+  timeout $((minutes * 60 + 300)) xvfb-run -a -s "-screen 0 1200x2000x24" "$work/play.sh" || status=$?
+  if [ "$status" -ne 0 ]; then
+    echo "FAIL: the window run ended with exit code $status"
+    exit 1
+  fi
   awk -v minutes="$minutes" '
     $1 >= 60 && base == 0 { base = $2 }
     base > 0 && $2 > peak { peak = $2 }
