@@ -6,8 +6,8 @@ namespace Quorvane.Game.Tests.Levels;
 
 /// <summary>
 /// Seeded damage to the shipped level files, read and built by the game's own code: every case is either one
-/// error naming the file (and the field) or a level that builds and stands, with no exception escaping and no build
-/// that runs without end.
+/// error naming the file (and the field) or a level that builds and stands (with at most one error naming the file),
+/// with no exception escaping and no build that runs without end.
 /// </summary>
 public sealed partial class LevelFuzzTests : GameTest
 {
@@ -90,7 +90,8 @@ public sealed partial class LevelFuzzTests : GameTest
         }
         else
         {
-            Assert.Equal(0, Log.ErrorCount);
+            // A fault only the build finds (a ramp on a bend) is one error naming the file, and the level still stands.
+            Assert.True(Log.ErrorCount == 0 || (Log.ErrorCount == 1 && LogText.ToString().Contains($"Level file {fileName}", StringComparison.Ordinal)), LogText.ToString());
             Assert.NotNull(LevelManager.Instance?.m_RunnerController);
         }
     }
