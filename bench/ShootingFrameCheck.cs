@@ -14,23 +14,37 @@ public static class ShootingFrameCheck
 {
     public const string Command = "shooting-frames";
 
+    /// <summary>Frames between two clear bursts.</summary>
+    public const int BurstEvery = 15;
+
     public static void Run(bool window, bool stress)
     {
         Runtime.Reset();
         using var host = window ? new RaylibHost(540, 960, msaa: false, targetFps: 0) : null;
         var group = ShootingBenchScene.Load(stress);
+        var frame = 0;
         void Frame()
         {
+            // Four clears a second, each a burst of pieces and coins, on top of the fight's flashes and pops.
+            if (++frame % BurstEvery == 0)
+                ShootingBenchScene.Burst(frame);
             host?.BeginFrame(out _);
             Runtime.Frame(1f / 60f);
             host?.EndFrame();
         }
         for (var i = 0; i < 1200; i++)
+        {
             Frame();
+            ShootingBenchScene.Refill();
+        }
         var hitsBefore = ShootingBenchScene.Hits();
         const int frames = 3000;
         var shots = new int[frames];
-        var samples = FrameSamples.Take(frames, Frame, i => shots[i] = ShootingBenchScene.LiveShots(group));
+        var samples = FrameSamples.Take(frames, Frame, i =>
+        {
+            shots[i] = ShootingBenchScene.LiveShots(group);
+            ShootingBenchScene.Refill();
+        });
         var hits = ShootingBenchScene.Hits() - hitsBefore;
         Array.Sort(shots);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -4,11 +4,15 @@ namespace Quorvane.Engine.Raylib;
 
 /// <summary>
 /// Draws the live particles of every active particle system as round billboards of their size and colour, all systems
-/// in one call per camera. The buffers grow to the most particles seen and are reused, so a steady frame allocates nothing.
+/// in one call per camera; a system with a streak draws each particle with a tail of smaller, fainter dots back along
+/// its path. The buffers grow to the most dots seen and are reused, so a steady frame allocates nothing.
 /// </summary>
 public sealed class ParticleWorldPass : IWorldPass
 {
     public const int DefaultOrder = 100;
+
+    /// <summary>Dots in a streak behind its particle.</summary>
+    public const int StreakDots = 6;
 
     private readonly RaylibRenderer _renderer;
     private Vector3[] _positions = new Vector3[1024];
@@ -37,7 +41,7 @@ public sealed class ParticleWorldPass : IWorldPass
         for (var i = 0; i < systems.Count; i++)
         {
             if (systems[i] is { } system)
-                total += system.ParticleCount;
+                total += system.ParticleCount * (system.StreakSeconds > 0f ? 1 + StreakDots : 1);
         }
         if (total == 0)
             return;
@@ -58,10 +62,25 @@ public sealed class ParticleWorldPass : IWorldPass
                 var color = particle.Color;
                 if (!(size > 0f) || !(color.A > 0f))
                     continue;
-                _positions[count] = world ? particle.Position : Vector3.Transform(particle.Position, toWorld);
+                var position = world ? particle.Position : Vector3.Transform(particle.Position, toWorld);
+                _positions[count] = position;
                 _sizes[count] = size;
                 _colors[count] = color;
                 count++;
+                if (system.StreakSeconds <= 0f)
+                    continue;
+                // Back along the path flown so far (never behind where it was born), thinning and fading out.
+                var flown = particle.StartLifetime - particle.RemainingLifetime;
+                var back = Math.Min(system.StreakSeconds, Math.Max(0f, flown)) / StreakDots;
+                var velocity = world ? particle.Velocity : Vector3.TransformNormal(particle.Velocity, toWorld);
+                for (var d = 1; d <= StreakDots; d++)
+                {
+                    var fade = 1f - d / (StreakDots + 1f);
+                    _positions[count] = position - velocity * (back * d);
+                    _sizes[count] = size * (0.35f + 0.55f * fade);
+                    _colors[count] = color with { A = color.A * fade * 0.8f };
+                    count++;
+                }
             }
         }
         LastCount = count;

@@ -58,15 +58,31 @@ public sealed unsafe partial class RaylibRenderer
     {
         var content = text.Text;
         var size = text.Size;
-        var scale = size / font.BaseSize;
-        // Raylib's own text spacing: one texel of the font at its base size.
-        var spacing = scale;
         var centre = text.Transform.Position;
         if (!view.IsVisible(centre, size * content.Length))
             return;
-        var width = 0f;
-        for (var i = 0; i < content.Length; i++)
-            width += Advance(font, GetGlyphIndex(font, content[i]), scale) + (i > 0 ? spacing : 0f);
+        // Measured at the set size, then fitted: raylib's spacing is one texel of the font, so the width scales with it.
+        var width = Width(font, content, size / font.BaseSize);
+        var fitted = text.FittedSize(width);
+        width *= fitted / size;
+        size = fitted;
+        Vector3 right, up;
+        if (text.FaceCamera)
+        {
+            right = view.Right;
+            up = view.Up;
+        }
+        else
+        {
+            var transform = text.Transform;
+            var scale = transform.LossyScale;
+            right = transform.Right * scale.X;
+            up = transform.Up * scale.Y;
+            if (Vector3.Dot(transform.Forward, centre - view.Position) < 0f)
+                return;
+        }
+        var scaleTo = size / font.BaseSize;
+        var spacing = scaleTo;
 
         var color = text.Color;
         var environment = view.Environment;
@@ -78,8 +94,6 @@ public sealed unsafe partial class RaylibRenderer
         var tint = ToRaylib(color);
         var texture = font.Texture;
         var pad = font.GlyphPadding;
-        var right = view.Right;
-        var up = view.Up;
         var pen = -width * 0.5f;
         var top = size * 0.5f;
 
@@ -95,10 +109,10 @@ public sealed unsafe partial class RaylibRenderer
             var rec = font.Recs[index];
             if (content[i] != ' ' && content[i] != '\t')
             {
-                var x0 = pen + (glyph.OffsetX - pad) * scale;
-                var y0 = top - (glyph.OffsetY - pad) * scale;
-                var w = (rec.Width + 2f * pad) * scale;
-                var h = (rec.Height + 2f * pad) * scale;
+                var x0 = pen + (glyph.OffsetX - pad) * scaleTo;
+                var y0 = top - (glyph.OffsetY - pad) * scaleTo;
+                var w = (rec.Width + 2f * pad) * scaleTo;
+                var h = (rec.Height + 2f * pad) * scaleTo;
                 float u0 = (rec.X - pad) / texture.Width, v0 = (rec.Y - pad) / texture.Height;
                 float u1 = (rec.X + rec.Width + pad) / texture.Width, v1 = (rec.Y + rec.Height + pad) / texture.Height;
                 Corner(centre + right * x0 + up * y0, u0, v0);
@@ -106,10 +120,18 @@ public sealed unsafe partial class RaylibRenderer
                 Corner(centre + right * (x0 + w) + up * (y0 - h), u1, v1);
                 Corner(centre + right * (x0 + w) + up * y0, u1, v0);
             }
-            pen += Advance(font, index, scale) + spacing;
+            pen += Advance(font, index, scaleTo) + spacing;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static float Width(Font font, string content, float scale)
+    {
+        var width = 0f;
+        for (var i = 0; i < content.Length; i++)
+            width += Advance(font, GetGlyphIndex(font, content[i]), scale) + (i > 0 ? scale : 0f);
+        return width;
     }
 
     private static float Advance(Font font, int index, float scale)

@@ -29,7 +29,7 @@ public static class LevelFileWriter
         text.Append("  \"theme\": {\n")
             .Append("    \"ground\": ").Append(Colour(theme.ground)).Append(", \"platform\": ").Append(Colour(theme.platform)).Append(", \"accent\": ").Append(Colour(theme.accent)).Append(",\n")
             .Append("    \"sky\": ").Append(Colour(theme.sky)).Append(", \"fog\": ").Append(Colour(theme.fog)).Append(", \"fogStart\": ").Append(Number(theme.fogStart)).Append(", \"fogEnd\": ").Append(Number(theme.fogEnd)).Append(",\n")
-            .Append("    \"runner\": ").Append(Colour(theme.runner)).Append(", \"lightIntensity\": ").Append(Number(theme.lightIntensity)).Append(", \"music\": ").Append(theme.music.ToString(CultureInfo.InvariantCulture)).Append("\n  },\n");
+            .Append("    \"runner\": ").Append(Colour(theme.runner)).Append(", \"lightIntensity\": ").Append(Number(theme.lightIntensity)).Append(", \"music\": ").Append(theme.music.ToString(CultureInfo.InvariantCulture)).Append(", \"scenery\": \"").Append(theme.scenery).Append("\"\n  },\n");
         var runner = file.runner;
         text.Append("  \"runner\": { \"speed\": ").Append(Number(runner.speed))
             .Append(", \"dragSensitivity\": ").Append(Number(runner.dragSensitivity))

@@ -56,6 +56,20 @@ public sealed partial class ParticleSystem : Component
 
     public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
 
+    /// <summary>
+    /// Seconds of each particle's path drawn behind it as a tapering, fading streak (a tracer); 0: a round dot only.
+    /// Only the look: the simulation is the same.
+    /// </summary>
+    public float StreakSeconds
+    {
+        get => _streakSeconds;
+        set => _streakSeconds = value >= 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"Streak length of '{Name}' must be 0 or positive.");
+    }
+
+    private float _streakSeconds;
+
     /// <summary>The most particles alive at once; further emissions are dropped.</summary>
     public int MaxParticles
     {

@@ -9,36 +9,66 @@ namespace Quorvane.Content.Audio;
 internal sealed class SoundDesign
 {
     private readonly float[] _samples;
+    private readonly bool _loop;
 
-    public SoundDesign(float seconds)
+    /// <summary>A design of a loop (<paramref name="loop"/>) wraps what runs past its end round to its start, and filters it as if it had always been playing.</summary>
+    public SoundDesign(float seconds, bool loop = false)
     {
         _samples = new float[Math.Max(1, (int)MathF.Round(seconds * AudioSynth.SampleRate))];
+        _loop = loop;
     }
 
     public static int Samples(float seconds) => (int)MathF.Round(seconds * AudioSynth.SampleRate);
 
-    /// <summary>Adds <paramref name="clip"/> from <paramref name="at"/> seconds on, times <paramref name="gain"/>; what runs past the end is cut.</summary>
+    /// <summary>Adds <paramref name="clip"/> from <paramref name="at"/> seconds on, times <paramref name="gain"/>; what runs past the end is cut, or in a loop wraps round.</summary>
     public SoundDesign Add(AudioClip clip, float at, float gain = 1f)
     {
         var start = Samples(at);
         var source = clip.Samples;
-        var count = Math.Min(source.Length, _samples.Length - start);
+        var count = _loop ? source.Length : Math.Min(source.Length, _samples.Length - start);
         for (var i = 0; i < count; i++)
-            _samples[start + i] += source[i] * gain;
+            _samples[(start + i) % _samples.Length] += source[i] * gain;
         return this;
     }
 
     /// <summary>A one-pole low-pass at about <paramref name="cutoff"/> Hz: softens noise into a rumble or a puff.</summary>
     public SoundDesign LowPass(float cutoff)
     {
-        var alpha = 1f - MathF.Exp(-2f * MathF.PI * cutoff / AudioSynth.SampleRate);
-        var state = 0f;
+        var alpha = Alpha(cutoff);
+        var state = StartState(alpha);
         for (var i = 0; i < _samples.Length; i++)
         {
             state += alpha * (_samples[i] - state);
             _samples[i] = state;
         }
         return this;
+    }
+
+    /// <summary>The complement of <see cref="LowPass"/>: keeps what lies above about <paramref name="cutoff"/> Hz, so noise turns into a hiss.</summary>
+    public SoundDesign HighPass(float cutoff)
+    {
+        var alpha = Alpha(cutoff);
+        var state = StartState(alpha);
+        for (var i = 0; i < _samples.Length; i++)
+        {
+            state += alpha * (_samples[i] - state);
+            _samples[i] -= state;
+        }
+        return this;
+    }
+
+    private static float Alpha(float cutoff) => 1f - MathF.Exp(-2f * MathF.PI * cutoff / AudioSynth.SampleRate);
+
+    // A loop's filter starts where a pass over the whole loop leaves it, so its first sample follows on from its last.
+    private float StartState(float alpha)
+    {
+        var state = 0f;
+        if (_loop)
+        {
+            foreach (var sample in _samples)
+                state += alpha * (sample - state);
+        }
+        return state;
     }
 
     /// <summary>The clip scaled so its loudest sample is <paramref name="peak"/> (linear, below 1).</summary>

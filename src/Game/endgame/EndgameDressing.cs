@@ -27,5 +27,6 @@ public static class EndgameDressing
         obstacle.HitFeedbacks = GameFeedbacks.ObstacleHit(punched);
         obstacle.DestroyFeedbacks = GameFeedbacks.ObstacleCleared(effects, ObstacleDressing.ShakeHolder(context));
         obstacle.m_InteractRunnerFeedbacks = GameFeedbacks.CharacterLost(effects);
+        obstacle.m_Impacts = ObstacleDressing.Impacts(obstacle.SceneObject, context);
     }
 }

@@ -56,6 +56,7 @@ public sealed class EndgameTemplates
     /// <summary>Gives an obstacle built from these templates its row's colour.</summary>
     public void Paint(ObstacleController obstacle, Color color)
     {
+        obstacle.m_Colour = color;
         if (obstacle.ObstacleGraphics?.Find("Body")?.SceneObject.GetComponent<MeshRenderer>() is { } body)
             body.Material = Materials.Get(color);
     }
@@ -79,9 +80,11 @@ public sealed class EndgameTemplates
         TemplateParts.Renderer(body, LowPolyMeshes.Box(new Vector3(width, ObstacleHeight, ObstacleDepth)), Materials.Get(Color.White));
         // A dark face plate, so the number reads on any row colour.
         var plateY = locker ? ObstacleHeight + 0.32f : ObstacleHeight * 0.62f;
-        TemplateParts.Part(graphics, LowPolyMeshes.Box(new Vector3(width * 0.78f, 0.56f, 0.04f)), Materials.Get(new Color(0.06f, 0.07f, 0.12f, 0.8f)), new Vector3(0f, plateY, -ObstacleDepth * 0.5f - 0.03f));
+        TemplateParts.Part(graphics, LowPolyMeshes.Box(new Vector3(width * 0.78f, 0.56f, 0.04f)), Materials.Get(new Color(0.06f, 0.07f, 0.12f)), new Vector3(0f, plateY, -ObstacleDepth * 0.5f - 0.03f));
         var text = TemplateParts.Child(graphics, "Health Text", new Vector3(0f, plateY, -ObstacleDepth * 0.5f - 0.08f)).AddComponent<WorldText>();
         text.Size = 0.5f;
+        text.FaceCamera = false;
+        text.MaxWidth = width * 0.78f - 0.12f;
 
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = new Vector3(width, ObstacleHeight, ObstacleDepth);
@@ -95,6 +98,7 @@ public sealed class EndgameTemplates
         obstacle.Money = Money;
         obstacle.IsLocker = locker;
         obstacle.DestroyDelay = 0.06f;
+        obstacle.m_Width = width;
         EndgameDressing.EndgameObstacle(obstacle, body, _context);
         if (locker)
         {
@@ -146,6 +150,8 @@ public sealed class EndgameTemplates
         var label = TemplateParts.Child(root, "Label", new Vector3(0f, 3.6f, -0.2f)).AddComponent<WorldText>();
         label.Size = 0.55f;
         label.Text = "FINISH";
+        label.FaceCamera = false;
+        label.MaxWidth = width + 0.7f;
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(width + 2f, 3f, 0.6f);
@@ -178,6 +184,8 @@ public sealed class EndgameTemplates
         TemplateParts.Renderer(sign, LowPolyMeshes.Box(new Vector3(2.3f, 0.8f, 0.08f)), Materials.Glowing(_context.Theme.accent, 0.35f));
         var text = TemplateParts.Child(sign, "High Score Text", new Vector3(0f, 0f, -0.1f)).AddComponent<WorldText>();
         text.Size = 0.52f;
+        text.FaceCamera = false;
+        text.MaxWidth = 2.1f;
         root.AddComponent<HighScoreController>().HighScoreText = text;
         var reach = root.AddComponent<HighScoreSign>();
         reach.m_Sign = sign.Transform;

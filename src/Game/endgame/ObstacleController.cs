@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvane.Content.Endgame;
+using Quorvane.Content.Shooting;
 using Quorvane.Core;
 using Quorvane.Engine;
 using Quorvane.Engine.Feedbacks;
@@ -50,7 +52,15 @@ public sealed class ObstacleController : Behaviour
     /// <summary>Parent of a locker's money grid.</summary>
     public Transform? LockerHolder;
 
+    /// <summary>The level's hit flashes, damage pops and bursts; absent in a bare scene.</summary>
+    public ImpactEffects? m_Impacts;
+
+    /// <summary>Its width and colour, for the flash, the pops and the pieces it bursts into.</summary>
+    public float m_Width = 1f;
+    public Color m_Colour = Color.White;
+
     private float _hideIn = -1f;
+    private ImpactEffects.Shown _shown;
 
     /// <summary>The obstacle's health and text, on the same object, looked up on first use.</summary>
     public ObstacleSettings ObstacleSettings => IsSet(obstacleSettings) ? obstacleSettings : obstacleSettings = this.Required(GetComponent<ObstacleSettings>(), nameof(ObstacleSettings));
@@ -118,19 +128,36 @@ public sealed class ObstacleController : Behaviour
     public void DealDamage(int Damage)
     {
         var settings = ObstacleSettings;
+        var before = Math.Max(0, settings.m_ObstacleHealth);
         settings.m_ObstacleHealth -= Damage;
         if (IsSet(HitFeedbacks))
             HitFeedbacks.PlayFeedbacks();
         settings.ChangeHealth();
+        ShowHit(before - settings.m_ObstacleHealth);
         // Cleared once: later hits in the same volley would otherwise send the same money flying again.
         if (settings.m_ObstacleHealth > 0 || IsCleared)
             return;
         IsCleared = true;
+        // Its number goes with the hit that clears it, before the graphics follow.
+        if (IsSet(settings.HealthText))
+            settings.HealthText.Enabled = false;
+        if (IsSet(m_Impacts))
+            m_Impacts.Burst(Transform.Position + new Vector3(0f, 0.6f, 0f), m_Width, m_Colour, m_Colour, coins: true);
         _hideIn = DestroyDelay;
         if (IsSet(Collider))
             Collider.Enabled = false;
         this.Required(DestroyFeedbacks, nameof(DestroyFeedbacks)).PlayFeedbacks();
         SendMoneyToGroup();
+    }
+
+    // A flash sunk into its face and the damage popping up over it; the pop comes at once with the clearing hit.
+    private void ShowHit(int damage)
+    {
+        if (!IsSet(m_Impacts))
+            return;
+        var front = Transform.Position + new Vector3(0f, 0.8f, -EndgameTemplates.ObstacleDepth * 0.5f);
+        m_Impacts.Hit(ref _shown, front + Transform.Forward * ImpactEffects.FlashDepth, damage);
+        m_Impacts.PopDamage(ref _shown, front + Vector3.UnitY, now: ObstacleSettings.m_ObstacleHealth <= 0);
     }
 
     // Each money keeps its place in the world, joins the camera's target group (which sits at the group's middle)
@@ -184,7 +211,6 @@ public sealed class ObstacleController : Behaviour
         if (IsCleared || !string.Equals(runner.Tag, RunnerTag, StringComparison.Ordinal))
             return;
         this.Required(m_InteractRunnerFeedbacks, nameof(m_InteractRunnerFeedbacks)).PlayFeedbacks();
-        BaseObstacle.RemoveFromGroup(runner);
-        Runtime.Destroy(runner);
+        BaseObstacle.Lose(runner, Transform.Position);
     }
 }

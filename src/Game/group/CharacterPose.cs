@@ -4,7 +4,8 @@ using Quorvane.RunnerGenerator;
 
 /// <summary>
 /// Poses a character's limbs each frame from its animator's state and the group's forward speed: the legs run while
-/// the group moves, the arms hold the gun (Idle), recoil (Shoot), reach out (Give), pull in (Take) or wave (Wave).
+/// the group moves, the arms hold the gun (Idle), recoil (Shoot), reach out (Give), pull in (Take), or the free one
+/// waves (Wave).
 /// </summary>
 public sealed class CharacterPose : Behaviour
 {
@@ -40,6 +41,7 @@ public sealed class CharacterPose : Behaviour
     private static readonly int _wave = Animator.StringToHash(nameof(AnimController.AnimationState.Wave));
 
     private float _phase;
+    private float _stride = StrideRate;
     private float _run;
     private float _air;
     private Vector3 _bodyRest;
@@ -48,15 +50,19 @@ public sealed class CharacterPose : Behaviour
     {
         if (m_Body is not null)
             _bodyRest = m_Body.LocalPosition;
-        // Characters of a crowd start on different feet.
-        _phase = InstanceId * 1.37f;
+        // Characters of a crowd start on different feet and keep slightly different strides, so a crowd never marches
+        // in step: the golden ratio spreads any run of ids evenly round the stride.
+        var spread = InstanceId * 0.618034f;
+        spread -= MathF.Floor(spread);
+        _phase = spread * MathF.Tau;
+        _stride = StrideRate * (0.95f + 0.1f * spread);
     }
 
     protected override void OnUpdate()
     {
         var speed = m_Runner is { m_SplineController: { } controller } && IsSet(controller) ? MathF.Abs(controller.Speed) : 0f;
         var dt = Time.DeltaTime;
-        _phase += speed * dt * StrideRate;
+        _phase += speed * dt * _stride;
         // Running eases in and out instead of snapping the legs.
         _run += ((speed > 0.1f ? 1f : 0f) - _run) * Math.Clamp(dt * 8f, 0f, 1f);
         var lift = Lift();
@@ -104,21 +110,24 @@ public sealed class CharacterPose : Behaviour
             left = right = -90f - 45f * MathF.Sin(once * MathF.PI);
         else if (info.NameHash == _take)
             left = right = -90f + 55f * MathF.Sin(once * MathF.PI);
-        else if (info.NameHash == _wave)
+        // Only a character waiting to be picked up waves; one running with the group holds its gun forward.
+        else if (info.NameHash == _wave && _run < 0.5f)
         {
-            left = -20f;
-            right = -165f;
+            // The free hand waves; the gun hand keeps the gun down in front, never over the head.
+            left = -165f;
+            right = -60f;
             wave = 25f * MathF.Sin(t * MathF.Tau);
         }
         else
         {
-            var sway = MathF.Sin(_phase) * 6f * _run;
-            left = -72f + sway;
-            right = -72f - sway;
+            // Held forward, the gun level with the track, swaying a little with the stride.
+            var sway = MathF.Sin(_phase) * 4f * _run;
+            left = -84f + sway;
+            right = -88f - sway;
         }
-        Pitch(m_LeftArm, left);
-        if (m_RightArm is not null)
-            m_RightArm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, wave * EulerMath.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, right * EulerMath.Deg2Rad);
+        if (m_LeftArm is not null)
+            m_LeftArm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, wave * EulerMath.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, left * EulerMath.Deg2Rad);
+        Pitch(m_RightArm, right);
     }
 
     private static void Pitch(Transform? limb, float degrees)

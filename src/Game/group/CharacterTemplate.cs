@@ -64,6 +64,7 @@ public static class CharacterTemplate
         anim.m_CurrentAnimators = [animator];
         anim.m_StartAnimState = AnimController.AnimationState.Idle;
         root.AddComponent<Character>();
+        root.AddComponent<CharacterTumble>().Enabled = false;
 
         var runner = root.AddComponent<Runner>();
         runner.m_MovementContainer = model;

@@ -18,6 +18,9 @@ public static class GunLadderTemplate
     public const float BulletSpeed = 30f;
     public const float BulletLifetime = 0.9f;
 
+    /// <summary>How much of a bullet's path its tracer shows behind it.</summary>
+    public const float TracerSeconds = 0.06f;
+
     /// <summary>How wide the three bullets of a triple shot leave.</summary>
     public const float TripleShotWidth = 1.1f;
 
@@ -175,6 +178,8 @@ public static class GunLadderTemplate
         system.StartSize = look.BulletSize;
         system.StartColor = look.Bullet;
         system.SimulationSpace = ParticleSimulationSpace.World;
+        // A tracer: a bullet reads as a streak of its colour, not a dot far down the track.
+        system.StreakSeconds = TracerSeconds;
         // Enough for the bullets of one lifetime at the shortest interval.
         system.MaxParticles = count * (int)MathF.Ceiling(BulletLifetime / MinFireRate + 2f);
         system.Emission.RateOverTime = 0f;

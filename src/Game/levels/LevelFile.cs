@@ -81,6 +81,9 @@ public sealed class LevelTheme
     /// <summary>Which of the game's level tunes plays (they repeat past the last).</summary>
     [LevelRange(0, 1000)]
     public int music;
+
+    /// <summary>What grows and stands beside the track.</summary>
+    public SceneryStyle scenery;
 }
 
 /// <summary>The lead runner's tuning.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Quorvane.Content.Shooting;
 using Quorvane.Data.Local;
 using Quorvane.Engine;
 using Quorvane.Engine.Feedbacks;
@@ -33,13 +35,28 @@ public class BaseObstacle : Behaviour
 
     public float m_Force;
 
+    /// <summary>The visible block, switched off the moment the obstacle is brought down; may be absent.</summary>
+    public SceneObject? m_Container;
+
+    /// <summary>The level's hit flashes, damage pops and bursts; absent in a bare scene.</summary>
+    public ImpactEffects? m_Impacts;
+
+    /// <summary>Its width and colours, for the pieces it bursts into.</summary>
+    public float m_Width = 1f;
+    public Color m_Colour = Color.Gray;
+    public Color m_TrimColour = Color.White;
+
     public bool m_UseForceForward;
+
+    /// <summary>Where damage pops start: over a block's top.</summary>
+    public const float DamagePopHeight = 1.7f;
 
     // One buffer for every obstacle: hits are read and handled within one call.
     private static readonly List<ParticleCollisionEvent> _hits = [];
 
     private Action? _updateHealthText;
     private bool _destructionDone;
+    private ImpactEffects.Shown _shown;
 
     /// <summary>True once the obstacle was brought down; it is cleared once, however many hits or explosions reach it.</summary>
     public bool IsCleared { get; private set; }
@@ -82,14 +99,21 @@ public class BaseObstacle : Behaviour
         var damage = PlayerData.Instance?.m_Data.m_Damage ?? 0;
         for (var i = 0; i < _hits.Count && !IsCleared; i++)
         {
-            m_Health.m_HealthValue = Math.Max(0, m_Health.m_HealthValue - damage);
+            var before = m_Health.m_HealthValue;
+            m_Health.m_HealthValue = Math.Max(0, before - damage);
             UpdateHealthText();
             if (IsSet(m_InteractBulletFeedbacks))
                 m_InteractBulletFeedbacks.PlayFeedbacks();
+            // Sunk into the face it hit, so it glows on the block and never covers the number standing before it.
+            if (IsSet(m_Impacts))
+                m_Impacts.Hit(ref _shown, _hits[i].Intersection - _hits[i].Normal * ImpactEffects.FlashDepth, before - m_Health.m_HealthValue);
             if (m_Health.m_HealthValue <= 0)
                 OnHealthZero();
         }
         _hits.Clear();
+        // The damage rises over the block, and at once the moment it goes.
+        if (IsSet(m_Impacts))
+            m_Impacts.PopDamage(ref _shown, Transform.Position + new Vector3(0f, DamagePopHeight, 0f), now: IsCleared);
     }
 
     /// <summary>Releases the reward and destroys the obstacle, once.</summary>
@@ -100,6 +124,13 @@ public class BaseObstacle : Behaviour
         IsCleared = true;
         if (IsSet(m_ClearFeedbacks))
             m_ClearFeedbacks.PlayFeedbacks();
+        // Gone the moment it reaches zero: no block stands in the frame showing "0".
+        if (IsSet(m_HealthText))
+            m_HealthText.Enabled = false;
+        if (IsSet(m_Container))
+            m_Container.SetActive(false);
+        if (IsSet(m_Impacts))
+            m_Impacts.Burst(Transform.Position + new Vector3(0f, 0.6f, 0f), m_Width, m_Colour, m_TrimColour, coins: m_CollectibleTr is { SceneObject.IsAlive: true });
         if (m_CollectibleTr is { SceneObject.IsAlive: true })
         {
             // The reward survives the obstacle under the level.
@@ -111,7 +142,7 @@ public class BaseObstacle : Behaviour
                 foreach (var body in m_CollectibleRbs)
                 {
                     if (IsSet(body))
-                        body.AddForce(new System.Numerics.Vector3(0f, 0f, m_Force));
+                        body.AddForce(new Vector3(0f, 0f, m_Force));
                 }
             }
         }
@@ -141,8 +172,17 @@ public class BaseObstacle : Behaviour
             return;
         if (IsSet(m_InteractRunnerFeedbacks))
             m_InteractRunnerFeedbacks.PlayFeedbacks();
+        Lose(character, Transform.Position);
+    }
+
+    /// <summary>A character ran into an obstacle standing at <paramref name="obstacle"/>: out of its group, it tumbles back and goes.</summary>
+    public static void Lose(SceneObject character, System.Numerics.Vector3 obstacle)
+    {
         RemoveFromGroup(character);
-        Runtime.Destroy(character);
+        if (character.GetComponent<CharacterTumble>() is { } tumble)
+            tumble.Fall(character.Transform.Position - obstacle);
+        else
+            Runtime.Destroy(character);
     }
 
     /// <summary>Takes a character out of every list of its group and recomputes the group's side limits without it.</summary>

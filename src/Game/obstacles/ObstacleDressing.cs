@@ -1,4 +1,5 @@
 using Quorvane.Content.Levels;
+using Quorvane.Content.Shooting;
 using Quorvane.Engine;
 
 namespace Quorvane.Content;
@@ -10,8 +11,9 @@ public static class ObstacleDressing
     public static Transform? ShakeHolder(LevelBuildContext context) => context.Group.m_CineGroup?.Transform.Find(GameDressing.ShakeHolderName);
 
     /// <summary>
-    /// A numbered block or drum of a level: its "Container" punches and ticks at each hit; a burst, a boom and the
-    /// level's camera shake when it is shot down; a puff where a character runs into it.
+    /// A numbered block or drum of a level: its "Container" punches and ticks at each hit, with a flash where the shot
+    /// lands and the damage popping up; a burst of particles and pieces, a boom and the level's camera shake when it is
+    /// shot down; a puff where a character runs into it.
     /// </summary>
     public static void Obstacle(BaseObstacle obstacle, LevelBuildContext context)
     {
@@ -23,5 +25,17 @@ public static class ObstacleDressing
         obstacle.m_InteractBulletFeedbacks = GameFeedbacks.ObstacleHit(container);
         obstacle.m_ClearFeedbacks = GameFeedbacks.ObstacleCleared(effects, ShakeHolder(context));
         obstacle.m_InteractRunnerFeedbacks = GameFeedbacks.CharacterLost(effects);
+        obstacle.m_Impacts = Impacts(obstacle.SceneObject, context);
+    }
+
+    /// <summary>The impact pools of the level <paramref name="near"/> is built in, made with its first obstacle.</summary>
+    public static ImpactEffects Impacts(SceneObject near, LevelBuildContext context)
+    {
+        foreach (var effects in Objects.FindAll<ImpactEffects>())
+        {
+            if (effects.SceneObject.Scene == near.Scene)
+                return effects;
+        }
+        return ImpactEffects.Create(context.Materials);
     }
 }

@@ -6,18 +6,21 @@ using Quorvane.Engine.Feedbacks;
 namespace Quorvane.Content.Shooting;
 
 /// <summary>
-/// The numbered blocks and explosive drums. Numbers are world texts in front of their objects, sized to read on a phone.
+/// The numbered blocks and explosive drums. Numbers are world texts on the front of their objects, sized to read on a phone and fitted to the object's width.
 /// </summary>
 public static class ObstacleTemplates
 {
     public const float NumberSize = 0.95f;
+
+    /// <summary>Room kept between a number and the sides of its block.</summary>
+    public const float NumberMargin = 0.08f;
     public const float BlockHeight = 1.3f;
     public const float BlockDepth = 1.1f;
 
-    private static readonly Color _block = Color.FromBytes(64, 72, 98);
-    private static readonly Color _blockTop = Color.FromBytes(255, 140, 66);
-    private static readonly Color _drum = Color.FromBytes(200, 46, 40);
-    private static readonly Color _stripe = Color.FromBytes(255, 214, 64);
+    public static readonly Color BlockColor = Color.FromBytes(64, 72, 98);
+    public static readonly Color BlockTopColor = Color.FromBytes(255, 140, 66);
+    public static readonly Color DrumColor = Color.FromBytes(200, 46, 40);
+    public static readonly Color StripeColor = Color.FromBytes(255, 214, 64);
 
     /// <summary>A block of <paramref name="width"/> with its number; <typeparamref name="T"/> decides plain or explosive.</summary>
     public static T Obstacle<T>(string name, float width, int health, bool dynamic, float add, float multiplier, int reward, MaterialSet materials) where T : BaseObstacle, new()
@@ -28,14 +31,14 @@ public static class ObstacleTemplates
         if (explosive)
         {
             var radius = Math.Min(width, BlockDepth) * 0.5f;
-            TemplateParts.Part(container, LowPolyMeshes.Prism(10, radius, BlockHeight), materials.Get(_drum));
+            TemplateParts.Part(container, LowPolyMeshes.Prism(10, radius, BlockHeight), materials.Get(DrumColor));
             foreach (var y in (ReadOnlySpan<float>)[0.28f, 0.9f])
-                TemplateParts.Part(container, LowPolyMeshes.Prism(10, radius + 0.03f, 0.12f), materials.Glowing(_stripe, 0.35f), new Vector3(0f, y, 0f));
+                TemplateParts.Part(container, LowPolyMeshes.Prism(10, radius + 0.03f, 0.12f), materials.Glowing(StripeColor, 0.35f), new Vector3(0f, y, 0f));
         }
         else
         {
-            TemplateParts.Part(container, LowPolyMeshes.Box(new Vector3(width, BlockHeight, BlockDepth)), materials.Get(_block), new Vector3(0f, BlockHeight * 0.5f, 0f));
-            TemplateParts.Part(container, LowPolyMeshes.Box(new Vector3(width + 0.08f, 0.12f, BlockDepth + 0.08f)), materials.Get(_blockTop), new Vector3(0f, BlockHeight, 0f));
+            TemplateParts.Part(container, LowPolyMeshes.Box(new Vector3(width, BlockHeight, BlockDepth)), materials.Get(BlockColor), new Vector3(0f, BlockHeight * 0.5f, 0f));
+            TemplateParts.Part(container, LowPolyMeshes.Box(new Vector3(width + 0.08f, 0.12f, BlockDepth + 0.08f)), materials.Get(BlockTopColor), new Vector3(0f, BlockHeight, 0f));
         }
         // Solid, on the obstacles' layer, so shots hit it; the runners' triggers still report touching it.
         var body = root.AddComponent<BoxCollider>();
@@ -50,9 +53,16 @@ public static class ObstacleTemplates
 
         var obstacle = root.AddComponent<T>();
         obstacle.m_Health = hp;
+        obstacle.m_Container = container;
+        obstacle.m_Width = explosive ? Math.Min(width, BlockDepth) : width;
+        obstacle.m_Colour = explosive ? DrumColor : BlockColor;
+        obstacle.m_TrimColour = explosive ? StripeColor : BlockTopColor;
         var number = TemplateParts.Child(root, "Health Text", new Vector3(0f, BlockHeight * 0.62f, -BlockDepth * 0.5f - 0.12f)).AddComponent<WorldText>();
         number.Size = NumberSize;
-        number.Color = explosive ? _stripe : Color.White;
+        number.Color = explosive ? StripeColor : Color.White;
+        // Lettered on the front face, fitted inside it: it never turns into the block's top as the camera comes close.
+        number.FaceCamera = false;
+        number.MaxWidth = (explosive ? Math.Min(width, BlockDepth) : width) - 2f * NumberMargin;
         obstacle.m_HealthText = number;
         // Each hit knocks the block back a little, so a player sees the shots land.
         var hit = root.AddComponent<FeedbackPlayer>();

@@ -76,6 +76,7 @@ public static class RunnerGroupTemplate
         controller.m_MostRightRunner = lead.Transform;
         // The lead joins the list here; characters picked up later join through their hands.
         controller.AddRunner(lead);
+        controller.SceneObject.AddComponent<CrowdFormation>().m_Runners = controller;
         ShootingGroup.Arm(player, collection.Transform, controller, lead);
         return controller;
     }

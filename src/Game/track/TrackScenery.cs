@@ -6,17 +6,14 @@ namespace Quorvane.Content.Levels;
 
 /// <summary>
 /// What stands around the track without taking part in play: the ground under it, dashes down its middle, a striped
-/// line at its end, and trees and rocks along both sides, spread from a seed of the level's name so a level always
+/// line at its end, and the theme's props (<see cref="SceneryProps"/>) along both sides, spread from a seed of the level's name so a level always
 /// looks the same.
 /// </summary>
 public static class TrackScenery
 {
     public const float GroundDrop = 1.4f;
     public const float DashSpacing = 7f;
-    public const float TreeSpacing = 7f;
-
-    private static readonly Color _trunk = Color.FromBytes(120, 84, 56);
-    private static readonly Color _rock = Color.FromBytes(150, 150, 160);
+    public const float TreeSpacing = 5f;
 
     public static void Build(LevelBuildContext context)
     {
@@ -42,36 +39,16 @@ public static class TrackScenery
             Place(root, context, "Finish Stripe", stripe, material, length - 1.5f, (i - 3.5f) * context.TrackWidth / 8f, 0.02f);
         }
 
-        var foliage = context.Theme.foliage;
-        Color[] leaves = [foliage, Color.Lerp(foliage, Color.White, 0.18f), Color.Lerp(foliage, Color.Black, 0.2f)];
         var random = new Random(StableSeed(context.Level.Name));
-        var trunk = LowPolyMeshes.Prism(5, 0.18f, 1.1f);
-        var rock = LowPolyMeshes.TaperedBox(new Vector2(1.2f, 1f), new Vector2(0.6f, 0.5f), 0.7f);
         for (var at = 0f; at < length + 20f; at += TreeSpacing)
         {
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                var offset = side * (context.TrackWidth * 0.5f + 3.5f + (float)random.NextDouble() * 16f);
+                var offset = side * (context.TrackWidth * 0.5f + 2.6f + (float)random.NextDouble() * 12f);
                 var point = context.PointOnTrack(Math.Min(at, length), offset);
                 if (at > length)
                     point += track.EvaluateAtDistance(length).Forward * (at - length);
-                var spot = new Vector3(point.X, groundY, point.Z);
-                if (random.NextDouble() < 0.2)
-                {
-                    var stone = TemplateParts.Child(root, "Rock");
-                    TemplateParts.Renderer(stone, rock, context.Materials.Get(_rock));
-                    stone.Transform.Position = spot;
-                    stone.Transform.EulerAngles = new Vector3(0f, (float)random.NextDouble() * 360f, 0f);
-                    continue;
-                }
-                var tree = TemplateParts.Child(root, "Tree");
-                tree.Transform.Position = spot;
-                var scale = 0.8f + (float)random.NextDouble() * 0.7f;
-                tree.Transform.LocalScale = new Vector3(scale);
-                TemplateParts.Renderer(TemplateParts.Child(tree, "Trunk"), trunk, context.Materials.Get(_trunk));
-                var crown = TemplateParts.Child(tree, "Crown");
-                crown.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-                TemplateParts.Renderer(crown, LowPolyMeshes.Cone(6, 1.1f, 2.6f), context.Materials.Get(leaves[random.Next(leaves.Length)]));
+                SceneryProps.Place(context.Theme.scenery, root, new Vector3(point.X, groundY, point.Z), random, context.Materials, context.Theme.foliage);
             }
         }
     }

@@ -212,8 +212,24 @@ public sealed class RenderPipelineTests : EngineTest
         Assert.Contains("'Score Label'", Assert.Throws<ArgumentOutOfRangeException>(() => text.Size = value).Message);
         if (value < 0f || float.IsInfinity(value))
         {
+            Assert.Contains("'Score Label'", Assert.Throws<ArgumentOutOfRangeException>(() => text.MaxWidth = value).Message);
             var light = new SceneObject("Sun").AddComponent<Light>();
             Assert.Contains("'Sun'", Assert.Throws<ArgumentOutOfRangeException>(() => light.Intensity = value).Message);
         }
+    }
+
+    [Theory]
+    // A line wider than its limit is drawn smaller in proportion; one that fits, or one without a limit, at its size.
+    [InlineData(0.5f, 0f, 4f, 0.5f)]
+    [InlineData(0.5f, 2f, 1.5f, 0.5f)]
+    [InlineData(0.5f, 2f, 4f, 0.25f)]
+    [InlineData(0.9f, 2.5f, 3f, 0.75f)]
+    public void ATextTooWideForItsLimitIsFittedToIt(float size, float maxWidth, float width, float fitted)
+    {
+        var text = new SceneObject("Gate Label").AddComponent<WorldText>();
+        text.Size = size;
+        text.MaxWidth = maxWidth;
+        Assert.Equal(fitted, text.FittedSize(width), 5);
+        Assert.True(maxWidth == 0f || width * text.FittedSize(width) / size <= maxWidth + 1e-5f);
     }
 }

@@ -24,6 +24,21 @@ public sealed class GameSoundsTests : GameTest
         return count / (to - from);
     }
 
+    private static float Rms(float[] samples) => MathF.Sqrt(samples.Sum(x => x * x) / samples.Length);
+
+    /// <summary>What a one-pole low-pass at <paramref name="below"/> Hz keeps (0: all), less what one at <paramref name="above"/> Hz keeps (0: nothing).</summary>
+    private static float[] Band(float[] samples, float above, float below)
+    {
+        float[] Pass(float cutoff)
+        {
+            var alpha = 1f - MathF.Exp(-2f * MathF.PI * cutoff / AudioSynth.SampleRate);
+            var state = 0f;
+            return [.. samples.Select(x => state += alpha * (x - state))];
+        }
+        var low = below > 0f ? Pass(below) : samples;
+        return above > 0f ? [.. low.Zip(Pass(above), (a, b) => a - b)] : low;
+    }
+
     [Theory]
     [MemberData(nameof(ClipNames))]
     public void Every_effect_is_short_levelled_under_full_scale_registered_and_begins_and_ends_in_silence(string name)
@@ -50,16 +65,20 @@ public sealed class GameSoundsTests : GameTest
     }
 
     [Fact]
-    public void Each_theme_has_its_own_eight_second_tune_that_loops_without_a_click_on_the_music_group()
+    public void Each_theme_has_its_own_eight_second_tune_with_bass_and_drums_that_loops_without_a_click_on_the_music_group()
     {
-        var tunes = Enumerable.Range(0, 3).Select(GameSounds.Tune).ToList();
-        Assert.Equal(3, tunes.Distinct().Count());
-        Assert.Same(tunes[0], GameSounds.Tune(3));
+        var tunes = Enumerable.Range(0, 8).Select(GameSounds.Tune).ToList();
+        Assert.Equal(8, tunes.Distinct().Count());
+        Assert.Same(tunes[0], GameSounds.Tune(8));
         foreach (var tune in tunes)
         {
             Assert.Equal(8f, tune.Length, 3);
             Assert.True(MathF.Abs(tune.Samples[^1] - tune.Samples[0]) < 0.01f, $"{tune.Name} jumps at its loop point");
             Assert.Equal(GameSounds.MusicPeak, tune.Samples.Max(MathF.Abs), 3);
+            // A bass and kick under 150 Hz, and hats above 6 kHz: not one voice in the middle.
+            var all = Rms(tune.Samples);
+            Assert.True(Rms(Band(tune.Samples, 0f, 150f)) > 0.3f * all, $"{tune.Name} has no bottom");
+            Assert.True(Rms(Band(tune.Samples, 6000f, 0f)) > 0.01f * all, $"{tune.Name} has no hats");
         }
         var music = GameAudio.Music(1);
         Assert.True(music.IsPlaying);
