@@ -2,8 +2,8 @@
 # Soak: a long headless run under autoplay. It passes with no logged error or exception, no bytes allocated per steady
 # frame, and the managed heap (after a full collection) at the end within 10% of the heap after the first 50 levels.
 # Window mode plays in a window under xvfb for a number of minutes and passes when the process's resident memory never
-# grows more than 10% past what it was after the first minute (textures, meshes, font atlases and sound buffers are
-# native memory, which only the resident size shows).
+# grows more than 10% past the highest it was in the second minute (textures, meshes, font atlases and sound buffers
+# are native memory, which only the resident size shows).
 #
 #   bench/soak.sh                          # 1,000 levels, seed 1
 #   LEVELS=10000 SEED=3 bench/soak.sh      # SOAK_REPORT=FILE keeps the run's report; SOAK_TIMEOUT=S bounds its wall time
@@ -38,14 +38,16 @@ PLAY
     echo "FAIL: the window run ended with exit code $status"
     exit 1
   fi
+  # Memory rises and falls with each level (built, played, handed back at the change), so the first minute's level
+  # cycle sets the mark: the highest sample of the second minute; no later sample may pass it by more than 10%.
   awk -v minutes="$minutes" '
-    $1 >= 60 && base == 0 { base = $2 }
-    base > 0 && $2 > peak { peak = $2 }
+    $1 >= 60 && $1 < 120 && $2 > base { base = $2 }
+    $1 >= 120 && $2 > peak { peak = $2 }
     { last = $2 }
     END {
-      if (base == 0) { print "FAIL: the run ended before its first minute"; exit 1 }
+      if (base == 0 || peak == 0) { print "FAIL: the run ended before its second minute"; exit 1 }
       growth = (peak / base - 1) * 100
-      printf "window soak: %d min, resident %.1f MB after the first minute, at most %.1f MB after it (%+.1f%%), %.1f MB at the end\n", minutes, base / 1024, peak / 1024, growth, last / 1024
+      printf "window soak: %d min, resident at most %.1f MB in the second minute, at most %.1f MB after it (%+.1f%%), %.1f MB at the end\n", minutes, base / 1024, peak / 1024, growth, last / 1024
       if (growth > 10) { print "FAIL: resident memory grew by more than 10% after the first minute"; exit 1 }
       print "PASS"
     }' "$work/rss"
