@@ -29,7 +29,15 @@ public static class GameRunner
             }
             options = ReplayStart.Options(options, replay);
         }
-        if (PathChecks.FindProblem(options) is { } problem)
+        // Before anything in the folder is touched: a second copy on it would lose the first one's progress.
+        using var folderLock = LockDataFolder(options, replay is not null, out var inUse, out var lockProblem);
+        if (inUse is not null)
+        {
+            Console.Error.WriteLine("error: " + inUse);
+            return CommandLine.UsageExitCode;
+        }
+        // A folder that cannot be locked is named by the path checks, which say why it cannot be used.
+        if ((PathChecks.FindProblem(options) ?? lockProblem) is { } problem)
         {
             Console.Error.WriteLine("error: " + problem);
             return CommandLine.UsageExitCode;
@@ -86,6 +94,25 @@ public static class GameRunner
         }
     }
 
+    /// <summary>
+    /// The lock of the folder the run will use; a replay without --data-dir plays in a fresh folder of its own. A path
+    /// that is no folder is left to <see cref="PathChecks"/>, which names the reason.
+    /// </summary>
+    private static DataFolderLock? LockDataFolder(AppOptions options, bool isReplay, out string? inUse, out string? problem)
+    {
+        inUse = problem = null;
+        var folder = options.DataDir ?? (isReplay ? null : Application.DefaultDataPath());
+        if (folder is null || File.Exists(folder))
+            return null;
+        var taken = DataFolderLock.TryTake(folder, out var held, out var lockProblem);
+        var name = Path.GetFullPath(folder);
+        if (held)
+            inUse = $"the data folder '{name}' is in use by another copy of the game; quit that one first, or choose another folder with --data-dir";
+        else if (taken is null)
+            problem = $"the data folder '{name}' cannot be locked: {lockProblem}";
+        return taken;
+    }
+
     private static void DeleteQuietly(string folder)
     {
         try
@@ -111,7 +138,7 @@ public static class GameRunner
         if (!session.Boot())
             return CommandLine.UsageExitCode;
         FrameStats stats;
-        string stateHash;
+        string state;
         var screenshotOk = true;
         // After the boot: outside the scripted player's hand, so its taps are recorded as input.
         using var recorder = RunRecorder.Start(options, host, start);
@@ -120,9 +147,8 @@ public static class GameRunner
             stats = RunLoop(host, options, session, recorder);
             // The state and the recording end with the last frame played; the screenshot's extra frame is in neither.
             recorder?.Finish();
-            var state = StateHash.Describe();
-            stateHash = StateHash.Hash(state);
-            Log.Info($"State at the end: {state} ({stateHash})");
+            state = StateHash.Describe();
+            Log.Info($"State at the end: {state} ({StateHash.Hash(state)})");
             if (options.Screenshot is not null)
                 screenshotOk = TakeScreenshot(host, options.Screenshot);
             if (capture is not null)
@@ -134,7 +160,7 @@ public static class GameRunner
             session.Shutdown();
             Analytics.Close();
         }
-        if (options.Report is not null && !WriteReport(options, stats, session, host, stateHash))
+        if (options.Report is not null && !WriteReport(options, stats, session, host, state))
             return 1;
         return screenshotOk ? 0 : 1;
     }
@@ -152,11 +178,11 @@ public static class GameRunner
         Console.WriteLine(FormattableString.Invariant($"audio: {capture.Seconds:0.00} s written to {full}; peak {capture.Peak:0.000} ({capture.PeakDecibels:0.0} dBFS), {capture.ClippedSamples} samples at full scale"));
     }
 
-    private static bool WriteReport(AppOptions options, FrameStats stats, RunSession session, IHost host, string stateHash)
+    private static bool WriteReport(AppOptions options, FrameStats stats, RunSession session, IHost host, string state)
     {
         try
         {
-            RunReport.Write(options.Report!, stats, session, host.IsHeadless, stateHash);
+            RunReport.Write(options.Report!, stats, session, host.IsHeadless, state);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

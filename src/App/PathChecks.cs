@@ -19,6 +19,14 @@ internal static class PathChecks
             if (path is not null && FileProblem(path) is { } file)
                 return $"{name} '{path}' {file}";
         }
+        // A pipe or a device would block or never end; a level file that is missing, a folder or broken is one error
+        // when the levels are read, and the run goes on without it.
+        foreach (var level in options.LevelFiles)
+        {
+            if (TextFiles.KindOf(level) == FileKind.Other && !Directory.Exists(level)
+                && InputFiles.Problem(level, Content.Levels.LevelFileReader.MaxBytes) is { } problem)
+                return $"--level '{level}' {problem}";
+        }
         return null;
     }
 

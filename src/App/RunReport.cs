@@ -6,14 +6,13 @@ namespace Quorvane.App;
 /// <summary>The JSON summary written by <c>--report</c>.</summary>
 public static class RunReport
 {
-    public static void Write(string path, FrameStats stats, RunSession session, bool headless, string stateHash)
+    public static void Write(string path, FrameStats stats, RunSession session, bool headless, string state)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        using var stream = File.Create(path);
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        writer.WriteStartObject();
+        JsonReport.Write(path, writer => WriteFields(writer, stats, session, headless, state));
+    }
+
+    private static void WriteFields(Utf8JsonWriter writer, FrameStats stats, RunSession session, bool headless, string state)
+    {
         writer.WriteNumber("frames", stats.Count);
         writer.WriteStartObject("frame_ms");
         writer.WriteNumber("median", Math.Round(stats.MedianMilliseconds, 4));
@@ -27,7 +26,9 @@ public static class RunReport
         writer.WriteString("scene", session.SceneName);
         writer.WriteBoolean("headless", headless);
         writer.WriteNumber("game_seconds", Math.Round(Time.ElapsedPrecise, 3));
-        writer.WriteString("state_hash", stateHash);
+        writer.WriteString("state_hash", Replays.StateHash.Hash(state));
+        // The hashed text itself, so two runs that differ can be told apart by what differs.
+        writer.WriteString("state", state);
         writer.WriteStartArray("levels");
         foreach (var level in session.Levels)
         {
@@ -46,10 +47,7 @@ public static class RunReport
             writer.WriteNumber("cleared_on_track", level.ClearedOnTrack);
             writer.WriteNumber("endgame_seconds", Math.Round(level.EndgameSeconds, 2));
             writer.WriteNumber("upgrades_before", level.UpgradesBefore);
-            writer.WriteStartArray("losses");
-            foreach (var at in level.Losses ?? [])
-                writer.WriteNumberValue(Math.Round(at, 2));
-            writer.WriteEndArray();
+            JsonReport.WriteNumbers(writer, "losses", (level.Losses ?? []).Select(at => (double)at), 2);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
@@ -71,6 +69,5 @@ public static class RunReport
                 writer.WriteNumber("tap_to_play_s", Math.Round(interactive, 3));
             writer.WriteEndObject();
         }
-        writer.WriteEndObject();
     }
 }

@@ -13,6 +13,7 @@ public sealed class RunSession(AppOptions options)
     private readonly LevelTracker _tracker = new();
     private readonly List<MemoryCheckpoint> _memory = [];
     private int _checkedLevels;
+    private int _releasedLevels;
 
     public string SceneName { get; private set; } = SandboxScene.Name;
 
@@ -63,10 +64,20 @@ public sealed class RunSession(AppOptions options)
         _tracker.AfterFrame();
     }
 
-    /// <summary>Called after the frame's figures are taken, so the collection a checkpoint forces counts in no frame.</summary>
+    /// <summary>
+    /// Called after the frame's figures are taken, so the collection a checkpoint forces counts in no frame. Between
+    /// two levels (the level-change veil is up) the run also hands back what the last level left: the managed heap is
+    /// compacted down to what is live, and the native heap (the GL driver's, the window's) gives its free pages back;
+    /// without it a window run's resident memory crept up by about a tenth every few minutes.
+    /// </summary>
     public void CheckpointMemory()
     {
         var levels = LevelsFinished;
+        if (levels != _releasedLevels)
+        {
+            _releasedLevels = levels;
+            NativeMemory.ReleaseBetweenLevels();
+        }
         if (options.Report is null || levels == _checkedLevels)
             return;
         _checkedLevels = levels;

@@ -80,6 +80,7 @@ public static class WindowHosts
             _window = new RaylibHost(width, height, targetFps: targetFps, position: position, hiddenUntilFirstFrame: true);
             // The atlases load over the first frames, behind the start-up cover and the splash, long before play.
             GameWindowPasses.Install(_window, width, height, preloadFonts: false, _notice);
+            _window.Notice = _notice.Show;
             _fontSize = Fonts.PreloadSizeFor(width, height);
             if (MayHaveSoundCard())
             {

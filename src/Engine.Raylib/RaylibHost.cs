@@ -8,8 +8,8 @@ namespace Quorvane.Engine.Raylib;
 
 /// <summary>
 /// The desktop window: a resizable window on real time. It installs its renderer and input as the engine's backends,
-/// reports its size, focus and full-screen state, switches full screen on F11 or on request, and F12 writes a
-/// screenshot into the data folder. What Esc means is the application's to decide. Check <see cref="HasDisplay"/>
+/// reports its size, focus and full-screen state, switches full screen on F11 or on request, and F12 puts one
+/// screenshot into the data folder and says so through <see cref="Notice"/>. What Esc means is the application's to decide. Check <see cref="HasDisplay"/>
 /// first: without a display the native window creation ends the process.
 /// </summary>
 public sealed class RaylibHost : IHost
@@ -23,6 +23,17 @@ public sealed class RaylibHost : IHost
     private double _lastFrameStart = -1;
     private string? _screenshotPath;
     private int _screenshotCounter;
+
+    // raylib itself writes "screenshotNNN.png" into the folder the window opened in on every F12; that picture is
+    // moved into the data folder instead of a second one being taken.
+    private readonly string _captureFolder = "";
+    private int _captureCounter;
+    private string? _pendingCapture;
+    private DateTime _pendingCaptureSince;
+    private DateTime _lastPresent;
+    private string? _pendingTarget;
+    private int _pendingFrames;
+    private bool _announceNextScreenshot;
     private int _dpiMonitor = -1;
     private int _width = -1;
     private int _height = -1;
@@ -50,6 +61,7 @@ public sealed class RaylibHost : IHost
         RaylibLog.ListenToStartup();
         _hidden = hiddenUntilFirstFrame;
         SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0) | (_hidden ? ConfigFlags.HiddenWindow : 0));
+        _captureFolder = Directory.GetCurrentDirectory();
         InitWindow(width, height, Title);
         RaylibLog.Install();
         if (!IsWindowReady())
@@ -83,6 +95,9 @@ public sealed class RaylibHost : IHost
     /// <summary>The window's place and size when last seen out of full screen: what a next start opens again.</summary>
     public (int X, int Y, int Width, int Height) WindowedBounds { get; private set; }
 
+    /// <summary>Tells the player something in the window (F12's screenshot); null says nothing.</summary>
+    public Action<string>? Notice { get; set; }
+
     /// <summary>Whether the last requested screenshot was written.</summary>
     public bool LastScreenshotWritten { get; private set; }
 
@@ -115,14 +130,55 @@ public sealed class RaylibHost : IHost
         ObjectDisposedException.ThrowIf(_disposed, this);
         RaylibFrame.Begin();
         if (_screenshotPath is not null)
+        {
             WriteScreenshot(_screenshotPath);
+            if (_announceNextScreenshot)
+                Notice?.Invoke(LastScreenshotWritten ? "Screenshot saved to the data folder (F12)" : "Screenshot not saved (see the log)");
+            _announceNextScreenshot = false;
+        }
         if (_hidden)
         {
             // Mapped before the swap that presents the first frame, so that frame is the first thing on screen.
             _hidden = false;
             ClearWindowState(ConfigFlags.HiddenWindow);
         }
+        // raylib writes its picture while presenting the frame its F12 press arrived in, or the one after.
+        _lastPresent = DateTime.UtcNow;
         RaylibFrame.End();
+        if (_pendingCapture is not null)
+            KeepCapture();
+    }
+
+    /// <summary>
+    /// Moves raylib's own F12 picture to <see cref="_pendingTarget"/> once it is there (at the end of the press's frame
+    /// or the next); a raylib that wrote none by then gets the window's own screenshot instead.
+    /// </summary>
+    private void KeepCapture()
+    {
+        var capture = _pendingCapture!;
+        var target = _pendingTarget!;
+        if (File.Exists(capture) && File.GetLastWriteTimeUtc(capture) >= _pendingCaptureSince)
+        {
+            _pendingCapture = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Move(capture, target);
+                Log.Info($"Screenshot written to {target}");
+                Notice?.Invoke("Screenshot saved to the data folder (F12)");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Screenshot '{target}' could not be written: {e.Message}");
+                Notice?.Invoke("Screenshot not saved (see the log)");
+            }
+            return;
+        }
+        if (--_pendingFrames > 0)
+            return;
+        _pendingCapture = null;
+        RequestScreenshot(target);
+        _announceNextScreenshot = true;
     }
 
     /// <summary>The next presented frame is written, after all its drawing, as PNG to <paramref name="path"/> (folders are made).</summary>
@@ -171,11 +227,17 @@ public sealed class RaylibHost : IHost
             fullScreen = !fullScreen;
         if (fullScreen != Screen.FullScreen)
             ToggleBorderlessWindowed();
-        if (IsKeyPressed(KeyboardKey.F12))
+        if (IsKeyPressed(KeyboardKey.F12) && _pendingCapture is null)
         {
             var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            RequestScreenshot(Path.Combine(Application.PersistentDataPath, $"screenshot-{stamp}-{++_screenshotCounter}.png"));
+            _pendingTarget = Path.Combine(Application.PersistentDataPath, $"screenshot-{stamp}-{++_screenshotCounter}.png");
+            _pendingCapture = Path.Combine(_captureFolder, FormattableString.Invariant($"screenshot{_captureCounter:000}.png"));
+            // A second of slack for file systems with coarse times; an older file of that name is not this press's.
+            _pendingCaptureSince = _lastPresent - TimeSpan.FromSeconds(1);
+            _pendingFrames = 2;
         }
+        if (IsKeyPressed(KeyboardKey.F12))
+            _captureCounter++;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Quorvane.App;
 using Quorvane.Content.Levels;
 
 namespace Quorvane.LevelTool;
@@ -87,11 +88,10 @@ public sealed class BalanceReport(List<PlayerBalance> players, List<string> flag
         return flags;
     }
 
-    public void WriteJson(string path)
+    public void WriteJson(string path) => JsonReport.Write(path, WriteFields);
+
+    private void WriteFields(Utf8JsonWriter writer)
     {
-        using var stream = File.Create(path);
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        writer.WriteStartObject();
         writer.WriteNumber("seeds", Seeds);
         writer.WriteNumber("wall_seconds", Math.Round(WallSeconds, 1));
         writer.WriteStartArray("flags");
@@ -121,7 +121,6 @@ public sealed class BalanceReport(List<PlayerBalance> players, List<string> flag
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
-        writer.WriteEndObject();
     }
 
     private static void WriteLevel(Utf8JsonWriter writer, BalanceLevel level)
@@ -140,10 +139,7 @@ public sealed class BalanceReport(List<PlayerBalance> players, List<string> flag
         writer.WriteNumber("upgrades_before", Math.Round(level.MeanUpgradesBefore, 2));
         writer.WriteNumber("seconds", Math.Round(level.MeanSeconds, 1));
         writer.WriteNumber("track_length", Math.Round(level.TrackLength, 1));
-        writer.WriteStartArray("loss_heat");
-        foreach (var value in level.LossHeat())
-            writer.WriteNumberValue(Math.Round(value, 3));
-        writer.WriteEndArray();
+        JsonReport.WriteNumbers(writer, "loss_heat", level.LossHeat(), 3);
         writer.WriteStartArray("runs");
         foreach (var run in level.Runs)
         {

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using System.Text.Json;
+using Quorvane.Engine;
 using Quorvane.Engine.Replays;
 
 namespace Quorvane.App.Replays;
@@ -12,7 +13,11 @@ namespace Quorvane.App.Replays;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const ushort Format = 1;
+    /// <summary>2: the file ends with the checksum of its header and frames.</summary>
+    public const ushort Format = 2;
+
+    /// <summary>Far above F9's whole tape (4 MB): a larger file is not a replay, and it is read whole.</summary>
+    public const long MaxBytes = 64 * InputFiles.Megabyte;
 
     private static readonly byte[] _magic = "QRREPLAY"u8.ToArray();
 
@@ -40,19 +45,23 @@ public sealed class ReplayFile
         tape.WriteClosed(stream);
     }
 
-    /// <summary>Creates <paramref name="path"/> and writes everything before the frames; the caller appends them.</summary>
-    public static FileStream Begin(string path, ReplayHeader header)
+    /// <summary>
+    /// Creates <paramref name="path"/> and writes everything before the frames; the caller appends them and the end
+    /// marker, and disposing the stream adds the checksum.
+    /// </summary>
+    public static ReplayStream Begin(string path, ReplayHeader header)
     {
         var full = Path.GetFullPath(path);
         if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
             Directory.CreateDirectory(folder);
-        var stream = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, 64 * 1024);
+        var file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, 64 * 1024);
         var json = HeaderJson(header);
         Span<byte> prefix = stackalloc byte[_magic.Length + 2 + 4];
         _magic.CopyTo(prefix);
         BinaryPrimitives.WriteUInt16LittleEndian(prefix[_magic.Length..], Format);
         BinaryPrimitives.WriteInt32LittleEndian(prefix[(_magic.Length + 2)..], json.Length);
-        stream.Write(prefix);
+        file.Write(prefix);
+        var stream = new ReplayStream(file);
         stream.Write(json);
         return stream;
     }
@@ -60,6 +69,8 @@ public sealed class ReplayFile
     /// <summary>The replay at <paramref name="path"/>; <see cref="ReplayFileException"/>, naming the file, when it cannot be played here.</summary>
     public static ReplayFile Load(string path, string? expectedVersion = null)
     {
+        if (InputFiles.Problem(path, MaxBytes) is { } problem)
+            throw new ReplayFileException(path, problem);
         byte[] data;
         try
         {
@@ -75,7 +86,7 @@ public sealed class ReplayFile
         }
         catch (Exception e) when (e is FormatException or JsonException or ArgumentException or InvalidOperationException)
         {
-            throw new ReplayFileException(path, "is not a replay this game can play: " + e.Message);
+            throw new ReplayFileException(path, "is not a replay this game can play: " + InputFiles.Excerpt(e.Message, 160));
         }
     }
 
@@ -87,13 +98,17 @@ public sealed class ReplayFile
         var format = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(_magic.Length));
         if (format != Format)
             throw new ReplayFileException(path, $"has replay format {format}; this game reads format {Format}");
+        // Before anything else is read from it: a damaged file is refused as damaged, not for whatever its damage looks like.
+        if (data.Length < prefix + ReplayChecksum.Bytes
+            || ReplayChecksum.Add(ReplayChecksum.Start, data.AsSpan(prefix, data.Length - prefix - ReplayChecksum.Bytes)) != BinaryPrimitives.ReadUInt64LittleEndian(data.AsSpan(data.Length - ReplayChecksum.Bytes)))
+            throw new ReplayFileException(path, "is damaged: its checksum does not match its contents");
         var headerLength = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(_magic.Length + 2));
-        if (headerLength < 2 || headerLength > data.Length - prefix)
+        if (headerLength < 2 || headerLength > data.Length - prefix - ReplayChecksum.Bytes)
             throw new FormatException("the header length is out of range");
         var header = ReadHeader(data.AsSpan(prefix, headerLength));
         if (header.Version != expectedVersion)
-            throw new ReplayFileException(path, $"was made by version {header.Version} of the game; this is version {expectedVersion}. Record it again with this version");
-        var frames = data[(prefix + headerLength)..];
+            throw new ReplayFileException(path, $"was made by version {InputFiles.Excerpt(header.Version)} of the game; this is version {expectedVersion}. Record it again with this version");
+        var frames = data[(prefix + headerLength)..^ReplayChecksum.Bytes];
         var count = CountFrames(frames);
         return new ReplayFile(header, frames, count);
     }

@@ -29,7 +29,7 @@ public sealed class RunRecorder : IDisposable
     public const double ShownSeconds = 60;
 
     private readonly ReplayHeader _header;
-    private readonly FileStream? _file;
+    private readonly ReplayStream? _file;
     private readonly FrameTape? _fileTape;
     private readonly FrameTape? _kept;
     private readonly IHost _host;

@@ -33,6 +33,12 @@ public sealed class JsonLinesSink : IAnalyticsSink
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = System.IO.Path.GetFullPath(path);
         _writer = new Utf8JsonWriter(_buffer, _options);
+        // Appended to, never read: any size will do, but a pipe would block the start-up and a device takes anything.
+        if (InputFiles.Problem(Path, long.MaxValue, missingIsFine: true) is { } problem)
+        {
+            Log.Warning($"Analytics are not written: '{Path}' {problem}.");
+            return;
+        }
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);

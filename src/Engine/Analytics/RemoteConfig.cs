@@ -28,14 +28,17 @@ public static class RemoteConfig
     /// <see cref="FileName"/> in <paramref name="dataFolder"/> (the persistent data folder by default), replacing what it held.
     /// A named override file that does not exist is worth a warning; the default file is optional.
     /// </summary>
+    /// <summary>The largest configuration read; it is read whole.</summary>
+    public const long MaxBytes = 4 * InputFiles.Megabyte;
+
     public static void Open(string? overridePath, string? dataFolder = null)
     {
         Clear();
         var path = Path.GetFullPath(overridePath ?? Path.Combine(dataFolder ?? Application.PersistentDataPath, FileName));
-        if (TextFiles.KindOf(path) == FileKind.Other)
+        if (InputFiles.Problem(path, MaxBytes, missingIsFine: true) is { } unusable)
         {
             // A pipe would block start-up and a folder cannot be read: as if there were no file.
-            Log.Warning($"The remote configuration '{path}' is not a regular file; every remote value uses its default.");
+            Log.Warning($"The remote configuration '{path}' {unusable}; every remote value uses its default.");
             return;
         }
         string text;

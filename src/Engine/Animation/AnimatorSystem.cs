@@ -6,6 +6,8 @@ namespace Quorvane.Engine;
 /// </summary>
 public sealed class AnimatorSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Animators;
+
     private readonly List<Animator?> _animators = [];
     private bool _hasGaps;
 

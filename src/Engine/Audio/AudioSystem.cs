@@ -6,6 +6,8 @@ namespace Quorvane.Engine;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Audio;
+
     private readonly List<AudioSource> _sources = [];
 
     static AudioSystem()

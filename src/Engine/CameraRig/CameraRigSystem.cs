@@ -6,6 +6,8 @@ namespace Quorvane.Engine.CameraRig;
 /// </summary>
 public sealed class CameraRigSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Cameras;
+
     private readonly List<VirtualCamera?> _cameras = [];
     private readonly List<CameraBrain?> _brains = [];
     private long _activations;

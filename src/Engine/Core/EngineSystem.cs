@@ -2,11 +2,13 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// A per-run engine service (physics, touch input, UI, audio) that takes part in the frame. Each is created on first
-/// request through <see cref="Runtime.GetSystem{T}"/>, runs at its place in <see cref="Runtime.SystemOrder"/> in every
-/// phase, and vanishes at a reset.
+/// request through <see cref="Runtime.GetSystem{T}"/>, runs at its place in every phase, and vanishes at a reset.
 /// </summary>
 public abstract class EngineSystem
 {
+    /// <summary>Its place in every phase, lowest first: a number from <see cref="SystemOrder"/>, which no other system of the run shares.</summary>
+    public abstract int Order { get; }
+
     /// <summary>After time and raw input have advanced, before first-frame steps.</summary>
     protected internal virtual void OnInput()
     {

@@ -1,6 +1,9 @@
 namespace Quorvane.Engine;
 
-/// <summary>Searches over the loaded scenes (load order, then creation order) and the loaded data assets.</summary>
+/// <summary>
+/// Searches over the loaded scenes (load order, then creation order) and the loaded data assets. A search allocates
+/// nothing but its results: a singleton that is absent is searched for again on every read, often every frame.
+/// </summary>
 public static class Objects
 {
     /// <summary>The first component of type <typeparamref name="T"/> on an active object (an enabled one, for behaviours).</summary>
@@ -8,13 +11,16 @@ public static class Objects
     {
         foreach (var scene in Runtime.Scenes.SearchOrder)
         {
-            foreach (var obj in scene.Objects)
+            var objects = scene.Objects;
+            for (var o = 0; o < objects.Count; o++)
             {
+                var obj = objects[o];
                 if (!obj.ActiveInHierarchy)
                     continue;
-                foreach (var component in obj.Components)
+                var components = obj.Components;
+                for (var i = 0; i < components.Count; i++)
                 {
-                    if (component is T match && component.IsAlive && (component is not Behaviour b || b.Enabled))
+                    if (components[i] is T match && components[i].IsAlive && (components[i] is not Behaviour b || b.Enabled))
                         return match;
                 }
             }
@@ -28,13 +34,16 @@ public static class Objects
         var results = new List<T>();
         foreach (var scene in Runtime.Scenes.SearchOrder)
         {
-            foreach (var obj in scene.Objects)
+            var objects = scene.Objects;
+            for (var o = 0; o < objects.Count; o++)
             {
+                var obj = objects[o];
                 if (obj is T self)
                     results.Add(self);
-                foreach (var component in obj.Components)
+                var components = obj.Components;
+                for (var i = 0; i < components.Count; i++)
                 {
-                    if (component is T match && component.IsAlive)
+                    if (components[i] is T match && components[i].IsAlive)
                         results.Add(match);
                 }
             }
@@ -53,13 +62,16 @@ public static class Objects
         var results = new List<T>();
         foreach (var scene in Runtime.Scenes.SearchOrder)
         {
-            foreach (var obj in scene.Objects)
+            var objects = scene.Objects;
+            for (var o = 0; o < objects.Count; o++)
             {
+                var obj = objects[o];
                 if (!obj.ActiveInHierarchy)
                     continue;
-                foreach (var component in obj.Components)
+                var components = obj.Components;
+                for (var i = 0; i < components.Count; i++)
                 {
-                    if (component is T match && component.IsAlive)
+                    if (components[i] is T match && components[i].IsAlive)
                         results.Add(match);
                 }
             }
@@ -71,8 +83,10 @@ public static class Objects
     {
         foreach (var scene in Runtime.Scenes.SearchOrder)
         {
-            foreach (var obj in scene.Objects)
+            var objects = scene.Objects;
+            for (var o = 0; o < objects.Count; o++)
             {
+                var obj = objects[o];
                 if (obj.ActiveInHierarchy && obj.Tag == tag)
                     return obj;
             }
@@ -85,8 +99,10 @@ public static class Objects
         var results = new List<SceneObject>();
         foreach (var scene in Runtime.Scenes.SearchOrder)
         {
-            foreach (var obj in scene.Objects)
+            var objects = scene.Objects;
+            for (var o = 0; o < objects.Count; o++)
             {
+                var obj = objects[o];
                 if (obj.ActiveInHierarchy && obj.Tag == tag)
                     results.Add(obj);
             }
@@ -98,8 +114,10 @@ public static class Objects
     {
         foreach (var scene in Runtime.Scenes.SearchOrder)
         {
-            foreach (var obj in scene.Objects)
+            var objects = scene.Objects;
+            for (var o = 0; o < objects.Count; o++)
             {
+                var obj = objects[o];
                 if (obj.ActiveInHierarchy && obj.Name == name)
                     return obj;
             }

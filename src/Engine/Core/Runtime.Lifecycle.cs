@@ -65,14 +65,7 @@ public static partial class Runtime
             return;
         behaviour.Created = true;
         _pendingBehaviours.Add(behaviour);
-        try
-        {
-            behaviour.OnCreate();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
+        Guarded(behaviour, static t => t.OnCreate());
     }
 
     internal static void Activate(Behaviour behaviour)
@@ -80,14 +73,7 @@ public static partial class Runtime
         if (behaviour.Activated || !behaviour.Enabled || !behaviour.IsAlive || !behaviour.SceneObject.ActiveInHierarchy)
             return;
         behaviour.Activated = true;
-        try
-        {
-            behaviour.OnActivate();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
+        Guarded(behaviour, static t => t.OnActivate());
     }
 
     internal static void Deactivate(Behaviour behaviour, bool stopRoutines)
@@ -97,26 +83,12 @@ public static partial class Runtime
         if (!behaviour.Activated)
             return;
         behaviour.Activated = false;
-        try
-        {
-            behaviour.OnDeactivate();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
+        Guarded(behaviour, static t => t.OnDeactivate());
     }
 
     private static void NotifyActivity(Component component, bool active)
     {
-        try
-        {
-            component.OnActivityChanged(active);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
+        Guarded((Component: component, Active: active), static s => s.Component.OnActivityChanged(s.Active));
     }
 
     /// <summary>The subtree became active: parents before children, components in order.</summary>
@@ -288,25 +260,24 @@ public static partial class Runtime
             behaviour.StopAllRoutines();
             if (behaviour.Created)
             {
-                try
-                {
-                    behaviour.OnDestroyed();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
+                Guarded(behaviour, static t => t.OnDestroyed());
             }
             _behavioursDirty = true;
         }
+        Guarded(component, static t => t.OnEngineDestroy());
+        component.MarkDestroyed();
+    }
+
+    /// <summary>Runs one lifecycle step of game code: an exception is logged and the engine goes on with the next step.</summary>
+    private static void Guarded<T>(T target, Action<T> step)
+    {
         try
         {
-            component.OnEngineDestroy();
+            step(target);
         }
         catch (Exception e)
         {
             Log.Exception(e);
         }
-        component.MarkDestroyed();
     }
 }

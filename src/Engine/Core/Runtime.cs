@@ -42,53 +42,26 @@ public static partial class Runtime
 
     internal static IReadOnlyList<DataAsset> LoadedAssets => Assets.Loaded;
 
-    /// <summary>
-    /// The order the systems run in within every phase of the frame, whichever was asked for first: the UI takes the
-    /// pointer before touch input decides which fingers started on it; physics; animators before particles, so a clip
-    /// event that starts an emission shows it the same frame; the camera rig places the cameras after the late calls;
-    /// audio last, so a sound started anywhere in the frame is heard from it.
-    /// </summary>
-    public static IReadOnlyList<Type> SystemOrder { get; } =
-    [
-        typeof(UI.UiSystem),
-        typeof(Touch.TouchInput),
-        typeof(PhysicsSystem),
-        typeof(AnimatorSystem),
-        typeof(ParticleSimulation),
-        typeof(CameraRig.CameraRigSystem),
-        typeof(AudioSystem),
-    ];
-
-    /// <summary>The systems of the run, in <see cref="SystemOrder"/>.</summary>
+    /// <summary>The systems of the run, lowest <see cref="EngineSystem.Order"/> first.</summary>
     public static IReadOnlyList<EngineSystem> Systems => _systems;
 
-    /// <summary>The system of the type, created and registered on first request at its place in <see cref="SystemOrder"/>.</summary>
+    /// <summary>The system of the type, created and registered on first request at the place its order names.</summary>
     public static T GetSystem<T>() where T : EngineSystem, new()
     {
         if (_systemsByType.TryGetValue(typeof(T), out var existing))
             return (T)existing;
-        var rank = RankOf(typeof(T));
-        if (rank < 0)
-            throw new InvalidOperationException($"The engine system {typeof(T).FullName} has no place in Runtime.SystemOrder; add it there.");
         var system = new T();
-        _systemsByType[typeof(T)] = system;
         var index = 0;
-        while (index < _systems.Count && RankOf(_systems[index].GetType()) < rank)
+        while (index < _systems.Count && _systems[index].Order < system.Order)
             index++;
+        // Two systems at one place would run in the order they were asked for, which differs between runs.
+        if (index < _systems.Count && _systems[index].Order == system.Order)
+            throw new InvalidOperationException($"The engine systems {typeof(T).FullName} and {_systems[index].GetType().FullName} both declare the order {system.Order}; give each its own place in SystemOrder.");
+        _systemsByType[typeof(T)] = system;
         _systems.Insert(index, system);
         // A phase under way keeps walking the systems it started with; the new one joins from the next phase.
         _systemsSnapshot = [.. _systems];
         return system;
-    }
-
-    private static int RankOf(Type type)
-    {
-        for (var i = 0; i < SystemOrder.Count; i++)
-        {
-            if (SystemOrder[i] == type)
-                return i;
-        }
-        return -1;
     }
 
     public static T? FindSystem<T>() where T : EngineSystem =>
@@ -324,16 +297,7 @@ public static partial class Runtime
     {
         Scenes.Clear();
         foreach (var system in _systems)
-        {
-            try
-            {
-                system.OnShutdown();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
+            Guarded(system, static s => s.OnShutdown());
         _systems.Clear();
         _systemsSnapshot = [];
         _systemsByType.Clear();

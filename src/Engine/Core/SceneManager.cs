@@ -172,14 +172,20 @@ public sealed class SceneManager
         _active = null;
     }
 
-    /// <summary>The loaded scenes in load order, then the untitled one.</summary>
-    internal IEnumerable<Scene> SearchOrder
+    /// <summary>The loaded scenes in load order, then the untitled one; walked without allocating, as searches run every frame.</summary>
+    internal SearchScenes SearchOrder => new(this);
+
+    internal readonly struct SearchScenes(SceneManager scenes)
     {
-        get
+        public Enumerator GetEnumerator() => new(scenes);
+
+        public struct Enumerator(SceneManager scenes)
         {
-            foreach (var scene in _loaded)
-                yield return scene;
-            yield return Untitled;
+            private int _index = -1;
+
+            public readonly Scene Current => _index < scenes._loaded.Count ? scenes._loaded[_index] : scenes.Untitled;
+
+            public bool MoveNext() => ++_index <= scenes._loaded.Count;
         }
     }
 }

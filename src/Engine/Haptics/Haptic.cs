@@ -25,26 +25,10 @@ public static class Haptic
     public static RecordingHapticsBackend? Recorder => _backend as RecordingHapticsBackend;
 
     public static void Preset(HapticTypes type, bool defaultToRegularVibrate = false, bool alsoRumble = false, Behaviour? host = null, int controllerId = -1) =>
-        Send(new HapticCall
-        {
-            Kind = HapticCallKind.Preset,
-            Type = type,
-            DefaultToRegularVibrate = defaultToRegularVibrate,
-            AllowRumble = alsoRumble,
-            Host = host,
-            ControllerId = controllerId,
-        });
+        Send(Call(HapticCallKind.Preset, alsoRumble, host, controllerId) with { Type = type, DefaultToRegularVibrate = defaultToRegularVibrate });
 
     public static void Transient(float intensity, float sharpness, bool alsoRumble = false, Behaviour? host = null, int controllerId = -1) =>
-        Send(new HapticCall
-        {
-            Kind = HapticCallKind.Transient,
-            Intensity = intensity,
-            Sharpness = sharpness,
-            AllowRumble = alsoRumble,
-            Host = host,
-            ControllerId = controllerId,
-        });
+        Send(Call(HapticCallKind.Transient, alsoRumble, host, controllerId) with { Intensity = intensity, Sharpness = sharpness });
 
     /// <summary>A transient tap with its own values for iOS, Android and a controller.</summary>
     public static void PlatformTransient(
@@ -52,9 +36,8 @@ public static class Haptic
         bool vibrateAndroid, float androidIntensity, float androidSharpness, bool vibrateAndroidIfNoSupport,
         bool rumble, float rumbleIntensity, float rumbleSharpness, int controllerId,
         Behaviour? host = null, bool threaded = false) =>
-        Send(new HapticCall
+        Send(Call(HapticCallKind.PlatformTransient, rumble, host, controllerId, threaded) with
         {
-            Kind = HapticCallKind.PlatformTransient,
             VibrateIos = vibrateIos,
             IosIntensity = iosIntensity,
             IosSharpness = iosSharpness,
@@ -62,45 +45,28 @@ public static class Haptic
             AndroidIntensity = androidIntensity,
             AndroidSharpness = androidSharpness,
             VibrateAndroidIfNoSupport = vibrateAndroidIfNoSupport,
-            AllowRumble = rumble,
             RumbleIntensity = rumbleIntensity,
             RumbleSharpness = rumbleSharpness,
-            ControllerId = controllerId,
-            Host = host,
-            Threaded = threaded,
         });
 
     /// <summary>Starts a continuous vibration of <paramref name="duration"/> seconds; devices without support play <paramref name="fallbackOldIos"/>.</summary>
     public static void StartContinuous(
         float intensity, float sharpness, float duration, HapticTypes fallbackOldIos = HapticTypes.None, Behaviour? host = null,
         bool alsoRumble = false, int controllerId = -1, bool threaded = false, bool fullIntensity = true) =>
-        Send(new HapticCall
+        Send(Call(HapticCallKind.ContinuousStart, alsoRumble, host, controllerId, threaded) with
         {
-            Kind = HapticCallKind.ContinuousStart,
             Intensity = intensity,
             Sharpness = sharpness,
             Duration = duration,
             Type = fallbackOldIos,
-            Host = host,
-            AllowRumble = alsoRumble,
-            ControllerId = controllerId,
-            Threaded = threaded,
             FullIntensity = fullIntensity,
         });
 
     public static void UpdateContinuous(float intensity, float sharpness, bool alsoRumble = false, int controllerId = -1, bool threaded = false) =>
-        Send(new HapticCall
-        {
-            Kind = HapticCallKind.ContinuousUpdate,
-            Intensity = intensity,
-            Sharpness = sharpness,
-            AllowRumble = alsoRumble,
-            ControllerId = controllerId,
-            Threaded = threaded,
-        });
+        Send(Call(HapticCallKind.ContinuousUpdate, alsoRumble, null, controllerId, threaded) with { Intensity = intensity, Sharpness = sharpness });
 
     public static void StopContinuous(bool alsoRumble = false) =>
-        Send(new HapticCall { Kind = HapticCallKind.ContinuousStop, AllowRumble = alsoRumble, ControllerId = -1 });
+        Send(Call(HapticCallKind.ContinuousStop, alsoRumble, null, -1));
 
     /// <summary>
     /// A pattern: a JSON haptic pattern text for iOS, durations and amplitudes for Android, durations and motor
@@ -111,9 +77,8 @@ public static class Haptic
         bool vibrateAndroid, long[]? androidPattern, int[]? androidAmplitudes, int androidRepeat, bool vibrateAndroidIfNoSupport,
         bool rumble, long[]? rumblePattern, int[]? rumbleLowFrequencyAmplitudes, int[]? rumbleHighFrequencyAmplitudes, int rumbleRepeat,
         HapticTypes fallbackOldIos = HapticTypes.None, Behaviour? host = null, int controllerId = -1, bool threaded = false) =>
-        Send(new HapticCall
+        Send(Call(HapticCallKind.Pattern, rumble, host, controllerId, threaded) with
         {
-            Kind = HapticCallKind.Pattern,
             VibrateIos = vibrateIos,
             IosPattern = iosPattern ?? "",
             VibrateAndroid = vibrateAndroid,
@@ -121,31 +86,23 @@ public static class Haptic
             AndroidAmplitudes = androidAmplitudes,
             AndroidRepeat = androidRepeat,
             VibrateAndroidIfNoSupport = vibrateAndroidIfNoSupport,
-            AllowRumble = rumble,
             RumblePattern = rumblePattern,
             RumbleLowFrequencyAmplitudes = rumbleLowFrequencyAmplitudes,
             RumbleHighFrequencyAmplitudes = rumbleHighFrequencyAmplitudes,
             RumbleRepeat = rumbleRepeat,
             Type = fallbackOldIos,
-            Host = host,
-            ControllerId = controllerId,
-            Threaded = threaded,
         });
 
     /// <summary>Rumbles a controller's two motors (0 to 1) for <paramref name="duration"/> seconds.</summary>
     public static void Rumble(float lowFrequency, float highFrequency, float duration, Behaviour? host = null, int controllerId = -1) =>
-        Send(new HapticCall
-        {
-            Kind = HapticCallKind.Rumble,
-            LowFrequency = lowFrequency,
-            HighFrequency = highFrequency,
-            Duration = duration,
-            Host = host,
-            ControllerId = controllerId,
-        });
+        Send(Call(HapticCallKind.Rumble, false, host, controllerId) with { LowFrequency = lowFrequency, HighFrequency = highFrequency, Duration = duration });
 
     public static void StopRumble(int controllerId = -1) =>
-        Send(new HapticCall { Kind = HapticCallKind.StopRumble, ControllerId = controllerId });
+        Send(Call(HapticCallKind.StopRumble, false, null, controllerId));
+
+    /// <summary>What every call carries: its kind, whether a controller rumbles too, the behaviour it is for, and how it is sent.</summary>
+    private static HapticCall Call(HapticCallKind kind, bool allowRumble, Behaviour? host, int controllerId, bool threaded = false) =>
+        new() { Kind = kind, AllowRumble = allowRumble, Host = host, ControllerId = controllerId, Threaded = threaded };
 
     private static void Send(in HapticCall call)
     {

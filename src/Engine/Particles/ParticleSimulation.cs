@@ -6,6 +6,8 @@ namespace Quorvane.Engine;
 /// </summary>
 public sealed class ParticleSimulation : EngineSystem
 {
+    public override int Order => SystemOrder.Particles;
+
     private readonly List<ParticleSystem> _systems = [];
     private bool _removed;
 

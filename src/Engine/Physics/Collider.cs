@@ -13,15 +13,13 @@ namespace Quorvane.Engine;
 /// body's object. Trigger contacts need one side with a rigid body or moved through its transform, so two static
 /// colliders that never move never report; collision contacts need a dynamic body on one side.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : PhysicsComponent
 {
     private bool _enabled = true;
     private bool _isTrigger;
-    private bool _active;
     private Vector3 _center;
 
     // Bookkeeping of the physics system that holds this collider; only that system touches these.
-    internal PhysicsSystem? System;
     internal int Index = -1;
     internal int Slot = -1;
     internal RigidBody? Attached;
@@ -78,9 +76,6 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public RigidBody? AttachedRigidBody => Attached;
 
-    /// <summary>True while the collider is enabled on an active object and takes part in physics.</summary>
-    public bool IsRegistered => System is not null;
-
     /// <summary>The world point of the shape's centre.</summary>
     public Vector3 WorldCenter => Transform.TransformPoint(_center);
 
@@ -103,24 +98,9 @@ public abstract class Collider : Component
     /// <summary>A zero scale would give a degenerate shape; it is kept this small instead.</summary>
     internal const float MinimumExtent = 1e-4f;
 
-    internal override void OnActivityChanged(bool active)
-    {
-        _active = active;
-        UpdateRegistration();
-    }
+    private protected override bool TakesPart => _enabled;
 
-    internal override void OnEngineDestroy()
-    {
-        _active = false;
-        System?.Unregister(this, destroyed: true);
-    }
+    private protected override void Join(PhysicsSystem system) => system.Register(this);
 
-    private void UpdateRegistration()
-    {
-        var wanted = _enabled && _active && IsAlive;
-        if (wanted && System is null)
-            Runtime.GetSystem<PhysicsSystem>().Register(this);
-        else if (!wanted && System is not null)
-            System.Unregister(this, destroyed: false);
-    }
+    private protected override void Leave(PhysicsSystem system, bool destroyed) => system.Unregister(this, destroyed);
 }

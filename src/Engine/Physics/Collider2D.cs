@@ -7,12 +7,10 @@ namespace Quorvane.Engine;
 /// only report entries: <see cref="Behaviour.OnTriggerEnter2D"/> reaches both objects when two of them start to
 /// overlap and at least one is a trigger.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : PhysicsComponent
 {
     private bool _enabled = true;
-    private bool _active;
 
-    internal PhysicsSystem? System;
     internal int Index = -1;
     internal int Slot = -1;
 
@@ -39,24 +37,9 @@ public abstract class Collider2D : Component
     /// <summary>The world rectangle this collider covers now, as minimum and maximum corners.</summary>
     internal abstract void GetBounds(out Vector2 min, out Vector2 max);
 
-    internal override void OnActivityChanged(bool active)
-    {
-        _active = active;
-        UpdateRegistration();
-    }
+    private protected override bool TakesPart => _enabled;
 
-    internal override void OnEngineDestroy()
-    {
-        _active = false;
-        System?.Unregister(this);
-    }
+    private protected override void Join(PhysicsSystem system) => system.Register(this);
 
-    private void UpdateRegistration()
-    {
-        var wanted = _enabled && _active && IsAlive;
-        if (wanted && System is null)
-            Runtime.GetSystem<PhysicsSystem>().Register(this);
-        else if (!wanted && System is not null)
-            System.Unregister(this);
-    }
+    private protected override void Leave(PhysicsSystem system, bool destroyed) => system.Unregister(this);
 }

@@ -12,6 +12,8 @@ namespace Quorvane.Engine;
 /// </summary>
 public sealed partial class PhysicsSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Physics;
+
     private readonly World _world;
     private readonly List<Collider> _colliders = [];
     private readonly List<RigidBody> _bodies = [];

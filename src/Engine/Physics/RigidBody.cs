@@ -9,9 +9,8 @@ namespace Quorvane.Engine;
 /// forces and contacts move it and it writes its pose to the transform after each physics step. Kinematic: the
 /// transform moves it, and it pushes dynamic bodies out of its way.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : PhysicsComponent
 {
-    private bool _active;
     private bool _isKinematic;
     private bool _useGravity = true;
     private float _mass = 1f;
@@ -20,7 +19,6 @@ public sealed class RigidBody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
-    internal PhysicsSystem? System;
     internal int Index = -1;
     internal JRigidBody? Body;
     internal readonly List<Collider> Colliders = [];
@@ -115,8 +113,6 @@ public sealed class RigidBody : Component
     /// <summary>The body's world position as the simulation has it.</summary>
     public Vector3 Position => Body is null ? Transform.Position : (Vector3)Body.Position;
 
-    public bool IsRegistered => System is not null;
-
     /// <summary>
     /// Adds to the velocity at the start of the next physics step (read <see cref="Velocity"/> after that step to see it).
     /// A kinematic body ignores forces.
@@ -142,26 +138,9 @@ public sealed class RigidBody : Component
 
     internal Vector3 InitialAngularVelocity => _angularVelocity;
 
-    internal override void OnActivityChanged(bool active)
-    {
-        _active = active;
-        UpdateRegistration();
-    }
+    private protected override void Join(PhysicsSystem system) => system.Register(this);
 
-    internal override void OnEngineDestroy()
-    {
-        _active = false;
-        System?.Unregister(this);
-    }
-
-    private void UpdateRegistration()
-    {
-        var wanted = _active && IsAlive;
-        if (wanted && System is null)
-            Runtime.GetSystem<PhysicsSystem>().Register(this);
-        else if (!wanted && System is not null)
-            System.Unregister(this);
-    }
+    private protected override void Leave(PhysicsSystem system, bool destroyed) => system.Unregister(this);
 
     private float CheckDrag(float value, string property) =>
         value >= 0f && float.IsFinite(value)

@@ -173,50 +173,36 @@ public static class Json
         }
     }
 
-    internal static T ReadValue<T>(ReadOnlySpan<byte> utf8, JsonShape<T> shape, T existing, JsonReadContext context)
-    {
-        var reader = new Utf8JsonReader(Prepare(utf8, context), _readerOptions);
-        try
-        {
-            Start(ref reader, context);
-            var value = shape.Read(ref reader, existing, context);
-            End(ref reader, context);
-            return value;
-        }
-        catch (JsonException e)
-        {
-            throw Malformed(e, context);
-        }
-    }
+    internal static T ReadValue<T>(ReadOnlySpan<byte> utf8, JsonShape<T> shape, T existing, JsonReadContext context) =>
+        ReadWhole(utf8, (Shape: shape, Existing: existing), context,
+            static (ref Utf8JsonReader reader, (JsonShape<T> Shape, T Existing) state, JsonReadContext context) => state.Shape.Read(ref reader, state.Existing, context));
 
-    private static object? ReadBoxedValue(ReadOnlySpan<byte> utf8, JsonShape shape, JsonReadContext context)
-    {
-        var reader = new Utf8JsonReader(Prepare(utf8, context), _readerOptions);
-        try
-        {
-            Start(ref reader, context);
-            var value = shape.ReadBoxed(ref reader, null, context);
-            End(ref reader, context);
-            return value;
-        }
-        catch (JsonException e)
-        {
-            throw Malformed(e, context);
-        }
-    }
+    private static object? ReadBoxedValue(ReadOnlySpan<byte> utf8, JsonShape shape, JsonReadContext context) =>
+        ReadWhole(utf8, shape, context, static (ref Utf8JsonReader reader, JsonShape shape, JsonReadContext context) => shape.ReadBoxed(ref reader, null, context));
 
     /// <summary>Fills <paramref name="target"/> from a JSON object; its references wait in the context to be resolved.</summary>
-    internal static void ReadInto(ReadOnlySpan<byte> utf8, IRecordShape record, object target, JsonReadContext context)
+    internal static void ReadInto(ReadOnlySpan<byte> utf8, IRecordShape record, object target, JsonReadContext context) =>
+        ReadWhole(utf8, (Record: record, Target: target), context, static (ref Utf8JsonReader reader, (IRecordShape Record, object Target) state, JsonReadContext context) =>
+        {
+            if (reader.TokenType == JsonTokenType.StartObject)
+                state.Record.ReadFields(ref reader, state.Target, context);
+            else if (reader.TokenType != JsonTokenType.Null)
+                throw context.Fail("expected an object, found " + JsonShape.DescribeToken(reader.TokenType));
+            return true;
+        });
+
+    private delegate TResult ReadBody<TState, TResult>(ref Utf8JsonReader reader, TState state, JsonReadContext context);
+
+    /// <summary>One whole text as one value: nothing but white space may follow it, and a malformed text names its place.</summary>
+    private static TResult ReadWhole<TState, TResult>(ReadOnlySpan<byte> utf8, TState state, JsonReadContext context, ReadBody<TState, TResult> body)
     {
         var reader = new Utf8JsonReader(Prepare(utf8, context), _readerOptions);
         try
         {
             Start(ref reader, context);
-            if (reader.TokenType == JsonTokenType.StartObject)
-                record.ReadFields(ref reader, target, context);
-            else if (reader.TokenType != JsonTokenType.Null)
-                throw context.Fail("expected an object, found " + JsonShape.DescribeToken(reader.TokenType));
+            var value = body(ref reader, state, context);
             End(ref reader, context);
+            return value;
         }
         catch (JsonException e)
         {

@@ -13,6 +13,8 @@ namespace Quorvane.Engine.Touch;
 /// </summary>
 public sealed class TouchInput : EngineSystem
 {
+    public override int Order => SystemOrder.Touch;
+
     public const int MouseFinger = 0;
     public const int KeyboardFinger = 1;
     public const int FirstInjectedFinger = 2;

@@ -10,6 +10,8 @@ namespace Quorvane.Engine.UI;
 /// </summary>
 public sealed partial class UiSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Ui;
+
     private readonly List<Canvas> _registered = [];
     private readonly List<Canvas> _roots = [];
     private readonly List<Graphic> _fades = [];

@@ -14,17 +14,22 @@ public sealed class EndgameKind : LevelObjectKind<EndgameKind.Values>
 {
     public sealed class Values
     {
+        [LevelRange(1, 200)]
         public int rows = 12;
 
+        [LevelRange(1, 20)]
         public int perRow = 5;
 
         /// <summary>Between the middles of neighbouring obstacles of a row.</summary>
+        [LevelRange(0.1, 20)]
         public float spacing = 1.2f;
 
         /// <summary>Between rows.</summary>
+        [LevelRange(0.5, 100)]
         public float rowSpacing = 5f;
 
         /// <summary>Between lockers along the ramp; a locker takes the middle of its row. 0: no lockers.</summary>
+        [LevelRange(1, 1000)]
         public float lockerSpacing = 15f;
 
         /// <summary>Moneys in a locker.</summary>

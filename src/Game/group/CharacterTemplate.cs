@@ -21,6 +21,9 @@ public static class CharacterTemplate
 
     private static AnimatorController? _controller;
 
+    // Made once a run: a controller a run changed must not reach the next one.
+    static CharacterTemplate() => Runtime.RegisterStaticReset(static () => _controller = null);
+
     /// <summary>The body animator's states: Idle and Shoot loop; Give and Take play once and return to Idle; Wave loops.</summary>
     public static AnimatorController Controller => _controller ??= MakeController();
 

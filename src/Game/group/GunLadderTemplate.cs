@@ -50,6 +50,9 @@ public static class GunLadderTemplate
 
     private static AnimatorController? _controller;
 
+    // Made once a run: a controller a run changed must not reach the next one.
+    static GunLadderTemplate() => Runtime.RegisterStaticReset(static () => _controller = null);
+
     /// <summary>
     /// The gun models' animator: Shoot plays once and fires at its start (so a short interval never skips a shot);
     /// Give and Take are the hand-over; Idle and Wave loop.

@@ -10,6 +10,7 @@ public sealed class HandKind : LevelObjectKind<HandKind.Values>
 
     public sealed class Values
     {
+        [LevelRange(0, 50)]
         public int characters = 1;
     }
 

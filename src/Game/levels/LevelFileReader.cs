@@ -11,6 +11,12 @@ public static class LevelFileReader
 {
     private static readonly JsonDocumentOptions _options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
+    /// <summary>The largest level file read: the shipped ones are tens of kilobytes, and a file is read whole.</summary>
+    public const long MaxBytes = 4 * Engine.InputFiles.Megabyte;
+
+    /// <summary>The longest track built; the shipped ones are a few hundred units.</summary>
+    public const float MaxTrackLength = 20_000f;
+
     public static LevelDefinition ReadFile(string path)
     {
         var problems = new List<string>();
@@ -38,6 +44,11 @@ public static class LevelFileReader
     private static LevelDefinition? ReadFile(string path, List<string> problems)
     {
         var fileName = Path.GetFileName(path);
+        if (Engine.InputFiles.Problem(path, MaxBytes) is { } problem)
+        {
+            problems.Add($"Level file {fileName} {problem}");
+            return null;
+        }
         string text;
         try
         {
@@ -94,6 +105,13 @@ public static class LevelFileReader
         }
         if (track.width <= 0f)
             problems.Add("track.width: must be positive.");
+        // Every build step walks the track in steps of a unit or so: its length bounds how long a build takes.
+        if (problems.Count == 0)
+        {
+            var length = LevelTrackShape.NominalLength(track);
+            if (!(length <= MaxTrackLength))
+                problems.Add(FormattableString.Invariant($"track: about {length:0} long; at most {MaxTrackLength} can be built."));
+        }
         if (file.runner.limits.X > file.runner.limits.Y)
             problems.Add("runner.limits: the left limit is right of the right one.");
     }

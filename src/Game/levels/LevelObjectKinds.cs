@@ -1,13 +1,17 @@
+using Quorvane.Engine;
 
 namespace Quorvane.Content.Levels;
 
 /// <summary>
 /// The registry from a kind name to its <see cref="LevelObjectKind"/>. Every concrete kind class of the game's
-/// assembly is found and registered on first use; kinds from elsewhere (tests, tools) call <see cref="Register"/>.
+/// assembly is found and registered on first use; kinds from elsewhere (tests, tools) call <see cref="Register"/>, and
+/// a reset of the run forgets them, so one run's kinds never reach the next.
 /// </summary>
 public static class LevelObjectKinds
 {
     private static Dictionary<string, LevelObjectKind>? _kinds;
+
+    static LevelObjectKinds() => Runtime.RegisterStaticReset(static () => _kinds = null);
 
     public static IEnumerable<string> Names => Kinds.Keys.Order(StringComparer.Ordinal);
 

@@ -15,6 +15,9 @@ namespace Quorvane.Content.Levels;
 /// </summary>
 public static class LevelRecordReader
 {
+    /// <summary>How large any number of a level file may be (either sign) unless its field says otherwise.</summary>
+    public const double DefaultBound = 100_000;
+
     public static T Read<T>(JsonElement element, string path) where T : class, new() => (T)Read(typeof(T), element, path);
 
     public static object Read(Type type, JsonElement element, string path)
@@ -22,7 +25,7 @@ public static class LevelRecordReader
         if (type == typeof(JsonElement))
             return element.Clone();
         if (type == typeof(float))
-            return (float)Number(element, path);
+            return float.IsFinite((float)Number(element, path)) ? (float)Number(element, path) : throw Wrong(path, "a number a float can hold", element);
         if (type == typeof(int))
         {
             var value = Number(element, path);
@@ -88,7 +91,9 @@ public static class LevelRecordReader
             var fieldPath = path.Length == 0 ? property.Name : path + "." + property.Name;
             var field = type.GetField(property.Name, BindingFlags.Public | BindingFlags.Instance)
                 ?? throw new LevelFileException($"{fieldPath}: unknown field; {type.Name} has {string.Join(", ", FieldNames(type))}.");
-            field.SetValue(record, Read(field.FieldType, property.Value, fieldPath));
+            var value = Read(field.FieldType, property.Value, fieldPath);
+            CheckRange(field, value, fieldPath);
+            field.SetValue(record, value);
         }
         return record;
     }
@@ -118,9 +123,55 @@ public static class LevelRecordReader
         foreach (var item in element.EnumerateArray())
         {
             values[index] = (float)Number(item, $"{path}[{index}]");
+            if (!float.IsFinite(values[index]))
+                throw Wrong($"{path}[{index}]", "a number a float can hold", item);
             index++;
         }
         return values;
+    }
+
+    private static void CheckRange(FieldInfo field, object value, string path)
+    {
+        var range = field.GetCustomAttribute<LevelRangeAttribute>();
+        if (value is ICollection items)
+        {
+            if (range is not null && (items.Count < range.Min || items.Count > range.Max))
+                throw new LevelFileException(string.Create(CultureInfo.InvariantCulture, $"{path}: holds {items.Count} items; at most {range.Max} can be built."));
+            // Numbers in a list (track points) keep within the default bound; records in it were checked field by field.
+            var index = 0;
+            foreach (var item in items)
+                CheckNumber(item, -DefaultBound, DefaultBound, $"{path}[{index++}]");
+            return;
+        }
+        CheckNumber(value, range?.Min ?? -DefaultBound, range?.Max ?? DefaultBound, path);
+    }
+
+    private static void CheckNumber(object? value, double min, double max, string path)
+    {
+        switch (value)
+        {
+            case float number:
+                InRange(number, min, max, path);
+                break;
+            case int number:
+                InRange(number, min, max, path);
+                break;
+            case Vector2 v:
+                InRange(v.X, min, max, path + "[0]");
+                InRange(v.Y, min, max, path + "[1]");
+                break;
+            case Vector3 v:
+                InRange(v.X, min, max, path + "[0]");
+                InRange(v.Y, min, max, path + "[1]");
+                InRange(v.Z, min, max, path + "[2]");
+                break;
+        }
+    }
+
+    private static void InRange(double value, double min, double max, string path)
+    {
+        if (!(value >= min && value <= max))
+            throw new LevelFileException(string.Create(CultureInfo.InvariantCulture, $"{path}: {value} is outside {min} to {max}."));
     }
 
     private static IEnumerable<string> FieldNames(Type type) => type.GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name);

@@ -1,3 +1,4 @@
+using Quorvane.Content.Levels;
 using Quorvane.Data.Remote;
 using Quorvane.Engine;
 
@@ -13,6 +14,8 @@ public static class GameBoot
     public static void Start(string? debugScene = null)
     {
         GameScenes.Register();
+        var levels = LevelLibrary.Names().ToHashSet(StringComparer.Ordinal);
+        RemoteVariables.IsKnownLevel = levels.Contains;
         if (debugScene is not null && !Runtime.Scenes.IsRegistered(debugScene))
             throw new ArgumentException($"There is no scene named '{debugScene}'. Scenes: {string.Join(", ", Runtime.Scenes.RegisteredNames)}.");
         Runtime.Scenes.LoadScene(GameScenes.First);

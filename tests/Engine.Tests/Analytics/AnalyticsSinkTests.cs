@@ -100,11 +100,13 @@ public sealed class AnalyticsSinkTests : EngineTest, IDisposable
     {
         FolderIsAFile,
         FileIsAFolder,
+        FileIsAPipe,
     }
 
     [Theory]
     [InlineData(Blocker.FolderIsAFile)]
     [InlineData(Blocker.FileIsAFolder)]
+    [InlineData(Blocker.FileIsAPipe)]
     public void An_unwritable_file_is_reported_once_and_events_are_dropped(Blocker blocker)
     {
         string folder;
@@ -113,10 +115,17 @@ public sealed class AnalyticsSinkTests : EngineTest, IDisposable
             folder = _folder.File("not-a-folder");
             File.WriteAllText(folder, "");
         }
-        else
+        else if (blocker == Blocker.FileIsAFolder)
         {
             folder = _folder.Path;
             Directory.CreateDirectory(_folder.File(JsonLinesSink.FileName));
+        }
+        else
+        {
+            // Opened for writing, a pipe would block the start-up until something read it.
+            folder = _folder.Path;
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", _folder.File(JsonLinesSink.FileName));
+            mkfifo.WaitForExit();
         }
 
         Engine.Analytics.Analytics.Open(folder);
@@ -126,7 +135,8 @@ public sealed class AnalyticsSinkTests : EngineTest, IDisposable
             Engine.Analytics.Analytics.Transaction("coin", i, 1, i, "collect");
         }
 
-        Assert.Equal(1, Log.ErrorCount);
+        // A folder that cannot be made is an error; a file in the data folder that is not a file, one warning.
+        Assert.Equal(blocker == Blocker.FolderIsAFile ? (1, 0) : (0, 1), (Log.ErrorCount, Log.WarningCount));
         Assert.Contains(JsonLinesSink.FileName, LogText.ToString());
         Assert.False(Engine.Analytics.Analytics.FileSink!.IsWriting);
     }

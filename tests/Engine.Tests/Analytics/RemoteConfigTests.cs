@@ -111,7 +111,7 @@ public sealed class RemoteConfigTests : EngineTest, IDisposable
         await Task.Run(() => RemoteConfig.Open(null, _folder.Path)).WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.Equal((0, 1), (Log.ErrorCount, Log.WarningCount));
-        Assert.Contains("not a regular file", LogText.ToString());
+        Assert.Contains(kind == "folder" ? "is a folder, not a file" : "is not a regular file", LogText.ToString());
         Assert.Equal(0, RemoteConfig.Count);
     }
 }

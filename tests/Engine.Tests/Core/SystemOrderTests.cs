@@ -26,26 +26,67 @@ public sealed class SystemOrderTests : EngineTest
         foreach (var name in requestOrder.Split(' '))
             _request[name]();
 
-        var ranks = Runtime.Systems.Select(s => Runtime.SystemOrder.ToList().IndexOf(s.GetType())).ToList();
-        Assert.Equal(ranks.Order(), ranks);
+        Assert.Equal(Runtime.Systems.OrderBy(s => s.Order), Runtime.Systems);
         Assert.True(Runtime.Systems.Count >= requestOrder.Split(' ').Length);
         Host.Step(3);
         Assert.Equal(0, Log.ExceptionCount);
     }
 
     [Fact]
-    public void Every_engine_system_has_one_place_in_the_order_and_one_without_cannot_be_made()
+    public void The_engine_systems_keep_their_established_order_each_at_a_place_of_its_own()
     {
-        var declared = typeof(EngineSystem).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(EngineSystem)) && !t.IsAbstract);
-        Assert.Equal(declared.OrderBy(t => t.Name), Runtime.SystemOrder.OrderBy(t => t.Name));
-        Assert.Equal(Runtime.SystemOrder.Count, Runtime.SystemOrder.Distinct().Count());
-
-        var error = Assert.Throws<InvalidOperationException>(Runtime.GetSystem<Unlisted>);
-        Assert.Contains(nameof(Unlisted), error.Message);
-        Assert.Empty(Runtime.Systems);
+        var declared = typeof(EngineSystem).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(EngineSystem)) && !t.IsAbstract)
+            .Select(t => (EngineSystem)Activator.CreateInstance(t)!)
+            .OrderBy(s => s.Order)
+            .Select(s => s.GetType())
+            .ToList();
+        Type[] established = [typeof(UiSystem), typeof(TouchInput), typeof(PhysicsSystem), typeof(AnimatorSystem), typeof(ParticleSimulation), typeof(CameraRigSystem), typeof(AudioSystem)];
+        Assert.Equal(established, declared);
     }
 
-    private sealed class Unlisted : EngineSystem;
+    /// <summary>Records, in every phase, which systems ran before it.</summary>
+    private abstract class Probe : EngineSystem
+    {
+        public static readonly List<string> Seen = [];
+
+        protected internal override void OnUpdate() => Seen.Add(GetType().Name);
+    }
+
+    private sealed class AfterPhysics : Probe
+    {
+        public override int Order => SystemOrder.Physics + 1;
+    }
+
+    private sealed class BeforeUi : Probe
+    {
+        public override int Order => SystemOrder.Ui - 1;
+    }
+
+    private sealed class AtAudio : Probe
+    {
+        public override int Order => SystemOrder.Audio;
+    }
+
+    [Fact]
+    public void A_system_outside_the_engine_runs_at_the_place_it_declares_and_a_shared_place_is_refused()
+    {
+        Probe.Seen.Clear();
+        Runtime.GetSystem<AudioSystem>();
+        Runtime.GetSystem<AfterPhysics>();
+        Runtime.GetSystem<AnimatorSystem>();
+        Runtime.GetSystem<BeforeUi>();
+        Runtime.GetSystem<PhysicsSystem>();
+        Assert.Equal([typeof(BeforeUi), typeof(PhysicsSystem), typeof(AfterPhysics), typeof(AnimatorSystem), typeof(AudioSystem)], Runtime.Systems.Select(s => s.GetType()));
+        Host.Step();
+        Assert.Equal([nameof(BeforeUi), nameof(AfterPhysics)], Probe.Seen);
+
+        var error = Assert.Throws<InvalidOperationException>(Runtime.GetSystem<AtAudio>);
+        Assert.Contains(nameof(AtAudio), error.Message);
+        Assert.Contains(nameof(AudioSystem), error.Message);
+        Assert.Null(Runtime.FindSystem<AtAudio>());
+        Assert.Equal(5, Runtime.Systems.Count);
+    }
 
     /// <summary>Starts the emitter on its object when an animation event calls it.</summary>
     private sealed class Muzzle : Behaviour

@@ -81,6 +81,34 @@ public sealed class HapticsTests : EngineTest
         Assert.Equal(RecordingHapticsBackend.Capacity, calls[^1].Intensity);
     }
 
+    [Fact]
+    public void The_record_does_not_keep_a_destroyed_host_and_its_scene_alive()
+    {
+        var scene = PlayFromDestroyedHost();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        // A run's record once held every level played since, through the hosts of their calls.
+        Assert.False(scene.TryGetTarget(out _));
+        var call = Assert.Single(Haptic.Recorder!.Calls);
+        Assert.Null(call.Host);
+        Assert.Equal(0.5f, call.Intensity);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference<SceneObject> PlayFromDestroyedHost()
+    {
+        var root = new SceneObject("Level");
+        var host = new SceneObject("Player");
+        host.Transform.SetParent(root.Transform, false);
+        Haptic.Transient(0.5f, 0f, host: host.AddComponent<RoutineHost>());
+        Runtime.Destroy(root);
+        // Destroyed at the end of this frame; the engine's own lists let it go at the next one's commit point.
+        Host.Step(2);
+        return new WeakReference<SceneObject>(root);
+    }
+
     private sealed class FailingBackend : IHapticsBackend
     {
         public void Play(in HapticCall call) => throw new InvalidOperationException("no motor");

@@ -16,6 +16,7 @@ public sealed class GameRunnerTests : GameTest
         { "--report", "pipe", "--report '{0}' is not a regular file" },
         { "--screenshot", "file/shot.png", "--screenshot '{0}' cannot be written: its folder " },
         { "--screenshot", "folder", "--screenshot '{0}' is a folder" },
+        { "--level", "pipe", "--level '{0}' is not a regular file" },
     };
 
     [Theory]
@@ -58,6 +59,19 @@ public sealed class GameRunnerTests : GameTest
         Assert.Throws<IOException>(() => GameRunner.Run(options, host));
 
         Assert.Contains("\"m_CurrentLevelIndex\":0", File.ReadAllText(InFolder("data.json")));
+    }
+
+    [Fact]
+    public void The_sandbox_allocates_nothing_in_its_steady_frames()
+    {
+        // Without a game, the run's level tracker looks for the game manager every frame: the search must cost nothing.
+        var report = InFolder("r.json");
+        var options = CommandLine.Parse(["--headless", "--scene", "Sandbox", "--frames", "300", "--report", report], TextWriter.Null)!;
+
+        Assert.Equal(0, GameRunner.Run(options));
+
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(0, json.RootElement.GetProperty("alloc_bytes_per_frame").GetInt64());
     }
 
     [Fact]

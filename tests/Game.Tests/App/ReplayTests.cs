@@ -88,8 +88,14 @@ public sealed class ReplayTests : GameTest
     {
         { "other version", "was made by version 0.0.1 of the game; this is version " },
         { "not a replay", "is not a replay this game can play: it does not start with QRREPLAY" },
-        { "cut short", "is not a replay this game can play: the frames stop without the end marker" },
-        { "missing", "cannot be read: " },
+        { "cut short", "is damaged: its checksum does not match its contents" },
+        { "a flipped frame byte", "is damaged: its checksum does not match its contents" },
+        { "an edited seed", "is damaged: its checksum does not match its contents" },
+        { "missing", "does not exist" },
+        { "a device", "is not a regular file (a pipe, a device or a socket)" },
+        { "a pipe", "is not a regular file (a pipe, a device or a socket)" },
+        { "too large", "is 65 MB, more than the 64 MB such a file can be" },
+        { "control characters", "was made by version 0.0.1\\u001b[2J\\u0007 of the game" },
     };
 
     [Theory]
@@ -99,7 +105,7 @@ public sealed class ReplayTests : GameTest
         var good = InFolder("good.qrr");
         var tape = new FrameTape(1024);
         tape.Append(new InputFrame { DeltaTime = 1f / 60f, Width = 540, Height = 960, Dpi = 96f });
-        var header = new ReplayHeader { Version = kind == "other version" ? "0.0.1" : ReplayFile.GameVersion };
+        var header = new ReplayHeader { Version = kind switch { "other version" => "0.0.1", "control characters" => "0.0.1\u001b[2J\u0007", _ => ReplayFile.GameVersion } };
         ReplayFile.Write(good, header, tape);
         var path = InFolder("bad.qrr");
         switch (kind)
@@ -111,8 +117,27 @@ public sealed class ReplayTests : GameTest
                 var bytes = File.ReadAllBytes(good);
                 File.WriteAllBytes(path, bytes[..^FrameCodec.EndBytes]);
                 break;
-            case "other version":
+            case "a flipped frame byte":
+                var flipped = File.ReadAllBytes(good);
+                flipped[^(ReplayChecksum.Bytes + FrameCodec.EndBytes + 1)] ^= 0x10;
+                File.WriteAllBytes(path, flipped);
+                break;
+            case "an edited seed":
+                File.WriteAllBytes(path, System.Text.Encoding.Latin1.GetBytes(System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(good)).Replace("\"seed\":1", "\"seed\":7", StringComparison.Ordinal)));
+                break;
+            case "other version" or "control characters":
                 File.Copy(good, path);
+                break;
+            case "a device":
+                path = "/dev/zero";
+                break;
+            case "a pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                    mkfifo.WaitForExit();
+                break;
+            case "too large":
+                using (var large = File.Create(path))
+                    large.SetLength(65 * 1024 * 1024);
                 break;
         }
 

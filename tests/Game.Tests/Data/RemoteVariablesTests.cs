@@ -72,6 +72,35 @@ public sealed class RemoteVariablesTests : GameTest
     }
 
     [Theory]
+    [InlineData("m_Cost", "-5", "m_Cost is negative (-5)")]
+    [InlineData("m_Value", "-0.5", "m_Value (-0.5) is not a finite number of at least 0")]
+    [InlineData("m_Value", "\"NaN\"", "m_Value (NaN) is not a finite number of at least 0")]
+    public void An_upgrade_table_with_a_negative_or_endless_cost_or_value_is_refused_naming_the_upgrade(string field, string value, string expected)
+    {
+        var shipped = Json.ToJson(LoadShipped().m_IncrementalData);
+        var table = new System.Text.RegularExpressions.Regex($"\"{field}\":[^,}}]+").Replace(shipped, $"\"{field}\":{value}", 1);
+        WriteRemote(new() { ["Incremental"] = table });
+        var remote = LoadShipped();
+        remote.JsonToData();
+        Assert.Equal(shipped, Json.ToJson(remote.m_IncrementalData));
+        Assert.Equal(1, Log.ErrorCount);
+        Assert.Contains($"'Incremental' was refused (upgrade \"FireRate\" level 0: {expected})", LogText.ToString());
+    }
+
+    [Theory]
+    [InlineData("Parameters", "{\"m_StartLoopLevel\":0}", "m_StartLoopLevel is 0")]
+    [InlineData("Parameters", "{\"m_InterstitialStartLevel\":-1}", "m_InterstitialStartLevel is negative")]
+    [InlineData("LevelOrder", "{\"m_LevelList\":[\"Level01\",\"Level\\u001b99\"]}", "m_LevelList[1] names the level \"Level\\u001b99\", which the game does not have")]
+    public void Level_counts_out_of_range_and_unknown_level_names_are_refused(string key, string value, string expected)
+    {
+        RemoteVariables.IsKnownLevel = Quorvane.Content.Levels.LevelLibrary.Names().Contains;
+        WriteRemote(new() { [key] = value });
+        LoadShipped().JsonToData();
+        Assert.Equal(1, Log.ErrorCount);
+        Assert.Contains(expected, LogText.ToString());
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-5f)]
     public void A_save_period_of_zero_or_below_is_accepted(float period)

@@ -85,6 +85,26 @@ public sealed class PlayerSettingsTests : GameFlowTest
     }
 
     [Fact]
+    public void Invalid_UTF_8_is_repaired_as_the_save_is_and_the_file_as_it_was_is_kept_before_the_first_write()
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes("{\"m_MusicVolume\":0.25,\"m_SteerLeftKey\":\"Q\",\"m_MainButtonKey\":\"Kx\"}");
+        bytes[^3] = 0xFF;
+        File.WriteAllBytes(FilePath, bytes);
+        PlayerSettings.Load();
+        Assert.Equal((0.25f, Key.Q), (PlayerSettings.Current.m_MusicVolume, KeyBindings.SteerLeft));
+        Assert.False(File.Exists(FilePath + ".bak"));
+
+        PlayerSettings.Current.m_MusicVolume = 0.5f;
+        Assert.True(PlayerSettings.Save());
+        Assert.True(PlayerSettings.Save());
+        Assert.Equal(bytes, File.ReadAllBytes(FilePath + ".bak"));
+        Assert.False(File.Exists(FilePath + ".1.bak"));
+        // The repair, and the key it left unbindable.
+        Assert.Equal(2, Log.WarningCount);
+        Assert.Contains("kept as " + FilePath + ".bak", LogText.ToString());
+    }
+
+    [Fact]
     public void Values_no_setting_can_take_become_the_nearest_usable_ones()
     {
         File.WriteAllText(FilePath, "{\"m_EffectsVolume\":7.5,\"m_MusicVolume\":-1,\"m_SteeringSensitivity\":1e30,\"m_RenderScale\":0.1,\"m_SteerLeftKey\":\"Escape\",\"m_SteerRightKey\":\"3\",\"m_MainButtonKey\":\"Banana\",\"m_WindowWidth\":-5,\"m_PadSteerLeft\":\"B\",\"m_PadMainButton\":\"Wheel\",\"m_PadSteerRight\":null}");
@@ -95,7 +115,23 @@ public sealed class PlayerSettingsTests : GameFlowTest
         Assert.Equal((KeyBindings.DefaultSteerLeft, KeyBindings.DefaultSteerRight, KeyBindings.DefaultMainButton), (KeyBindings.SteerLeft, KeyBindings.SteerRight, KeyBindings.MainButton));
         Assert.Equal((KeyBindings.DefaultPadSteerLeft, KeyBindings.DefaultPadSteerRight, KeyBindings.DefaultPadMainButton), (KeyBindings.PadSteerLeft, KeyBindings.PadSteerRight, KeyBindings.PadMainButton));
         Assert.Equal(0, loaded.m_WindowWidth);
-        Assert.Equal(0, Log.WarningCount);
+        // One warning, naming each key that was corrected.
+        Assert.Equal(1, Log.WarningCount);
+        foreach (var key in (string[])["m_EffectsVolume 7.5", "m_MusicVolume -1", "m_SteeringSensitivity 1E+30", "m_SteerLeftKey \"Escape\"", "m_SteerRightKey \"3\"", "m_MainButtonKey \"Banana\""])
+            Assert.Contains(key, LogText.ToString());
+    }
+
+    [Theory]
+    [InlineData("{\"m_MainButtonKey\":\"F11\"}", "m_MainButtonKey \"F11\" cannot be bound, so Space")]
+    [InlineData("{\"m_MainButtonKey\":\"\"}", "m_MainButtonKey \"\" cannot be bound, so Space")]
+    [InlineData("{\"m_SteeringSensitivity\":-1}", "m_SteeringSensitivity -1 is outside 0.25 to 3, so 0.25")]
+    [InlineData("{\"m_EffectsVolume\":-1}", "m_EffectsVolume -1 is outside 0 to 1, so 0")]
+    public void A_value_out_of_range_or_a_key_that_cannot_be_bound_is_corrected_with_one_warning_naming_the_key(string content, string expected)
+    {
+        File.WriteAllText(FilePath, content);
+        PlayerSettings.Load();
+        Assert.Equal(1, Log.WarningCount);
+        Assert.Contains(expected, LogText.ToString());
     }
 
     [Fact]

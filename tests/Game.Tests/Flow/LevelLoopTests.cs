@@ -85,6 +85,18 @@ public sealed class LevelLoopTests : GameFlowTest
     }
 
     [Fact]
+    public void When_the_first_level_cannot_load_either_the_first_of_the_order_that_can_is_played()
+    {
+        // The loop once held for good on the splash screen when the first level's own file was the one left out.
+        GameBootWithSavedIndex(0);
+        RemoteOrder(["Missing", "Level02"]);
+        Quorvane.Content.GameBoot.Start();
+        StepUntilState(GameManager.State.WaitingTapToPlay);
+        Assert.Equal("Level02", Runtime.Scenes.GetSceneAt(2).Name);
+        Assert.Equal(1, Log.ErrorCount);
+    }
+
+    [Fact]
     public void A_level_scene_that_cannot_load_plays_the_first_level_and_keeps_the_index()
     {
         GameBootWithSavedIndex(1);

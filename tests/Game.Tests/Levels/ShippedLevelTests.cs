@@ -39,6 +39,63 @@ public sealed class ShippedLevelTests : GameTest
         Assert.Single(level.Placements, p => p.Record.kind == "Endgame");
     }
 
+    public static TheoryData<float, float, bool> BendEdges => new()
+    {
+        // Bends from 10 to 20 and from 40 to 45, with 6 units of running after each.
+        { 9.99f, 6f, false },
+        { 10f, 6f, true },
+        { 15f, 6f, true },
+        { 26f, 6f, true },
+        { 26.01f, 6f, false },
+        { 39.99f, 6f, false },
+        { 40f, 6f, true },
+        { 51f, 6f, true },
+        { 51.5f, 6f, false },
+        { 20f, 0f, true },
+        { 20.01f, 0f, false },
+        { -1f, 6f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BendEdges))]
+    public void A_place_is_unsafe_from_a_bends_start_to_the_safe_distance_after_its_end_both_ends_included(float at, float safe, bool isUnsafe)
+    {
+        List<(float Start, float End)> bends = [(10f, 20f), (40f, 45f)];
+        var bend = TrackBends.Unsafe(bends, at, safe);
+        Assert.Equal(isUnsafe, bend is not null);
+        if (bend is { } found)
+            Assert.Equal(at < 30f ? bends[0] : bends[1], found);
+        Assert.Null(TrackBends.Unsafe([], at, safe));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void What_takes_runners_stands_where_the_track_has_run_straight_for_the_safe_time(string scene)
+    {
+        var level = LevelFileReader.ReadFile(LevelPath(scene));
+        var spline = new SceneObject("Track").AddComponent<Engine.Splines.Spline>();
+        spline.SetPoints(LevelTrackShape.ControlPoints(level.File.track), Engine.Splines.SplineType.CatmullRom, closed: false);
+        var safe = TrackBends.SafeSeconds * level.File.runner.speed;
+        float Heading(float d)
+        {
+            var forward = spline.EvaluateAtDistance(Math.Clamp(d, 0f, spline.Length)).Forward;
+            return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        }
+
+        // Every unit of track (counted from the start, as a bend is measured) from the safe distance before the object
+        // to the object turns less than a bend does.
+        foreach (var placement in level.Placements.Where(p => p.Kind.TakesRunners))
+        {
+            var at = placement.Record.at;
+            for (var d = MathF.Floor(at - safe - 1f); d <= at; d++)
+            {
+                var turn = Math.Abs(Heading(d + 1f) - Heading(d));
+                turn = Math.Min(turn, 360f - turn);
+                Assert.True(turn <= TrackBends.TurnDegreesPerUnit, FormattableString.Invariant($"{scene}: {placement.Path} at {at:0.#} follows a turn of {turn:0.##}°/unit at {d:0.#}"));
+            }
+        }
+    }
+
     [Fact]
     public void The_order_holds_forty_levels_whose_themes_change_every_few_and_whose_loop_starts_within_them()
     {

@@ -112,6 +112,33 @@ public sealed class ObstacleTests : ShootingTest
     }
 
     [Fact]
+    public void A_neighbour_shot_down_in_the_frame_the_explosion_reaches_it_is_cleared_once_and_pushes_its_reward_once()
+    {
+        new SceneObject("LevelManager").AddComponent<LevelManager>();
+        var block = Obstacle<NormalObstacle>(3f, 10f, 4);
+        var drum = Obstacle<ExplosiveObstacle>(0f, 10f, 4);
+        drum.m_EffectedObjects = [block];
+        var money = MoneyAt(new Vector3(3f, 0.4f, 10f), 5);
+        money.Transform.SetParent(block.Transform, true);
+        var body = money.SceneObject.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        (block.m_Collectible, block.m_CollectibleTr, block.m_CollectibleRbs) = (money, money.Transform, [body]);
+        (block.m_UseForceForward, block.m_Force) = (true, 50f);
+        block.m_ClearFeedbacks = block.SceneObject.AddComponent<Engine.Feedbacks.FeedbackPlayer>();
+        var clears = 0;
+        block.m_ClearFeedbacks.Played += _ => clears++;
+        Host.Step();
+
+        // One bullet each in one step: the block falls to its own bullet, then the drum's explosion reaches it.
+        Volley(block, 1);
+        Volley(drum, 1);
+        Host.Step(10);
+        Assert.False(block.IsAlive || drum.IsAlive);
+        Assert.Equal(1, clears);
+        Assert.Equal(50f * Time.FixedDeltaTime / body.Mass, body.Velocity.Z, 4);
+    }
+
+    [Fact]
     public void Obstacles_that_go_with_their_scene_release_nothing_and_set_off_nothing()
     {
         Runtime.Scenes.Register("Track", _ => { });

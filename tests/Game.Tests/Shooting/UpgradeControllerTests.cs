@@ -38,6 +38,9 @@ public sealed class UpgradeControllerTests : ShootingTest
     [InlineData(45f, 100, true, 1, 0)]
     [InlineData(5f, 3, true, 2, 0)]
     [InlineData(15f, 4, false, 19, 1)]
+    // Exactly on a threshold: a step is reached by damage equal to it.
+    [InlineData(15f, 5, false, 20, 2)]
+    [InlineData(45f, 5, true, 40, 3)]
     public void An_evolve_gate_changes_the_damage_and_jumps_to_the_step_it_reaches(float start, int amount, bool negative, int damage, int step)
     {
         StartLevelWithDamage(start);

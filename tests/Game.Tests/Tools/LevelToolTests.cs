@@ -156,18 +156,17 @@ public sealed class LevelToolTests : GameTest
         Assert.Equal((0, $"{starter}: fine\n"), Tool("check", starter));
 
         var broken = Path.Combine(DataFolder, "broken.json");
-        File.WriteAllText(broken, """{ "track": { "width": 0, "path": [ { "straight": 50 } ] }, "objects": [ { "kind": "Nope", "at": 1 }, { "kind": "Money", "at": -2 } ] }""");
+        File.WriteAllText(broken, """{ "track": { "width": 4, "path": [ { "straight": 50 } ] }, "objects": [ { "kind": "Nope", "at": 1 }, { "kind": "Money", "at": 900 } ] }""");
         var (exit, output) = Tool("check", starter, broken, Path.Combine(DataFolder, "missing.json"));
         Assert.Equal(1, exit);
         Assert.Equal(
             [
                 $"{starter}: fine",
-                "error: Level file broken.json: track.width: must be positive.",
                 "error: Level file broken.json: objects[0].kind: unknown kind \"Nope\"; kinds: " + string.Join(", ", Content.Levels.LevelObjectKinds.Names) + ".",
-                "error: Level file broken.json: objects[1].at: -2 is before the track's start (0).",
+                "error: Level file broken.json: objects[1].at: 900 is off the track, which is about 50 long.",
             ],
-            output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[..4]);
-        Assert.Contains("error: Level file missing.json cannot be read", output);
+            output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[..3]);
+        Assert.Contains("error: Level file missing.json does not exist", output);
     }
 
     private static (int Exit, string Output) Tool(params string[] args)

@@ -33,37 +33,21 @@ public sealed class PlayerData : SingletonAsset<PlayerData>
     public void LoadData()
     {
         var path = SavePath;
-        _repair = null;
-        TextFiles.RemoveStaleTemporaries(path);
-        var kind = TextFiles.KindOf(path);
-        if (kind == FileKind.None)
-        {
+        var load = KeptFiles.Load(path, text => Sanitize(Json.FromJson<GameData>(text)), () => new GameData(),
+            (text, data) => SaveRepair.Find(text, Json.ToJson(data)));
+        m_Data = load.Value;
+        _repair = load.Repair;
+        _hasLoaded = load.CanSave;
+        if (load.Kind == FileKind.None)
             Logger.Log(Tag, " Player Data Can't Load. New Data Created");
-            m_Data = new GameData();
-            _hasLoaded = true;
-            return;
-        }
-        m_Data = new GameData();
-        if (kind == FileKind.Other)
-        {
-            // A pipe would block the read and a folder cannot be read; neither is ever saved over.
-            _hasLoaded = KeepAside(path, "it is not a regular file");
-            return;
-        }
-        try
-        {
-            var text = TextFiles.ReadAllText(path, out var isValidUtf8);
-            m_Data = Sanitize(Json.FromJson<GameData>(text));
-            _repair = isValidUtf8 ? SaveRepair.Find(text, Json.ToJson(m_Data)) : "the text is not valid UTF-8";
-            _hasLoaded = true;
+        else if (load.AsidePath is not null)
+            Logger.LogWarning(Tag, $" Player Data could not be read ({load.Problem}); kept aside as {load.AsidePath}. New Data Created");
+        else if (!load.CanSave)
+            Logger.LogError(Tag, load.AsideFailure is null
+                ? $" Player Data could not be opened ({load.Problem}); it is left as it is, progress will not be saved."
+                : $" Player Data could not be read ({load.Problem}) nor kept aside ({load.AsideFailure}); progress will not be saved.");
+        else
             Logger.Log(Tag, " Player Data Loaded " + path);
-        }
-        catch (Exception e) when (e is JsonFormatException or IOException or UnauthorizedAccessException)
-        {
-            m_Data = new GameData();
-            // A file that cannot be moved aside is never saved over in this run.
-            _hasLoaded = KeepAside(path, e.Message);
-        }
     }
 
     /// <summary>Missing parts already took the fresh record's values; what remains is what a fresh record cannot carry.</summary>
@@ -78,35 +62,11 @@ public sealed class PlayerData : SingletonAsset<PlayerData>
         return data;
     }
 
-    private static bool KeepAside(string path, string reason)
-    {
-        try
-        {
-            var aside = TextFiles.MoveAside(path);
-            Logger.LogWarning(Tag, $" Player Data could not be read ({reason}); kept aside as {aside}. New Data Created");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Logger.LogError(Tag, $" Player Data could not be read ({reason}) nor kept aside ({e.Message}); progress will not be saved.");
-            return false;
-        }
-    }
-
     private void KeepRepairedOriginal(string path)
     {
-        var aside = TextFiles.AsidePathOf(path);
-        try
-        {
-            File.Copy(path, aside);
-        }
-        catch (FileNotFoundException)
-        {
-            // Gone since it was read: there is nothing left to replace.
-            _repair = null;
-            return;
-        }
-        Logger.LogWarning(Tag, $" Player Data needed repair to load ({_repair}); the file as it was is kept as {aside}");
+        var aside = KeptFiles.CopyAside(path);
+        if (aside is not null)
+            Logger.LogWarning(Tag, $" Player Data needed repair to load ({_repair}); the file as it was is kept as {aside}");
         _repair = null;
     }
 

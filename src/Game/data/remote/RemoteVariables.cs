@@ -24,6 +24,11 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
     /// <summary>The longest part of a refused value's problem that is logged.</summary>
     public const int MaxLoggedExcerpt = 200;
 
+    /// <summary>Whether a level of that name exists; the game's boot sets it, and without it names are not checked.</summary>
+    public static Func<string, bool>? IsKnownLevel { get; set; }
+
+    static RemoteVariables() => Runtime.RegisterStaticReset(static () => IsKnownLevel = null);
+
     public bool m_IsReady;
     public bool m_UseRemote;
     public Parameters m_Parameters = new();
@@ -105,14 +110,20 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
     private static string Excerpt(string? problem) =>
         problem is null ? "no record" : problem.Length <= MaxLoggedExcerpt ? problem : problem[..(MaxLoggedExcerpt - 1)] + "…";
 
-    // A level without a name cannot be loaded; the list is the game's whole road, so it is refused whole.
+    // A level without a name, or with a name no level file has, cannot be loaded; the list is the game's whole road,
+    // so it is refused whole.
     private static string? ValidateLevelOrder(LevelOrderData data)
     {
         var list = data.m_LevelList;
         if (list is null)
             return "m_LevelList is missing";
         var blank = list.FindIndex(string.IsNullOrEmpty);
-        return blank < 0 ? null : $"m_LevelList[{blank}] has no level name";
+        if (blank >= 0)
+            return $"m_LevelList[{blank}] has no level name";
+        // Only a remote order is checked against the level files: the built-in one is the fallback either way, and a
+        // level left out of it is already one error naming its file.
+        var unknown = RemoteConfig.HasKey(LevelOrderKey) && IsKnownLevel is { } isKnown ? list.FindIndex(name => !isKnown(name)) : -1;
+        return unknown < 0 ? null : $"m_LevelList[{unknown}] names the level \"{Engine.InputFiles.Excerpt(list[unknown])}\", which the game does not have";
     }
 
     // Every float is a duration or a speed: zero and negatives keep their meaning (a save period of 0 saves every
@@ -131,6 +142,11 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
             if (!float.IsFinite(value))
                 return name + " is not a finite number";
         }
+        // Level numbers count from 1; 0 and below would loop from before the first level.
+        if (parameters.m_StartLoopLevel < 1)
+            return FormattableString.Invariant($"{nameof(Parameters.m_StartLoopLevel)} is {parameters.m_StartLoopLevel}; levels count from 1");
+        if (parameters.m_InterstitialStartLevel < 0)
+            return FormattableString.Invariant($"{nameof(Parameters.m_InterstitialStartLevel)} is negative ({parameters.m_InterstitialStartLevel})");
         return null;
     }
 
@@ -146,6 +162,18 @@ public sealed class RemoteVariables : SingletonAsset<RemoteVariables>
         {
             if (property is null || property.m_Values.Count == 0)
                 return $"upgrade \"{property?.m_Id}\" has no levels";
+            // A negative cost pays the player for buying; a negative or endless value has no meaning as a rate,
+            // damage, income or threshold.
+            for (var level = 0; level < property.m_Values.Count; level++)
+            {
+                var value = property.m_Values[level];
+                if (value is null)
+                    return $"upgrade \"{property.m_Id}\" level {level} is null";
+                if (value.m_Cost < 0)
+                    return FormattableString.Invariant($"upgrade \"{property.m_Id}\" level {level}: m_Cost is negative ({value.m_Cost})");
+                if (!float.IsFinite(value.m_Value) || value.m_Value < 0f)
+                    return FormattableString.Invariant($"upgrade \"{property.m_Id}\" level {level}: m_Value ({value.m_Value}) is not a finite number of at least 0");
+            }
         }
         if (list.Count <= EvolveIndex || list[EvolveIndex].m_Id != "EvolveDamageValues")
             return "\"EvolveDamageValues\" must be the fourth upgrade";

@@ -6,8 +6,8 @@ namespace Quorvane.Data.Settings;
 /// <summary>
 /// The player's settings in memory and in "settings.json" of the data folder. They are read before the window opens
 /// (it opens where it was left), applied to the key bindings as they change, and written when the player leaves the
-/// settings panel and at quit, only when something changed. A file that cannot be read is kept aside as the save's
-/// would be, with one warning, and the defaults are used.
+/// settings panel and at quit, only when something changed. The file is read as the save is (<see cref="KeptFiles"/>):
+/// one that cannot be read is kept aside with one warning and the defaults are used.
 /// </summary>
 public static class PlayerSettings
 {
@@ -18,11 +18,15 @@ public static class PlayerSettings
     private static bool _canSave = true;
     private static string _saved = "";
 
+    // What the load had to change: the file as it was is copied aside before the first save replaces it.
+    private static string? _repair;
+
     static PlayerSettings() => Runtime.RegisterStaticReset(() =>
     {
         Current = new PlayerSettingsData();
         _canSave = true;
         _saved = "";
+        _repair = null;
     });
 
     public static PlayerSettingsData Current { get; private set; } = new();
@@ -32,30 +36,21 @@ public static class PlayerSettings
     public static void Load()
     {
         var path = FilePath;
-        Current = new PlayerSettingsData();
-        _canSave = true;
-        TextFiles.RemoveStaleTemporaries(path);
-        var kind = TextFiles.KindOf(path);
-        if (kind == FileKind.Other)
-            _canSave = KeepAside(path, "it is not a regular file");
-        else if (kind == FileKind.Regular)
-        {
-            try
-            {
-                var text = TextFiles.ReadAllText(path, out var isValidUtf8);
-                if (!isValidUtf8)
-                    throw new JsonFormatException("the text is not valid UTF-8");
-                Current = Json.FromJson<PlayerSettingsData>(text) ?? new PlayerSettingsData();
-                Sanitize(Current);
-            }
-            catch (Exception e) when (e is JsonFormatException or IOException or UnauthorizedAccessException)
-            {
-                Current = new PlayerSettingsData();
-                _canSave = KeepAside(path, e.Message);
-            }
-        }
+        var corrections = new List<string>();
+        var load = KeptFiles.Load(path, text => Sanitize(Json.FromJson<PlayerSettingsData>(text) ?? new PlayerSettingsData(), corrections), () => new PlayerSettingsData());
+        Current = load.Value;
+        _canSave = load.CanSave;
+        _repair = load.Repair;
+        if (load.AsidePath is not null)
+            Logger.LogWarning(Tag, $" Settings could not be read ({load.Problem}); kept aside as {load.AsidePath}. Defaults used");
+        else if (!load.CanSave)
+            Logger.LogError(Tag, load.AsideFailure is null
+                ? $" Settings could not be opened ({load.Problem}); it is left as it is, defaults used and not saved."
+                : $" Settings could not be read ({load.Problem}) nor kept aside ({load.AsideFailure}); defaults used and not saved.");
+        if (load.WasRead && corrections.Count > 0)
+            Logger.LogWarning(Tag, " Settings the game cannot use were corrected: " + string.Join("; ", corrections));
         // What the file holds counts as saved, so a run that changes nothing writes nothing.
-        _saved = kind == FileKind.Regular && _canSave ? Json.ToJson(Current) : Json.ToJson(new PlayerSettingsData());
+        _saved = Json.ToJson(load.WasRead ? Current : new PlayerSettingsData());
         Apply();
     }
 
@@ -67,6 +62,8 @@ public static class PlayerSettings
             return true;
         try
         {
+            if (_repair is not null)
+                KeepRepairedOriginal();
             TextFiles.WriteAllTextAtomic(FilePath, text);
             _saved = text;
             return true;
@@ -187,44 +184,56 @@ public static class PlayerSettings
             ? button
             : fallback;
 
-    /// <summary>Values a file can hold but the game cannot use take the nearest usable one.</summary>
-    private static void Sanitize(PlayerSettingsData data)
+    /// <summary>
+    /// Values a file can hold but the game cannot use take the nearest usable one (a key or pad button that cannot be
+    /// bound, its action's default); each change is listed in <paramref name="corrections"/> under its key.
+    /// </summary>
+    private static PlayerSettingsData Sanitize(PlayerSettingsData data, List<string> corrections)
     {
-        data.m_EffectsVolume = Share(data.m_EffectsVolume, 1f);
-        data.m_MusicVolume = Share(data.m_MusicVolume, 1f);
-        data.m_SteeringSensitivity = float.IsFinite(data.m_SteeringSensitivity)
-            ? Math.Clamp(data.m_SteeringSensitivity, PlayerSettingsData.MinSensitivity, PlayerSettingsData.MaxSensitivity)
-            : 1f;
-        data.m_RenderScale = !float.IsFinite(data.m_RenderScale) ? 1f
-            : data.m_RenderScale <= 0f ? 0f
-            : Math.Clamp(data.m_RenderScale, PlayerSettingsData.MinRenderScale, 1f);
-        data.m_SteerLeftKey ??= KeyBindings.DefaultSteerLeft.ToString();
-        data.m_SteerRightKey ??= KeyBindings.DefaultSteerRight.ToString();
-        data.m_MainButtonKey ??= KeyBindings.DefaultMainButton.ToString();
-        data.m_PadSteerLeft ??= KeyBindings.DefaultPadSteerLeft.ToString();
-        data.m_PadSteerRight ??= KeyBindings.DefaultPadSteerRight.ToString();
-        data.m_PadMainButton ??= KeyBindings.DefaultPadMainButton.ToString();
-        data.m_UiScale = float.IsFinite(data.m_UiScale)
-            ? Math.Clamp(data.m_UiScale, PlayerSettingsData.MinUiScale, PlayerSettingsData.MaxUiScale)
-            : 1f;
+        data.m_EffectsVolume = Clamp(nameof(data.m_EffectsVolume), data.m_EffectsVolume, 0f, 1f, 1f, corrections);
+        data.m_MusicVolume = Clamp(nameof(data.m_MusicVolume), data.m_MusicVolume, 0f, 1f, 1f, corrections);
+        data.m_SteeringSensitivity = Clamp(nameof(data.m_SteeringSensitivity), data.m_SteeringSensitivity,
+            PlayerSettingsData.MinSensitivity, PlayerSettingsData.MaxSensitivity, 1f, corrections);
+        // 0 and below mean "automatic"; only a scale above 0 is held to its range.
+        if (!float.IsFinite(data.m_RenderScale) || data.m_RenderScale > 0f)
+            data.m_RenderScale = Clamp(nameof(data.m_RenderScale), data.m_RenderScale, PlayerSettingsData.MinRenderScale, 1f, 1f, corrections);
+        else
+            data.m_RenderScale = 0f;
+        data.m_UiScale = Clamp(nameof(data.m_UiScale), data.m_UiScale, PlayerSettingsData.MinUiScale, PlayerSettingsData.MaxUiScale, 1f, corrections);
+        data.m_SteerLeftKey = Bindable(nameof(data.m_SteerLeftKey), data.m_SteerLeftKey, KeyBindings.DefaultSteerLeft, KeyOf, corrections);
+        data.m_SteerRightKey = Bindable(nameof(data.m_SteerRightKey), data.m_SteerRightKey, KeyBindings.DefaultSteerRight, KeyOf, corrections);
+        data.m_MainButtonKey = Bindable(nameof(data.m_MainButtonKey), data.m_MainButtonKey, KeyBindings.DefaultMainButton, KeyOf, corrections);
+        data.m_PadSteerLeft = Bindable(nameof(data.m_PadSteerLeft), data.m_PadSteerLeft, KeyBindings.DefaultPadSteerLeft, ButtonOf, corrections);
+        data.m_PadSteerRight = Bindable(nameof(data.m_PadSteerRight), data.m_PadSteerRight, KeyBindings.DefaultPadSteerRight, ButtonOf, corrections);
+        data.m_PadMainButton = Bindable(nameof(data.m_PadMainButton), data.m_PadMainButton, KeyBindings.DefaultPadMainButton, ButtonOf, corrections);
         if (data.m_WindowWidth <= 0 || data.m_WindowHeight <= 0)
             data.m_WindowWidth = data.m_WindowHeight = 0;
+        return data;
     }
 
-    private static float Share(float value, float fallback) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fallback;
-
-    private static bool KeepAside(string path, string reason)
+    private static float Clamp(string key, float value, float min, float max, float fallback, List<string> corrections)
     {
-        try
+        var usable = float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;
+        if (usable != value)
+            corrections.Add(FormattableString.Invariant($"{key} {value} is outside {min} to {max}, so {usable}"));
+        return usable;
+    }
+
+    private static string Bindable<T>(string key, string? name, T fallback, Func<string?, T, T> resolve, List<string> corrections) where T : struct, Enum
+    {
+        if (EqualityComparer<T>.Default.Equals(resolve(name, fallback), fallback) && name != fallback.ToString())
         {
-            var aside = TextFiles.MoveAside(path);
-            Logger.LogWarning(Tag, $" Settings could not be read ({reason}); kept aside as {aside}. Defaults used");
-            return true;
+            corrections.Add($"{key} \"{InputFiles.Excerpt(name)}\" cannot be bound, so {fallback}");
+            return fallback.ToString();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Logger.LogWarning(Tag, $" Settings could not be read ({reason}) nor kept aside ({e.Message}); defaults used and not saved.");
-            return false;
-        }
+        return name!;
+    }
+
+    private static void KeepRepairedOriginal()
+    {
+        var aside = KeptFiles.CopyAside(FilePath);
+        if (aside is not null)
+            Logger.LogWarning(Tag, $" Settings needed repair to load ({_repair}); the file as it was is kept as {aside}");
+        _repair = null;
     }
 }

@@ -1,20 +1,16 @@
-using Quorvane.Core.LevelLoop;
-using Quorvane.Engine;
 using Quorvane.Engine.Analytics;
 using Quorvane.Managers;
 
 namespace Quorvane.LevelLoop;
 
 /// <summary>Reports the completion and waits until the completed screen leads on.</summary>
-public sealed class ActionLevelComplete : StateAction
+public sealed class ActionLevelComplete : ActionLevelEnd
 {
-    public override IEnumerator<Wait> Action()
+    private protected override GameManager.State Outcome => GameManager.State.Completed;
+
+    private protected override void Report(GameManager manager, int levelNumber)
     {
-        var manager = GameManager.Required;
-        manager.m_State = GameManager.State.Completed;
         manager.NoteLevelWon();
-        Analytics.LevelCompleted(GameManager.m_CurrentLevelIndex + 1);
-        while (manager.m_State == GameManager.State.Completed)
-            yield return Wait.Frame;
+        Analytics.LevelCompleted(levelNumber);
     }
 }

@@ -7,7 +7,8 @@ namespace Quorvane.LevelLoop;
 
 /// <summary>
 /// Loads the current level's scene additively and makes it active. A scene that cannot be loaded is replaced by the first
-/// level's scene (the saved index stays); if that fails too the loop holds here, on the splash screen, with one error.
+/// level of the order that can (the saved index stays); if none can, the loop holds here, on the splash screen, with one
+/// error.
 /// </summary>
 public sealed class ActionLevelSetup : StateAction
 {
@@ -18,10 +19,11 @@ public sealed class ActionLevelSetup : StateAction
         var name = manager.m_IsDebug && manager.m_DebugSceneName != "" ? manager.m_DebugSceneName : manager.GetLevel(GameManager.m_CurrentLevelIndex);
         if (!Runtime.Scenes.IsRegistered(name))
         {
-            var fallback = manager.GetLevel(0);
+            // The first level of the order that can be loaded: the first one's file may be the one left out.
+            var fallback = manager.m_Levels.Find(Runtime.Scenes.IsRegistered) ?? manager.GetLevel(0);
             if (!Runtime.Scenes.IsRegistered(fallback))
             {
-                Logger.LogError(Name, $"Neither the level scene '{name}' nor the first level's scene '{fallback}' can be loaded.");
+                Logger.LogError(Name, $"Neither the level scene '{name}' nor any other level of the order can be loaded.");
                 while (true)
                     yield return Wait.Frame;
             }
