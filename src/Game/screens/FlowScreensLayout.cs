@@ -169,8 +169,8 @@ public static class FlowScreensLayout
         retry.IsDefault = true;
         retry.OnClick.AddListener(screen.OnClickRestartBtn);
         GameFeedbacks.AddLevelFailed(screen.m_ShowFeedback!);
-        // A wide window is 1920 high and nearly twice as wide, the panel a small card in its middle: drawn 1.7 times as large it
-        // reaches 748 above the centre and 544 below, inside the window's 912 (its margin in) either way.
+        // A wide window is 1920 high and nearly twice as wide, the panel a small card in its middle: drawn 1.7 times as
+        // large it reaches 748 above the centre and 544 below, inside the window's 912 (its margin in) either way.
         var zoom = content.SceneObject.AddComponent<WideWindowZoom>();
         zoom.m_Targets = [panel.RectTransform];
         zoom.m_Zoom = FailedWideZoom;
