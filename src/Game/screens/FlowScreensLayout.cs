@@ -28,6 +28,9 @@ public static class FlowScreensLayout
     /// <summary>The play button's lower edge: clear above the group's heads.</summary>
     public const float PlayButtonBottom = 880f;
 
+    /// <summary>How much larger the failed screen's panel is drawn in a window wider than tall.</summary>
+    public const float FailedWideZoom = 1.7f;
+
     public static void Build()
     {
         Splash();
@@ -166,6 +169,11 @@ public static class FlowScreensLayout
         retry.IsDefault = true;
         retry.OnClick.AddListener(screen.OnClickRestartBtn);
         GameFeedbacks.AddLevelFailed(screen.m_ShowFeedback!);
+        // A wide window is 1920 high and nearly twice as wide, the panel a small card in its middle: drawn 1.7 times as
+        // large it reaches 748 above the centre and 544 below, inside the window's 912 (its margin in) either way.
+        var zoom = content.SceneObject.AddComponent<WideWindowZoom>();
+        zoom.m_Targets = [panel.RectTransform];
+        zoom.m_Zoom = FailedWideZoom;
     }
 
     private static void Joystick()

@@ -5,12 +5,20 @@ using Quorvane.Managers;
 
 namespace Quorvane.UI;
 
-/// <summary>The in-play screen: the anchor and target of the money pop-ups, emptied whenever play starts, and the debug buttons.</summary>
-public sealed class GameScreen() : Screen<GameScreen>(ShowEvent, HideEvent)
+/// <summary>
+/// The in-play screen: the bars, the anchor and target of the money pop-ups, emptied whenever play starts, and the debug
+/// buttons. It stays up after play ends, through the pause while the level is decided, and goes as the complete or the
+/// failed screen comes, the two fading over one another: the player keeps the bars at the moment the level is lost or won.
+/// </summary>
+public sealed class GameScreen() : Screen<GameScreen>(ShowEvent)
 {
     public const string ShowEvent = "PlayStart";
-    public const string HideEvent = "PlayEnd";
     public const string DebugSource = "debug_console";
+
+    /// <summary>The events that hide the screen: the result screens' own, so it goes as one of them comes.</summary>
+    public static readonly string[] HideEvents = [CompletedScreen.ShowEvent, FailedScreen.ShowEvent];
+
+    private Action<Dictionary<string, object>>? _onHideEvent;
 
     /// <summary>The on-screen point the money pop-ups fly to.</summary>
     public Transform? m_MoneyClone;
@@ -24,6 +32,23 @@ public sealed class GameScreen() : Screen<GameScreen>(ShowEvent, HideEvent)
     {
         base.OnStart();
         DestroyMoneys();
+    }
+
+    protected override void OnActivate()
+    {
+        base.OnActivate();
+        _onHideEvent ??= _ => OnHideEvent();
+        foreach (var hideEvent in HideEvents)
+            EventManager.StartListening(hideEvent, _onHideEvent);
+    }
+
+    protected override void OnDeactivate()
+    {
+        base.OnDeactivate();
+        if (_onHideEvent is null)
+            return;
+        foreach (var hideEvent in HideEvents)
+            EventManager.StopListening(hideEvent, _onHideEvent);
     }
 
     protected override void OnShowEvent()

@@ -7,6 +7,7 @@ using Quorvane.Engine.UI;
 using Quorvane.Managers;
 using Quorvane.RunnerGenerator;
 using Quorvane.UI;
+using static Quorvane.Game.Tests.UI.UiFixture;
 
 namespace Quorvane.Game.Tests.Desktop;
 
@@ -69,6 +70,26 @@ public sealed class WindowShapeTests : GameFlowTest
                 Assert.False(point.X >= r.X && point.X <= r.X + r.Width && point.Y >= r.Y && point.Y <= r.Y + r.Height, $"'{cover.Name}' {r} covers the group at {point}");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1280, 720, FlowScreensLayout.FailedWideZoom)]
+    [InlineData(1920, 1080, FlowScreensLayout.FailedWideZoom)]
+    public void The_failed_screens_panel_grows_into_a_wide_window_and_stays_inside_it(int width, int height, float zoom)
+    {
+        PlayAWhile(width, height);
+        Manager.FinishLevel();
+        Manager.FailLevel();
+        StepUntilCurrent("LevelFail");
+        Host.Step(20);
+        Canvas.ForceUpdateCanvases();
+        var panel = ContentOf(FailedScreen.Instance!).Transform.Find("Frame")!.Find("Panel")!.SceneObject.GetComponent<RectTransform>()!;
+        Assert.Equal(zoom, panel.Transform.LocalScale.X, 3);
+        var r = panel.ScreenRect;
+        Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.Width <= width && r.Y + r.Height <= height, $"the panel {r} leaves the {width}x{height} window");
+        // Drawn at the phone's size a wide window's card fills only two fifths of its height.
+        Assert.True(r.Height >= height * (width > height ? 0.6f : 0.3f), $"the panel {r} is small in the {width}x{height} window");
     }
 
     [Theory]

@@ -13,7 +13,8 @@ public sealed class ScreenPatternTests : GameTest
     [InlineData("WaitPlayerActScreen", "WaitPlayerActStart", "WaitPlayerActEnd")]
     [InlineData("FailedScreen", "LevelFailStart", "LevelFailEnd")]
     [InlineData("JoystickScreen", "PlayStart", "PlayEnd")]
-    [InlineData("GameScreen", "PlayStart", "PlayEnd")]
+    [InlineData("GameScreen", "PlayStart", "LevelCompleteStart")]
+    [InlineData("GameScreen", "PlayStart", "LevelFailStart")]
     public void A_screen_hides_on_its_first_frame_shows_once_and_hides_every_time(string name, string showEvent, string hideEvent)
     {
         WaitForPlayer().m_IsActive = true;
@@ -46,6 +47,34 @@ public sealed class ScreenPatternTests : GameTest
         Host.Step(25);
         Assert.True(content.ActiveSelf);
         Assert.Equal(1f, content.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Theory]
+    [InlineData("LevelCompleteStart")]
+    [InlineData("LevelFailStart")]
+    public void The_game_screen_stays_up_after_play_ends_and_fades_out_with_the_result_screen_fading_in(string resultEvent)
+    {
+        LoadUiOnBareBus();
+        Host.Step();
+        var game = ContentOf(GameScreen.Instance!);
+        Raise("PlayStart");
+        Host.Step(15);
+
+        Raise("PlayEnd");
+        Host.Step(60);
+        Assert.True(GameScreen.Instance!.IsShown);
+        Assert.True(game.ActiveSelf);
+        Assert.Equal(1f, game.GetComponent<CanvasGroup>()!.Alpha);
+
+        Raise(resultEvent);
+        var result = ContentOf(resultEvent == CompletedScreen.ShowEvent ? CompletedScreen.Instance! : FailedScreen.Instance!);
+        Host.Step(2);
+        var (gameAlpha, resultAlpha) = (game.GetComponent<CanvasGroup>()!.Alpha, result.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.InRange(gameAlpha, 0.01f, 0.99f);
+        Assert.InRange(resultAlpha, 0.01f, 0.99f);
+        Host.Step(25);
+        Assert.False(game.ActiveSelf);
+        Assert.True(result.ActiveSelf);
     }
 
     private static ActionWaitPlayerAct WaitForPlayer() =>
