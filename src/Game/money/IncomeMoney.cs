@@ -56,16 +56,24 @@ public sealed class IncomeMoney : Behaviour
             _homePosition = Transform.LocalPosition;
             _homeRotation = Transform.LocalRotation;
             _homeScale = Transform.LocalScale;
-            if (IsSet(m_Text))
-                m_Text.Content = "+ " + m_Income.ToString(CultureInfo.CurrentCulture) + "$";
         }
+        Prepare();
         var target = GameScreen.Instance?.m_MoneyClone;
         if (target is not null && IsSet(target.SceneObject))
         {
-            _flight ??= new Flight(this);
-            _flight.Aim(target.Position);
+            _flight!.Aim(target.Position);
             RestartRoutine(ref _flightRoutine, _flight);
         }
+    }
+
+    /// <summary>Writes the text and makes the flight once: done when a label is reserved, so its first pickup allocates less.</summary>
+    public void Prepare()
+    {
+        if (_flight is not null)
+            return;
+        _flight = new Flight(this);
+        if (IsSet(m_Text))
+            m_Text.Content = "+ " + m_Income.ToString(CultureInfo.CurrentCulture) + "$";
     }
 
     /// <summary>Back to the place, turn and size the label had when it was made.</summary>

@@ -1,5 +1,6 @@
 using Quorvane.Core.UI;
 using Quorvane.Data.Local;
+using Quorvane.Content.Shooting;
 using Quorvane.Engine;
 using Quorvane.Managers;
 
@@ -18,6 +19,9 @@ public sealed class GameScreen() : Screen<GameScreen>(ShowEvent, HideEvent)
     /// <summary>The parent of the spawned money pop-ups.</summary>
     public Transform? m_MoneySpawnTr;
 
+    /// <summary>Hidden labels kept ready: a crowd picks up about this many coins in one label's flight.</summary>
+    public const int ReservedLabels = 32;
+
     private readonly List<SceneObject> _moneys = [];
 
     protected override void OnStart()
@@ -32,17 +36,24 @@ public sealed class GameScreen() : Screen<GameScreen>(ShowEvent, HideEvent)
         DestroyMoneys();
     }
 
-    /// <summary>Destroys the pop-ups present now; the children are copied first, so the set does not shift while it is walked.</summary>
+    /// <summary>
+    /// Destroys the pop-ups still flying and tops up the hidden ones waiting for pickups; the children are copied
+    /// first, so the set does not shift while it is walked.
+    /// </summary>
     private void DestroyMoneys()
     {
         if (m_MoneySpawnTr is null)
             return;
         _moneys.Clear();
         foreach (var child in m_MoneySpawnTr.Children)
-            _moneys.Add(child.SceneObject);
+        {
+            if (child.SceneObject.ActiveSelf)
+                _moneys.Add(child.SceneObject);
+        }
         foreach (var money in _moneys)
             Runtime.Destroy(money);
         _moneys.Clear();
+        IncomeLabels.Reserve(IncomeLabelTemplate.Template, m_MoneySpawnTr, ReservedLabels);
     }
 
     public void OnClickIncreaseCoin() => PlayerData.Instance?.IncreaseInGameCoin(10, DebugSource);
