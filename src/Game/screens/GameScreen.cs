@@ -1,6 +1,6 @@
+using Quorvane.Content.Shooting;
 using Quorvane.Core.UI;
 using Quorvane.Data.Local;
-using Quorvane.Content.Shooting;
 using Quorvane.Engine;
 using Quorvane.Managers;
 
@@ -34,10 +34,13 @@ public sealed class GameScreen() : Screen<GameScreen>(ShowEvent, HideEvent)
     {
         Show();
         DestroyMoneys();
+        // At play start, not with the screen: the labels made then would change the frames of the game's start.
+        if (m_MoneySpawnTr is not null)
+            IncomeLabels.Reserve(IncomeLabelTemplate.Template, m_MoneySpawnTr, ReservedLabels);
     }
 
     /// <summary>
-    /// Destroys the pop-ups still flying and tops up the hidden ones waiting for pickups; the children are copied
+    /// Destroys the pop-ups still flying, keeping the hidden ones that wait for pickups; the children are copied
     /// first, so the set does not shift while it is walked.
     /// </summary>
     private void DestroyMoneys()
@@ -53,7 +56,6 @@ public sealed class GameScreen() : Screen<GameScreen>(ShowEvent, HideEvent)
         foreach (var money in _moneys)
             Runtime.Destroy(money);
         _moneys.Clear();
-        IncomeLabels.Reserve(IncomeLabelTemplate.Template, m_MoneySpawnTr, ReservedLabels);
     }
 
     public void OnClickIncreaseCoin() => PlayerData.Instance?.IncreaseInGameCoin(10, DebugSource);
