@@ -107,7 +107,29 @@ public abstract class Behaviour : Component
     public Routine StartRoutine(IEnumerator<Wait> routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var handle = new Routine(this, routine);
+        return Start(new Routine(this, routine));
+    }
+
+    /// <summary>
+    /// Starts <paramref name="root"/> from its beginning like <see cref="StartRoutine"/>, reusing the handle in
+    /// <paramref name="handle"/> when it is this behaviour's, finished and already dropped by the scheduler: for a
+    /// routine that starts often on a pooled object, whose root is a reusable iterator object rewound by its
+    /// owner, so each start allocates nothing. A handle still running is stopped first, since its root is the one
+    /// being rewound; one not reusable yet (first start, finished this very frame) is replaced by a new one.
+    /// </summary>
+    public Routine RestartRoutine(ref Routine? handle, IEnumerator<Wait> root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (handle is { IsFinished: false })
+            handle.Owner.StopRoutine(handle);
+        if (handle is null || handle.Owner != this || handle.Listed)
+            return handle = StartRoutine(root);
+        handle.Rewind(root);
+        return Start(handle);
+    }
+
+    private Routine Start(Routine handle)
+    {
         if (!IsAlive || !SceneObject.ActiveInHierarchy)
         {
             Log.Error($"Routine couldn't be started because the object '{Name}' is inactive.");

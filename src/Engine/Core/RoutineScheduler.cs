@@ -13,8 +13,10 @@ internal sealed class RoutineScheduler
     public void Start(Routine routine)
     {
         Step(routine, markFrame: !Runtime.InPhysicsStep);
-        if (!routine.IsFinished)
-            _routines.Add(routine);
+        if (routine.IsFinished)
+            return;
+        routine.Listed = true;
+        _routines.Add(routine);
     }
 
     /// <summary>Resumes every routine whose wait is satisfied at this point of the frame.</summary>
@@ -126,10 +128,17 @@ internal sealed class RoutineScheduler
             var routine = _routines[read];
             if (!routine.IsFinished)
                 _routines[write++] = routine;
+            else
+                routine.Listed = false;
         }
         if (write < _routines.Count)
             _routines.RemoveRange(write, _routines.Count - write);
     }
 
-    public void Clear() => _routines.Clear();
+    public void Clear()
+    {
+        foreach (var routine in _routines)
+            routine.Listed = false;
+        _routines.Clear();
+    }
 }

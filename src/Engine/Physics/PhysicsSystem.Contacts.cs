@@ -11,11 +11,15 @@ public sealed partial class PhysicsSystem
     /// <summary>Solid colliders this close count as touching, so a body resting on another does not flicker.</summary>
     public const float ContactSkin = 0.02f;
 
-    private readonly Dictionary<long, ContactPair> _pairMap = [];
-    private readonly List<ContactPair> _pairs = [];
-    private readonly List<ContactPair> _endedPairs = [];
-    private readonly Stack<ContactPair> _pairPool = new();
-    private readonly List<ContactEvent> _events = [];
+    // Pairs, their lists and the events are made up front for a crowd's worth of contacts (forty characters
+    // against coins, pads, walls and the ground), so the first busy moment of play does not grow them frame by frame.
+    private const int ReservedPairs = 512;
+
+    private readonly Dictionary<long, ContactPair> _pairMap = new(ReservedPairs);
+    private readonly List<ContactPair> _pairs = new(ReservedPairs);
+    private readonly List<ContactPair> _endedPairs = new(ReservedPairs / 4);
+    private readonly Stack<ContactPair> _pairPool = ReservePairs();
+    private readonly List<ContactEvent> _events = new(ReservedPairs);
     private ProxySink _candidates = new(64);
     private bool _delivering;
 
@@ -140,6 +144,14 @@ public sealed partial class PhysicsSystem
 
     private static Vector3 VelocityOf(Collider collider) =>
         collider.Attached is null ? Vector3.Zero : (Vector3)collider.Body!.Velocity;
+
+    private static Stack<ContactPair> ReservePairs()
+    {
+        var pool = new Stack<ContactPair>(ReservedPairs);
+        for (var i = 0; i < ReservedPairs; i++)
+            pool.Push(new ContactPair());
+        return pool;
+    }
 
     private ContactPair RentPair(Collider first, Collider second, long key, bool trigger)
     {

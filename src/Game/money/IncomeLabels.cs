@@ -3,8 +3,8 @@ using Quorvane.Game;
 
 /// <summary>
 /// The income labels of a template, reused: a label that has landed waits, hidden, under the anchor it flew in, and
-/// the next pickup of that template takes it again instead of making a new one. The game screen clears its anchor
-/// when play starts, and labels cleared with it are made anew.
+/// the next pickup of that template takes it again instead of making a new one. The game screen clears the labels
+/// still flying when play starts and keeps a reserve of hidden ones under its anchor.
 /// </summary>
 public static class IncomeLabels
 {
@@ -30,6 +30,45 @@ public static class IncomeLabels
         if (made.GetComponent<IncomeMoney>() is { } money)
             money.m_Template = template;
         return made;
+    }
+
+    /// <summary>
+    /// Makes hidden labels of <paramref name="template"/> under <paramref name="anchor"/> until <paramref name="count"/>
+    /// wait there, so a crowd's burst of pickups in play takes them instead of building labels mid-frame.
+    /// </summary>
+    public static void Reserve(ObjectTemplate template, Transform anchor, int count)
+    {
+        if (!_idle.TryGetValue(template, out var idle))
+            _idle[template] = idle = new Stack<IncomeMoney>(count);
+        var ready = 0;
+        foreach (var label in idle)
+        {
+            if (label.IsAlive && label.Transform.Parent == anchor)
+                ready++;
+        }
+        for (; ready < count; ready++)
+        {
+            // Hidden within the copy's own batch, so a reserved label never starts a flight.
+            Runtime.BeginBatch();
+            SceneObject made;
+            try
+            {
+                made = template.Instantiate(anchor);
+                made.SetActive(false);
+            }
+            finally
+            {
+                Runtime.EndBatch();
+            }
+            if (made.GetComponent<IncomeMoney>() is not { } money)
+            {
+                Runtime.Destroy(made);
+                return;
+            }
+            money.m_Template = template;
+            money.Prepare();
+            idle.Push(money);
+        }
     }
 
     /// <summary>Hides a landed label until the next pickup of its template.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quorvane.Engine;
@@ -43,6 +44,8 @@ public sealed class IncomeMoney : Behaviour
     private Vector3 _homePosition;
     private Quaternion _homeRotation;
     private Vector3 _homeScale;
+    private Flight? _flight;
+    private Routine? _flightRoutine;
 
     // Each flight starts on activation, so a reused label flies again; its text is written once.
     protected override void OnActivate()
@@ -53,12 +56,24 @@ public sealed class IncomeMoney : Behaviour
             _homePosition = Transform.LocalPosition;
             _homeRotation = Transform.LocalRotation;
             _homeScale = Transform.LocalScale;
-            if (IsSet(m_Text))
-                m_Text.Content = "+ " + m_Income.ToString(CultureInfo.CurrentCulture) + "$";
         }
+        Prepare();
         var target = GameScreen.Instance?.m_MoneyClone;
         if (target is not null && IsSet(target.SceneObject))
-            StartRoutine(IE_Transform_AtoB(Transform, target.Position, true));
+        {
+            _flight!.Aim(target.Position);
+            RestartRoutine(ref _flightRoutine, _flight);
+        }
+    }
+
+    /// <summary>Writes the text and makes the flight once: done when a label is reserved, so its first pickup allocates less.</summary>
+    public void Prepare()
+    {
+        if (_flight is not null)
+            return;
+        _flight = new Flight(this);
+        if (IsSet(m_Text))
+            m_Text.Content = "+ " + m_Income.ToString(CultureInfo.CurrentCulture) + "$";
     }
 
     /// <summary>Back to the place, turn and size the label had when it was made.</summary>
@@ -71,43 +86,82 @@ public sealed class IncomeMoney : Behaviour
         Transform.LocalScale = _homeScale;
     }
 
-    public IEnumerator<Wait> IE_Transform_AtoB(Transform _Obj, Vector3 _TargetPos, bool _WorldPos)
+    /// <summary>
+    /// The flight as a reusable iterator: the label is pooled and flies at every pickup, so its steps live in one
+    /// object made with the label instead of a compiler iterator per flight. It steps exactly as that iterator did:
+    /// the first step at once with the frame's time, then one after each physics step, then the linger.
+    /// </summary>
+    private sealed class Flight(IncomeMoney label) : IEnumerator<Wait>
     {
-        var t = 0f;
-        var startPosition = _WorldPos ? _Obj.Position : _Obj.LocalPosition;
-        var startAngles = _WorldPos ? _Obj.EulerAngles : _Obj.LocalEulerAngles;
-        var startScale = _Obj.LocalScale;
-        // The first step runs at once with the frame time; later ones follow each physics step.
-        var step = Time.DeltaTime;
-        while (true)
+        private enum Stage { Start, Flying, Lingering, Done }
+
+        private Stage _stage = Stage.Done;
+        private float _t;
+        private float _step;
+        private Vector3 _target;
+        private Vector3 _startPosition;
+        private Vector3 _startAngles;
+        private Vector3 _startScale;
+
+        public Wait Current { get; private set; }
+
+        object IEnumerator.Current => Current;
+
+        public void Aim(Vector3 target)
         {
-            t += step * m_Speed;
-            var u = Math.Clamp(t, 0f, 1f);
-            if (_Obj.SceneObject.IsAlive)
+            _target = target;
+            _stage = Stage.Start;
+        }
+
+        public bool MoveNext()
+        {
+            var transform = label.Transform;
+            switch (_stage)
             {
-                var along = startPosition + (_TargetPos - startPosition) * u;
-                var position = new Vector3(along.X * m_PosCurveX.Evaluate(t), along.Y * m_PosCurveY.Evaluate(t), along.Z * m_PosCurveZ.Evaluate(t));
-                var angles = new Vector3(startAngles.X * (1f - u), startAngles.Y * (1f - u), (startAngles.Z + (EndRoll - startAngles.Z) * u) * m_RotationCurve.Evaluate(t));
-                if (_WorldPos)
-                {
-                    _Obj.Position = position;
-                    _Obj.EulerAngles = angles;
-                }
-                else
-                {
-                    _Obj.LocalPosition = position;
-                    _Obj.LocalEulerAngles = angles;
-                }
-                _Obj.LocalScale = (startScale + (Vector3.One - startScale) * u) * m_ScaleCurve.Evaluate(t);
+                case Stage.Start:
+                    _t = 0f;
+                    _startPosition = transform.Position;
+                    _startAngles = transform.EulerAngles;
+                    _startScale = transform.LocalScale;
+                    _step = Time.DeltaTime;
+                    break;
+                case Stage.Flying:
+                    _step = Time.FixedDeltaTime;
+                    break;
+                case Stage.Lingering:
+                    _stage = Stage.Done;
+                    IncomeLabels.Return(label);
+                    return false;
+                default:
+                    return false;
+            }
+            _t += _step * label.m_Speed;
+            var t = _t;
+            var u = Math.Clamp(t, 0f, 1f);
+            if (transform.SceneObject.IsAlive)
+            {
+                var along = _startPosition + (_target - _startPosition) * u;
+                transform.Position = new Vector3(along.X * label.m_PosCurveX.Evaluate(t), along.Y * label.m_PosCurveY.Evaluate(t), along.Z * label.m_PosCurveZ.Evaluate(t));
+                transform.EulerAngles = new Vector3(_startAngles.X * (1f - u), _startAngles.Y * (1f - u), (_startAngles.Z + (EndRoll - _startAngles.Z) * u) * label.m_RotationCurve.Evaluate(t));
+                transform.LocalScale = (_startScale + (Vector3.One - _startScale) * u) * label.m_ScaleCurve.Evaluate(t);
             }
             if (t >= 1f)
             {
-                yield return Wait.Seconds(LingerSeconds);
-                IncomeLabels.Return(this);
-                yield break;
+                _stage = Stage.Lingering;
+                Current = Wait.Seconds(LingerSeconds);
             }
-            yield return Wait.PhysicsStep;
-            step = Time.FixedDeltaTime;
+            else
+            {
+                _stage = Stage.Flying;
+                Current = Wait.PhysicsStep;
+            }
+            return true;
+        }
+
+        public void Reset() => _stage = Stage.Done;
+
+        public void Dispose()
+        {
         }
     }
 }

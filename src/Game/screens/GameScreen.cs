@@ -1,3 +1,4 @@
+using Quorvane.Content.Shooting;
 using Quorvane.Core.UI;
 using Quorvane.Data.Local;
 using Quorvane.Engine;
@@ -25,6 +26,9 @@ public sealed class GameScreen() : Screen<GameScreen>(ShowEvent)
 
     /// <summary>The parent of the spawned money pop-ups.</summary>
     public Transform? m_MoneySpawnTr;
+
+    /// <summary>Hidden labels kept ready: a crowd picks up about this many coins in one label's flight.</summary>
+    public const int ReservedLabels = 32;
 
     private readonly List<SceneObject> _moneys = [];
 
@@ -55,16 +59,25 @@ public sealed class GameScreen() : Screen<GameScreen>(ShowEvent)
     {
         Show();
         DestroyMoneys();
+        // At play start, not with the screen: the labels made then would change the frames of the game's start.
+        if (m_MoneySpawnTr is not null)
+            IncomeLabels.Reserve(IncomeLabelTemplate.Template, m_MoneySpawnTr, ReservedLabels);
     }
 
-    /// <summary>Destroys the pop-ups present now; the children are copied first, so the set does not shift while it is walked.</summary>
+    /// <summary>
+    /// Destroys the pop-ups still flying, keeping the hidden ones that wait for pickups; the children are copied
+    /// first, so the set does not shift while it is walked.
+    /// </summary>
     private void DestroyMoneys()
     {
         if (m_MoneySpawnTr is null)
             return;
         _moneys.Clear();
         foreach (var child in m_MoneySpawnTr.Children)
-            _moneys.Add(child.SceneObject);
+        {
+            if (child.SceneObject.ActiveSelf)
+                _moneys.Add(child.SceneObject);
+        }
         foreach (var money in _moneys)
             Runtime.Destroy(money);
         _moneys.Clear();

@@ -211,4 +211,62 @@ public sealed class RoutineTests : EngineTest
             yield break;
         }
     }
+
+    /// <summary>A rewindable root: counts its steps, waits a frame between them, ends after two.</summary>
+    private sealed class TwoSteps(List<string> journal) : IEnumerator<Wait>
+    {
+        private int _step;
+
+        public Wait Current => Wait.Frame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Rewind() => _step = 0;
+
+        public bool MoveNext()
+        {
+            if (_step == 2)
+                return false;
+            journal.Add($"step {++_step}");
+            return true;
+        }
+
+        public void Reset() => Rewind();
+
+        public void Dispose()
+        {
+        }
+    }
+
+    [Fact]
+    public void Restarting_reuses_a_dropped_handle_and_never_steps_a_root_twice_in_a_frame()
+    {
+        var root = new TwoSteps(_journal);
+        Routine? handle = null;
+        var first = _host.RestartRoutine(ref handle, root);
+        Assert.Same(first, handle);
+        Host.Step(3);
+        Assert.True(first.IsFinished);
+        Assert.Equal(["step 1", "step 2"], _journal);
+
+        // Dropped by the frame's commit point: the same handle runs the rewound root.
+        _journal.Clear();
+        root.Rewind();
+        Assert.Same(first, _host.RestartRoutine(ref handle, root));
+        Assert.False(first.IsFinished);
+        Host.Step();
+        Assert.Equal(["step 1", "step 2"], _journal);
+
+        // Restarted while running: the running one stops, so the shared root steps once a frame.
+        _journal.Clear();
+        root.Rewind();
+        var restarted = _host.RestartRoutine(ref handle, root);
+        Assert.True(first.IsFinished);
+        Assert.NotSame(first, restarted);
+        Host.Step();
+        Assert.Equal(["step 1", "step 2"], _journal);
+        Host.Step(2);
+        Assert.Equal(["step 1", "step 2"], _journal);
+        Assert.True(restarted.IsFinished);
+    }
 }

@@ -60,7 +60,7 @@ public sealed class MoneyTests : ShootingTest
         var money = MoneyAt(new Vector3(0f, 0.5f, 0f), 7);
         money.m_MoneyRef = Content.Shooting.IncomeLabelTemplate.Template;
         Host.Step(2);
-        var label = Assert.Single(spawn.Transform.Children).SceneObject;
+        var label = Assert.Single(spawn.Transform.Children, c => c.SceneObject.ActiveSelf).SceneObject;
         Assert.Equal("+ 5$", label.GetComponentInChildren<Text>()!.Content);
         // The flight's first step ran as the label was made, in the pickup's step two frames ago: 0.5 s is 25 steps
         // of 0.02 s in all, so it lands 22 frames on, and 0.15 s later (the eighth step) it is gone.
@@ -79,7 +79,7 @@ public sealed class MoneyTests : ShootingTest
         var next = MoneyAt(new Vector3(0f, 0.5f, 0f), 7);
         next.m_MoneyRef = money.m_MoneyRef;
         Host.Step(2);
-        Assert.Same(label, Assert.Single(spawn.Transform.Children).SceneObject);
+        Assert.Same(label, Assert.Single(spawn.Transform.Children, c => c.SceneObject.ActiveSelf).SceneObject);
         Assert.True(label.ActiveSelf);
         Assert.True(Vector3.Distance(counter.Transform.Position, label.Transform.Position) > 100f);
     }

@@ -20,7 +20,7 @@ public sealed class GameScreenTests : GameFlowTest
     }
 
     [Fact]
-    public void Play_start_clears_the_money_pop_ups_left_under_the_anchor()
+    public void Play_start_clears_the_money_pop_ups_left_under_the_anchor_and_keeps_a_hidden_reserve()
     {
         BootToPlay();
         var screen = GameScreen.Instance!;
@@ -29,14 +29,17 @@ public sealed class GameScreenTests : GameFlowTest
             RectTransform.Create("Money", screen.m_MoneySpawnTr);
         Manager.CompleteLevel();
         StepUntilCurrent("LevelComplete");
-        Assert.Equal(3, screen.m_MoneySpawnTr!.ChildCount);
+        Assert.Equal(GameScreen.ReservedLabels + 3, screen.m_MoneySpawnTr!.ChildCount);
 
         Manager.NextLevel();
         StepUntilState(GameManager.State.WaitingTapToPlay);
         TapToPlay();
         StepUntilState(GameManager.State.Playing);
         Host.Step();
-        Assert.Equal(0, screen.m_MoneySpawnTr.ChildCount);
+        // What is left is the reserve of hidden labels, ready for the level's pickups.
+        Assert.Equal(GameScreen.ReservedLabels, screen.m_MoneySpawnTr.ChildCount);
+        Assert.All(screen.m_MoneySpawnTr.Children, child => Assert.False(child.SceneObject.ActiveSelf));
+        Assert.All(screen.m_MoneySpawnTr.Children, child => Assert.NotEqual("Money", child.SceneObject.Name));
     }
 
     [Theory]
