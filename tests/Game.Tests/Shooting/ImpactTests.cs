@@ -29,30 +29,12 @@ public sealed class ImpactTests : ShootingTest
         return obstacle;
     }
 
-    private static void Shoot(BaseObstacle target, int count)
-    {
-        var source = new SceneObject("Volley");
-        source.Transform.Position = target.Transform.Position + new Vector3(0f, 0.7f, -3f);
-        var system = source.AddComponent<ParticleSystem>();
-        system.PlayOnAwake = false;
-        system.StartLifetime = 2f;
-        system.StartSpeed = 30f;
-        system.SimulationSpace = ParticleSimulationSpace.World;
-        system.Shape.Type = ParticleShapeType.Point;
-        system.Emission.RateOverTime = 0f;
-        system.Collision.Enabled = true;
-        system.Collision.CollidesWith = LayerMask.FromLayer(ObstacleLayer);
-        system.Collision.SendCollisionMessages = true;
-        system.Collision.LifetimeLoss = 1f;
-        system.Emit(count);
-    }
-
     [Fact]
     public void A_hit_flashes_on_the_block_and_pops_its_damage_and_the_clearing_hit_takes_block_and_number_away_at_once()
     {
         var block = Block(10);
         Host.Step();
-        Shoot(block, 1);
+        Volley(block, 1);
         Assert.True(Host.StepUntil(() => block.m_Health!.m_HealthValue < 10, 30));
 
         var flash = Assert.Single(Live("Hit Flash"));
@@ -63,7 +45,7 @@ public sealed class ImpactTests : ShootingTest
 
         var probe = new SceneObject("Probe").AddComponent<ClearProbe>();
         probe.Block = block;
-        Shoot(block, 3);
+        Volley(block, 3);
         Assert.True(Host.StepUntil(() => block.IsCleared, 30));
         // Late in the frame it reached zero, before it is drawn: no body, no "0", and its pieces in the air, without
         // coins (it held none).

@@ -212,4 +212,23 @@ public abstract class ShootingTest : GameTest
         foreach (var gun in Upgrades.m_GunControllers)
             gun.OnPlayStart([]);
     }
+
+    /// <summary>Sends <paramref name="count"/> bullets at once from in front of the obstacle straight into it.</summary>
+    protected static void Volley(BaseObstacle target, int count)
+    {
+        var source = new SceneObject("Volley");
+        source.Transform.Position = target.Transform.Position + new Vector3(0f, 0.7f, -3f);
+        var system = source.AddComponent<ParticleSystem>();
+        system.PlayOnAwake = false;
+        system.StartLifetime = 2f;
+        system.StartSpeed = 30f;
+        system.SimulationSpace = ParticleSimulationSpace.World;
+        system.Shape.Type = ParticleShapeType.Point;
+        system.Emission.RateOverTime = 0f;
+        system.Collision.Enabled = true;
+        system.Collision.CollidesWith = LayerMask.FromLayer(ObstacleLayer);
+        system.Collision.SendCollisionMessages = true;
+        system.Collision.LifetimeLoss = 1f;
+        system.Emit(count);
+    }
 }
