@@ -82,6 +82,10 @@ public static class ToolCommands
                 throw new ToolException("--jobs must be a positive whole number.");
             if (string.IsNullOrEmpty(result.GetValue(output)))
                 throw new ToolException("--out needs a folder.");
+            // The page's charts are copied from --out into a folder named after the page: the two must differ.
+            if (result.GetValue(page) is { } docs
+                && Path.Combine(Path.GetDirectoryName(Path.GetFullPath(docs))!, Path.GetFileNameWithoutExtension(docs)).TrimEnd('/') == Path.GetFullPath(result.GetValue(output)!).TrimEnd('/'))
+                throw new ToolException("--docs would put its charts into the --out folder itself; choose another page name or --out.");
             var profiles = BalanceProfile.Parse(result.GetValue(players) ?? [], result.GetValue(noUpgrades));
             var options = new Balance.Options(result.GetValue(levels), result.GetValue(seeds), result.GetValue(output)!, result.GetValue(game)!, result.GetValue(jobs), profiles, result.GetValue(plan), result.GetValue(page));
             var report = Balance.Run(options, Console.Out);

@@ -169,6 +169,29 @@ public sealed class LevelToolTests : GameTest
         Assert.Contains("error: Level file missing.json does not exist", output);
     }
 
+    [Theory]
+    [InlineData("--jobs", "0", "--jobs must be a positive whole number.")]
+    [InlineData("--docs", "{out}.md", "--docs would put its charts into the --out folder itself; choose another page name or --out.")]
+    public void Balance_refuses_options_it_cannot_use_before_playing_anything(string option, string value, string expected)
+    {
+        var output = Path.Combine(DataFolder, "balance");
+        var error = new StringWriter();
+        var standardError = Console.Error;
+        Console.SetError(error);
+        int exit;
+        try
+        {
+            exit = Tool("balance", "--levels", "1", "--seeds", "1", "--out", output, option, value.Replace("{out}", output)).Exit;
+        }
+        finally
+        {
+            Console.SetError(standardError);
+        }
+        Assert.Equal(1, exit);
+        Assert.Equal("error: " + expected, error.ToString().Trim());
+        Assert.False(Directory.Exists(output), "the balance ran");
+    }
+
     private static (int Exit, string Output) Tool(params string[] args)
     {
         var output = new StringWriter();
