@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.Numerics;
 using Quorvane.Content;
+using Quorvane.Engine;
 
 namespace Quorvane.App;
 
@@ -49,13 +50,11 @@ public static class CommandLine
                 var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
                 if (T.TryParse(text, styles, CultureInfo.InvariantCulture, out var value))
                     return value;
-                result.AddError(text.Length == 0 ? $"{name} takes {takes}." : $"{name} takes {takes} (got '{Excerpt(text)}').");
+                result.AddError(text.Length == 0 ? $"{name} takes {takes}." : $"{name} takes {takes} (got '{InputFiles.Excerpt(text)}').");
                 return null;
             },
         };
     }
-
-    private static string Excerpt(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
     /// <summary>The shipped level scenes as a range, "Level01 to Level25", as the help and the README name them.</summary>
     public static string LevelRange
@@ -144,7 +143,7 @@ public static class CommandLine
             if (PlayerKind.Find(kindName) is { } kind)
                 options = options with { Player = kind, Autoplay = true };
             else
-                problems.Add($"--player takes {PlayerKind.Names} (got '{Excerpt(kindName)}').");
+                problems.Add($"--player takes {PlayerKind.Names} (got '{InputFiles.Excerpt(kindName)}').");
         }
         if (options.NoUpgrades && !options.Autoplay)
             problems.Add("--no-upgrades is for the scripted player: add --autoplay or --player.");
@@ -157,7 +156,7 @@ public static class CommandLine
         if (options.Scene is { Length: 0 })
             problems.Add("--scene needs a scene name.");
         else if (options.Scene is { } scene && scene != Sandbox.SandboxScene.Name && Array.IndexOf(GameScenes.Levels, scene) < 0)
-            problems.Add($"--scene takes a level scene or {Sandbox.SandboxScene.Name} (the engine showcase): {LevelRange}, {Sandbox.SandboxScene.Name} (got '{Excerpt(scene)}').");
+            problems.Add($"--scene takes a level scene or {Sandbox.SandboxScene.Name} (the engine showcase): {LevelRange}, {Sandbox.SandboxScene.Name} (got '{InputFiles.Excerpt(scene)}').");
         if (options.StartLevel is <= 0)
             problems.Add("--start-level must be a level number from 1.");
         if (options.LevelFiles.Any(f => f.Length == 0))
@@ -178,7 +177,7 @@ public static class CommandLine
             else if (float.TryParse(scale, NumberStyles.Float, CultureInfo.InvariantCulture, out var share) && share >= Data.Settings.PlayerSettingsData.MinRenderScale && share <= 1f)
                 options = options with { RenderScale = share };
             else
-                problems.Add($"--render-scale takes a share of the window from 0.5 to 1, or auto, as in 0.75 (got '{Excerpt(scale)}').");
+                problems.Add($"--render-scale takes a share of the window from 0.5 to 1, or auto, as in 0.75 (got '{InputFiles.Excerpt(scale)}').");
         }
         var size = result.GetValue(_size);
         if (size is not null)

@@ -91,5 +91,5 @@ internal static class SaveRepair
 
     private static string Name(string path) => path.Length == 0 ? "the record" : Excerpt(path);
 
-    private static string Excerpt(string text) => text.Length <= 60 ? text : text[..60] + "…";
+    private static string Excerpt(string text) => Engine.InputFiles.Excerpt(text, 60);
 }
