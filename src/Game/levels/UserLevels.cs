@@ -76,12 +76,7 @@ public static class UserLevels
     // The one place a level file of the player's (from --level or the levels folder) is opened and read.
     private static void Register(SceneManager scenes, string path)
     {
-        // Only a regular file is opened: a pipe or a device given by mistake would hold the start-up.
-        if (TextFiles.KindOf(path) == FileKind.Other)
-        {
-            Log.Error($"Level file {Path.GetFileName(path)} cannot be read: {path} is not a regular file.");
-            return;
-        }
+        // The reader opens only a regular file: a pipe or a device given by mistake would hold the start-up.
         LevelDefinition level;
         try
         {

@@ -37,7 +37,7 @@ public sealed class UserLevelTests : GameFlowTest
     [Theory]
     [InlineData("broken.json", "Level file broken.json: objects[0].at: 900 is off the track")]
     [InlineData("missing.json", "Level file missing.json does not exist")]
-    [InlineData("a-folder.json", "Level file a-folder.json cannot be read: ")]
+    [InlineData("a-folder.json", "Level file a-folder.json is a folder, not a file")]
     public void A_broken_missing_or_irregular_file_is_one_error_naming_it_and_the_shipped_levels_are_played(string file, string expected)
     {
         var path = Path.Combine(DataFolder, "mine", file);
