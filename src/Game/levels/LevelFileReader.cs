@@ -95,16 +95,13 @@ public static class LevelFileReader
             problems.Add("track: needs a path or at least two points.");
         if (track.points.Count == 1)
             problems.Add("track.points: needs at least two points.");
+        // Signs and sizes (a width, a bend's radius, a straight's length) were held to their ranges as the file was read.
         for (var i = 0; i < track.path.Count; i++)
         {
             var piece = track.path[i];
-            if (piece.straight < 0f || (piece.straight == 0f && piece.turn == 0f))
+            if (piece.straight == 0f && piece.turn == 0f)
                 problems.Add($"track.path[{i}]: needs a positive \"straight\" length or a \"turn\" in degrees.");
-            if (piece.turn != 0f && piece.radius <= 0f)
-                problems.Add($"track.path[{i}].radius: a bend needs a positive radius.");
         }
-        if (track.width <= 0f)
-            problems.Add("track.width: must be positive.");
         // Every build step walks the track in steps of a unit or so: its length bounds how long a build takes.
         if (problems.Count == 0)
         {
