@@ -9,7 +9,7 @@ namespace Quorvane.Engine.Raylib;
 /// <summary>
 /// The render scale: below 1 the cameras draw into an offscreen target that share of the window's size, which is
 /// then stretched (bilinear) over the window before the overlays draw at full resolution, so the UI stays sharp; 0.7
-/// draws half the pixels, and pays for them with one window-sized copy (docs/performance.md has what that came to). At
+/// draws half the pixels, and pays for them with one window-sized copy (docs/performance.md has what that comes to). At
 /// 1 the cameras draw straight into the window, as if there were no scale at all.
 /// </summary>
 public sealed unsafe partial class RaylibRenderer
@@ -89,16 +89,30 @@ public sealed unsafe partial class RaylibRenderer
         if (_pipeline.CamerasDrawn == 0)
             ClearBackground(RlColor.Black);
         EndTextureMode();
-        // A render texture is stored bottom-up, hence the negative height of the source. Copied without blending: the
-        // target's alpha is what the transparent meshes left there, not a share to show the black beneath.
+        StretchOverWindow(targetWidth, targetHeight, width, height);
+        _drawCalls++;
+        _instanceCount++;
+        _triangles += 2;
+    }
+
+    /// <summary>
+    /// The scaled picture over the whole window, bilinear and unblended: the target's alpha is what the transparent
+    /// meshes left there, not a share to show the black beneath. GL's framebuffer copy where there is one, since in
+    /// software the textured rectangle cost about as much as the smaller picture saved.
+    /// </summary>
+    private void StretchOverWindow(int targetWidth, int targetHeight, int width, int height)
+    {
+        if (FramebufferBlit.IsAvailable)
+        {
+            FramebufferBlit.ToWindow(_target.Id, targetWidth, targetHeight, width, height);
+            return;
+        }
+        // A render texture is stored bottom-up, hence the negative height of the source.
         var source = new Rectangle(0, 0, targetWidth, -targetHeight);
         Rlgl.DisableColorBlend();
         DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        _drawCalls++;
-        _instanceCount++;
-        _triangles += 2;
     }
 
     private void EnsureTarget(int width, int height)
