@@ -7,8 +7,8 @@ namespace Quorvane.Content.Levels;
 /// <summary>
 /// The props that stand beside the track, a set per <see cref="SceneryStyle"/>: pines and rocks in a meadow, cacti in
 /// the desert, palms by the lagoon, giant mushrooms at dusk, lollipops and canes in candy land, snowy pines and snowmen,
-/// lava rocks and basalt spires, glowing neon pillars. Every part is one of a few cached meshes in a shared material,
-/// so each kind of part draws as one instanced batch however many stand along the track.
+/// lava rocks and basalt spires, glowing neon pillars. Every part is one of a few cached meshes in a shared material;
+/// once the level is built the track's scenery merges them per chunk of ground and look (<see cref="TrackScenery"/>).
 /// </summary>
 public static class SceneryProps
 {

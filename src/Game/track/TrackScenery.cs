@@ -7,13 +7,19 @@ namespace Quorvane.Content.Levels;
 /// <summary>
 /// What stands around the track without taking part in play: the ground under it, dashes down its middle, a striped
 /// line at its end, and the theme's props (<see cref="SceneryProps"/>) along both sides, spread from a seed of the level's name so a level always
-/// looks the same.
+/// looks the same. Once built, the track and all of this but the ground are merged per chunk of ground (<see cref="StaticMeshMerge"/>).
 /// </summary>
 public static class TrackScenery
 {
     public const float GroundDrop = 1.4f;
     public const float DashSpacing = 7f;
     public const float TreeSpacing = 5f;
+
+    /// <summary>
+    /// The edge of the square chunks of ground the track and its scenery are merged in: a few chunks fill the view
+    /// down the track, and the ones behind the camera or past the fog are culled whole.
+    /// </summary>
+    public const float ChunkSize = 40f;
 
     public static void Build(LevelBuildContext context)
     {
@@ -51,6 +57,11 @@ public static class TrackScenery
                 SceneryProps.Place(context.Theme.scenery, root, new Vector3(point.X, groundY, point.Z), random, context.Materials, context.Theme.foliage);
             }
         }
+
+        // Neither the track nor its scenery moves again.
+        var merged = new SceneObject("Static Scenery");
+        StaticMeshMerge.Merge(track.SceneObject, ChunkSize, merged);
+        StaticMeshMerge.Merge(root, ChunkSize, merged);
     }
 
     private static void Place(SceneObject root, LevelBuildContext context, string name, Mesh mesh, Material material, float at, float x, float height)
