@@ -19,6 +19,7 @@ public sealed class CameraView
     private long _views;
     private readonly List<WorldText> _texts = [];
     private readonly Vector4[] _planes = new Vector4[6];
+    private int _pixelHeight;
 
     public Camera Camera { get; private set; } = null!;
 
@@ -73,6 +74,7 @@ public sealed class CameraView
         Up = Vector3.Transform(Vector3.UnitY, rotation);
         Forward = Vector3.Transform(Vector3.UnitZ, rotation);
         Environment = RenderEnvironment.Capture();
+        _pixelHeight = camera.PixelHeight;
         ExtractPlanes();
         CollectRenderers();
         CollectTexts();
@@ -88,6 +90,15 @@ public sealed class CameraView
                 return false;
         }
         return true;
+    }
+
+    /// <summary>How many pixels of the picture's height a sphere in view spans.</summary>
+    public float PixelsAcross(Vector3 centre, float radius)
+    {
+        // Clip w is the depth in front for a perspective camera and 1 for an orthographic one.
+        var m = ViewProjection;
+        var w = centre.X * m.M14 + centre.Y * m.M24 + centre.Z * m.M34 + m.M44;
+        return w <= 1e-4f ? float.MaxValue : 2f * radius * Projection.M22 / w * 0.5f * _pixelHeight;
     }
 
     private void ExtractPlanes()
@@ -132,11 +143,14 @@ public sealed class CameraView
             var scale = MathF.Sqrt(MathF.Max(
                 new Vector3(matrix.M11, matrix.M12, matrix.M13).LengthSquared(),
                 MathF.Max(new Vector3(matrix.M21, matrix.M22, matrix.M23).LengthSquared(), new Vector3(matrix.M31, matrix.M32, matrix.M33).LengthSquared())));
-            if (!IsVisible(centre, (max - min).Length() * 0.5f * scale))
+            var radius = (max - min).Length() * 0.5f * scale;
+            if (!IsVisible(centre, radius))
             {
                 culled++;
                 continue;
             }
+            if (renderer.LowDetailMesh is { TriangleCount: > 0 } low && PixelsAcross(centre, radius) < renderer.LowDetailBelowPixels)
+                mesh = low;
             var material = renderer.SharedMaterial ?? Materials.Default;
             var transparent = color.A < 0.999f;
             var batch = BatchFor(mesh, transparent);

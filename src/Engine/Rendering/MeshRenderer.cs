@@ -13,6 +13,16 @@ public sealed class MeshRenderer : Component, IActiveListItem
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// A coarser stand-in for <see cref="Mesh"/>, drawn instead where the renderer's bounds cover fewer than
+    /// <see cref="LowDetailBelowPixels"/> of the screen's height: far away, where the detail is too small to see.
+    /// Culling still goes by <see cref="Mesh"/>'s bounds.
+    /// </summary>
+    public Mesh? LowDetailMesh { get; set; }
+
+    /// <summary>The size on screen, in pixels across the bounds, under which <see cref="LowDetailMesh"/> draws.</summary>
+    public float LowDetailBelowPixels { get; set; }
+
     public bool Enabled { get; set; } = true;
 
     /// <summary>Kept for data that sets it; nothing casts shadows.</summary>

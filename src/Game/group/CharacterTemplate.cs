@@ -15,6 +15,9 @@ public static class CharacterTemplate
     public const string RunnerTag = "Runner";
     public const float Height = 1.4f;
 
+    /// <summary>Below this size on screen (pixels across), a character's shadow drops its sliver-thin sides.</summary>
+    public const float ShadowDetailPixels = 48f;
+
     private static readonly Color _skin = Color.FromBytes(255, 206, 170);
     private static readonly Color _trousers = Color.FromBytes(44, 52, 74);
     private static readonly Color _hair = Color.FromBytes(70, 46, 32);
@@ -38,6 +41,9 @@ public static class CharacterTemplate
 
         // A soft dark disc grounds the character; the pose keeps it on the floor while the character is up.
         var shadow = TemplateParts.Part(root, LowPolyMeshes.Prism(10, 0.36f, 0.01f), materials.Get(new Color(0f, 0f, 0f, 0.28f)), new Vector3(0f, 0.015f, 0f));
+        // Its sides are a hundredth high: on all but a close-up, the top alone is the same picture at a fifth of the triangles.
+        shadow.LowDetailMesh = LowPolyMeshes.Disc(10, 0.36f, 0.01f);
+        shadow.LowDetailBelowPixels = ShadowDetailPixels;
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller;
         var anim = root.AddComponent<AnimController>();

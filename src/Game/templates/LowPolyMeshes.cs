@@ -63,6 +63,22 @@ public static class LowPolyMeshes
             return Build("Prism", faces);
         });
 
+    /// <summary>
+    /// <see cref="Prism"/> of the same numbers without its sides, the same triangles otherwise: what a prism too thin
+    /// to show its sides (a shadow disc) looks like.
+    /// </summary>
+    public static Mesh Disc(int sides, float radius, float height) =>
+        Cached(FormattableString.Invariant($"Disc {sides} {radius} {height}"), () =>
+        {
+            var prism = Prism(sides, radius, height);
+            // The prism's first faces are its bottom and its top, each a fan of sides - 2 triangles on its own corners.
+            var capIndices = 2 * 3 * (sides - 2);
+            var vertices = prism.Vertices[..(2 * sides)];
+            var disc = new Mesh("Disc");
+            disc.Set(vertices, prism.Indices[..capIndices], prism.Normals[..(2 * sides)], prism.Uvs[..(2 * sides)]);
+            return disc;
+        });
+
     /// <summary>A cone of <paramref name="sides"/> sides from a base at y = 0 to its tip at <paramref name="height"/>.</summary>
     public static Mesh Cone(int sides, float radius, float height) =>
         Cached(FormattableString.Invariant($"Cone {sides} {radius} {height}"), () =>

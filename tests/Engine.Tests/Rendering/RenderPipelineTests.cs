@@ -232,4 +232,29 @@ public sealed class RenderPipelineTests : EngineTest
         Assert.Equal(fitted, text.FittedSize(width), 5);
         Assert.True(maxWidth == 0f || width * text.FittedSize(width) / size <= maxWidth + 1e-5f);
     }
+
+    [Theory]
+    // A unit cube spans 1,440 / distance pixels of a 960-pixel-high screen through the default 60° lens.
+    [InlineData(10f, 0, false)]
+    [InlineData(40f, 0, true)]
+    [InlineData(10f, 96, true)]
+    public void ARendererSmallerOnScreenThanItsThresholdDrawsItsLowDetailMesh(float distance, int targetHeight, bool low)
+    {
+        Screen.Height = 960;
+        var camera = NewCamera("Main", 0f);
+        camera.Transform.Position = Vector3.Zero;
+        if (targetHeight > 0)
+            camera.TargetTexture = new RenderTexture(targetHeight, targetHeight);
+        var box = NewBox("Far", new Vector3(0f, 0f, distance));
+        var coarse = new Mesh("Coarse");
+        coarse.Set([new Vector3(-0.5f, 0f, 0f), new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 0f, 0f)], [0, 1, 2]);
+        box.LowDetailMesh = coarse;
+        box.LowDetailBelowPixels = 50f;
+
+        _pipeline.Render(_drawer);
+
+        var batch = Assert.Single(_drawer.Batches);
+        Assert.Same(low ? coarse : PrimitiveMeshes.Cube, batch.Mesh);
+        Assert.Equal(box.Transform.LocalToWorld.M43, batch.Instances[0].Row2.W);
+    }
 }
