@@ -137,13 +137,7 @@ public sealed class CameraView
             var color = renderer.ResolveBaseColor();
             if (color.A <= 0f)
                 continue;
-            var matrix = renderer.Transform.LocalToWorld;
-            var (min, max) = mesh.Bounds;
-            var centre = Vector3.Transform((min + max) * 0.5f, matrix);
-            var scale = MathF.Sqrt(MathF.Max(
-                new Vector3(matrix.M11, matrix.M12, matrix.M13).LengthSquared(),
-                MathF.Max(new Vector3(matrix.M21, matrix.M22, matrix.M23).LengthSquared(), new Vector3(matrix.M31, matrix.M32, matrix.M33).LengthSquared())));
-            var radius = (max - min).Length() * 0.5f * scale;
+            var (centre, radius) = renderer.WorldSphere(mesh);
             if (!IsVisible(centre, radius))
             {
                 culled++;
@@ -154,7 +148,7 @@ public sealed class CameraView
             var material = renderer.SharedMaterial ?? Materials.Default;
             var transparent = color.A < 0.999f;
             var batch = BatchFor(mesh, transparent);
-            batch.Add(new RenderInstance(matrix, color, renderer.ResolveEmissionColor(), material.Unlit));
+            batch.Add(new RenderInstance(renderer.Transform.LocalToWorld, color, renderer.ResolveEmissionColor(), material.Unlit));
             visible++;
             triangles += mesh.TriangleCount;
         }

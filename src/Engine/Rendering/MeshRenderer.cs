@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quorvane.Engine;
 
 /// <summary>
@@ -10,6 +12,10 @@ public sealed class MeshRenderer : Component, IActiveListItem
     private MaterialPropertyBlock? _block;
     private bool _ownsInstance;
     private int _activeIndex = -1;
+    private (Vector3 Centre, float Radius) _sphere;
+    private Mesh? _sphereMesh;
+    private int _sphereMeshVersion;
+    private int _sphereTransformVersion = -1;
 
     public Mesh? Mesh { get; set; }
 
@@ -75,6 +81,28 @@ public sealed class MeshRenderer : Component, IActiveListItem
     }
 
     public bool HasPropertyBlock => _block is { IsEmpty: false };
+
+    /// <summary>
+    /// The sphere round <paramref name="mesh"/>'s bounds in world space, kept from frame to frame and worked out again
+    /// only when the transform (or a parent's) or the mesh changed, so what stands still costs its culling no more.
+    /// </summary>
+    internal (Vector3 Centre, float Radius) WorldSphere(Mesh mesh)
+    {
+        var transform = Transform;
+        if (_sphereTransformVersion == transform.Version && ReferenceEquals(_sphereMesh, mesh) && _sphereMeshVersion == mesh.Version)
+            return _sphere;
+        var matrix = transform.LocalToWorld;
+        var (min, max) = mesh.Bounds;
+        var centre = Vector3.Transform((min + max) * 0.5f, matrix);
+        var scale = MathF.Sqrt(MathF.Max(
+            new Vector3(matrix.M11, matrix.M12, matrix.M13).LengthSquared(),
+            MathF.Max(new Vector3(matrix.M21, matrix.M22, matrix.M23).LengthSquared(), new Vector3(matrix.M31, matrix.M32, matrix.M33).LengthSquared())));
+        _sphere = (centre, (max - min).Length() * 0.5f * scale);
+        _sphereTransformVersion = transform.Version;
+        _sphereMesh = mesh;
+        _sphereMeshVersion = mesh.Version;
+        return _sphere;
+    }
 
     /// <summary>Copies the block's values into this renderer; null removes every override.</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? block)

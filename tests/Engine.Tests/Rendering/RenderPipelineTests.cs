@@ -257,4 +257,35 @@ public sealed class RenderPipelineTests : EngineTest
         Assert.Same(low ? coarse : PrimitiveMeshes.Cube, batch.Mesh);
         Assert.Equal(box.Transform.LocalToWorld.M43, batch.Instances[0].Row2.W);
     }
+
+    [Fact]
+    public void AMovedRendererIsCulledAndDrawnWhereItIsNow()
+    {
+        NewCamera("Main", 0f);
+        var holder = new SceneObject("Holder");
+        var box = NewBox("Box", Vector3.Zero);
+        box.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        var stretched = new Mesh("Stretched");
+        stretched.Set([new Vector3(-0.5f, 0f, 0f), new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 0f, 0f)], [0, 1, 2]);
+        _pipeline.Render(_drawer);
+        Assert.Single(_drawer.Batches);
+
+        // Behind the camera through its own transform, back in view through its parent's: each frame sees where it is now.
+        box.Transform.LocalPosition = new Vector3(0f, 0f, -30f);
+        _pipeline.Render(_drawer);
+        Assert.Empty(_drawer.Batches);
+        holder.Transform.Position = new Vector3(2f, 0f, 35f);
+        _pipeline.Render(_drawer);
+        var batch = Assert.Single(_drawer.Batches);
+        Assert.Equal(new Vector3(2f, 0f, 5f), new Vector3(batch.Instances[0].Row0.W, batch.Instances[0].Row1.W, batch.Instances[0].Row2.W));
+
+        // A mesh edited in place is bounded anew: moved far to the side, its triangle leaves the view.
+        box.Mesh = stretched;
+        _pipeline.Render(_drawer);
+        Assert.Single(_drawer.Batches);
+        stretched.Set([new Vector3(400f, 0f, 0f), new Vector3(401f, 1f, 0f), new Vector3(402f, 0f, 0f)], [0, 1, 2]);
+        _pipeline.Render(_drawer);
+        Assert.Empty(_drawer.Batches);
+    }
 }
+
