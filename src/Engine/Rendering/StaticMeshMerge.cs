@@ -21,9 +21,8 @@ public static class StaticMeshMerge
 
     private readonly record struct Key(int X, int Z, Look Look);
 
-    private sealed class Part(Key key, MeshRenderer source)
+    private sealed class Part(MeshRenderer source)
     {
-        public Key Key { get; } = key;
         public MeshRenderer Source { get; } = source;
         public List<Vector3> Vertices { get; } = [];
         public List<Vector3> Normals { get; } = [];
@@ -31,33 +30,34 @@ public static class StaticMeshMerge
     }
 
     /// <summary>
-    /// Merges the renderers under <paramref name="root"/> into chunks <paramref name="chunkSize"/> units square,
-    /// placed as children of <paramref name="into"/> (the root when null). Returns the renderers made.
+    /// Merges the renderers under <paramref name="root"/> into chunks <paramref name="chunkSize"/> units square, as
+    /// children of <paramref name="into"/> (which must be unscaled: the chunks' meshes are in world space), or at the
+    /// scene's top when null. Returns the renderers made.
     /// </summary>
     public static List<MeshRenderer> Merge(SceneObject root, float chunkSize, SceneObject? into = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         if (!(chunkSize > 0f) || !float.IsFinite(chunkSize))
             throw new ArgumentOutOfRangeException(nameof(chunkSize), chunkSize, $"Merging the scenery under '{root.Name}' needs a positive chunk size.");
+        if (into is not null && Vector3.DistanceSquared(into.Transform.LossyScale, Vector3.One) > 1e-8f)
+            throw new ArgumentException($"The merged chunks of '{root.Name}' cannot go under '{into.Name}': it is scaled {into.Transform.LossyScale}, and the chunks are in world space.", nameof(into));
         var parts = new Dictionary<Key, List<Part>>();
         var order = new List<Key>();
         var merged = new List<MeshRenderer>();
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!Mergeable(renderer, chunkSize, out var matrix, out var normalMatrix))
+            if (InWorld(renderer, chunkSize) is not var (world, normals))
                 continue;
-            Split(renderer, matrix, normalMatrix, chunkSize, parts, order);
+            Split(renderer, world, normals, chunkSize, parts, order);
             renderer.Enabled = false;
         }
-        var parent = into ?? root;
         foreach (var key in order)
         {
-            var list = parts[key];
-            foreach (var part in list)
+            foreach (var part in parts[key])
             {
                 var obj = new SceneObject($"Static Chunk {key.X},{key.Z}");
-                obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
-                // The vertices are in world space: the chunk's object must sit at the world's origin, unturned.
+                if (into is not null)
+                    obj.Transform.SetParent(into.Transform, worldPositionStays: false);
                 obj.Transform.Position = Vector3.Zero;
                 obj.Transform.Rotation = Quaternion.Identity;
                 var mesh = new Mesh(obj.Name);
@@ -77,49 +77,46 @@ public static class StaticMeshMerge
         return merged;
     }
 
-    private static bool Mergeable(MeshRenderer renderer, float chunkSize, out Matrix4x4 matrix, out Matrix4x4 normalMatrix)
+    /// <summary>
+    /// The renderer's vertices and normals in world space, or null where it is left alone: not drawn, transparent,
+    /// with a transform that cannot be inverted, or with a triangle longer than a chunk.
+    /// </summary>
+    private static (Vector3[] Vertices, Vector3[] Normals)? InWorld(MeshRenderer renderer, float chunkSize)
     {
-        matrix = normalMatrix = default;
         if (!renderer.IsVisible || renderer.ResolveBaseColor().A < 0.999f)
-            return false;
-        matrix = renderer.Transform.LocalToWorld;
-        var world = new Matrix4x4(matrix.M11, matrix.M12, matrix.M13, 0f, matrix.M21, matrix.M22, matrix.M23, 0f, matrix.M31, matrix.M32, matrix.M33, 0f, 0f, 0f, 0f, 1f);
-        if (!Matrix4x4.Invert(world, out var inverse))
-            return false;
-        normalMatrix = Matrix4x4.Transpose(inverse);
+            return null;
+        var matrix = renderer.Transform.LocalToWorld;
+        var turn = matrix with { M41 = 0f, M42 = 0f, M43 = 0f };
+        if (!Matrix4x4.Invert(turn, out var inverse))
+            return null;
+        var normalMatrix = Matrix4x4.Transpose(inverse);
         var mesh = renderer.Mesh!;
-        var vertices = mesh.Vertices;
-        var indices = mesh.Indices;
+        var world = new Vector3[mesh.Vertices.Length];
+        var normals = new Vector3[world.Length];
+        for (var v = 0; v < world.Length; v++)
+        {
+            world[v] = Vector3.Transform(mesh.Vertices[v], matrix);
+            var n = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
+            normals[v] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY;
+        }
         var longest = chunkSize * chunkSize;
+        var indices = mesh.Indices;
         for (var i = 0; i < indices.Length; i += 3)
         {
-            var a = Vector3.Transform(vertices[indices[i]], matrix);
-            var b = Vector3.Transform(vertices[indices[i + 1]], matrix);
-            var c = Vector3.Transform(vertices[indices[i + 2]], matrix);
+            Vector3 a = world[indices[i]], b = world[indices[i + 1]], c = world[indices[i + 2]];
             if (Vector3.DistanceSquared(a, b) > longest || Vector3.DistanceSquared(b, c) > longest || Vector3.DistanceSquared(c, a) > longest)
-                return false;
+                return null;
         }
-        return true;
+        return (world, normals);
     }
 
     /// <summary>Deals the renderer's triangles out to the chunks their centres stand over, each vertex copied once per chunk.</summary>
-    private static void Split(MeshRenderer renderer, Matrix4x4 matrix, Matrix4x4 normalMatrix, float chunkSize, Dictionary<Key, List<Part>> parts, List<Key> order)
+    private static void Split(MeshRenderer renderer, Vector3[] world, Vector3[] normals, float chunkSize, Dictionary<Key, List<Part>> parts, List<Key> order)
     {
-        var mesh = renderer.Mesh!;
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals;
-        var indices = mesh.Indices;
+        var indices = renderer.Mesh!.Indices;
         var material = renderer.SharedMaterial ?? Materials.Default;
         var look = new Look(renderer.ResolveBaseColor(), renderer.ResolveEmissionColor(), material.Unlit);
-        var world = new Vector3[vertices.Length];
-        var worldNormals = new Vector3[vertices.Length];
-        for (var v = 0; v < vertices.Length; v++)
-        {
-            world[v] = Vector3.Transform(vertices[v], matrix);
-            var n = Vector3.TransformNormal(normals[v], normalMatrix);
-            worldNormals[v] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY;
-        }
-        // Where each of this renderer's vertices went in the part it was last copied into.
+        // Where each of this renderer's vertices went in each part it was copied into.
         var copies = new Dictionary<Part, int[]>();
         for (var i = 0; i < indices.Length; i += 3)
         {
@@ -128,7 +125,7 @@ public static class StaticMeshMerge
             var part = PartFor(key, renderer, parts, order);
             if (!copies.TryGetValue(part, out var map))
             {
-                map = new int[vertices.Length];
+                map = new int[world.Length];
                 Array.Fill(map, -1);
                 copies.Add(part, map);
             }
@@ -139,7 +136,7 @@ public static class StaticMeshMerge
                 {
                     map[v] = part.Vertices.Count;
                     part.Vertices.Add(world[v]);
-                    part.Normals.Add(worldNormals[v]);
+                    part.Normals.Add(normals[v]);
                 }
                 part.Indices.Add(map[v]);
             }
@@ -156,7 +153,7 @@ public static class StaticMeshMerge
             order.Add(key);
         }
         if (list.Count == 0 || list[^1].Vertices.Count > MaxVertices - 3)
-            list.Add(new Part(key, source));
+            list.Add(new Part(source));
         return list[^1];
     }
 }

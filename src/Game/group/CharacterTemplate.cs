@@ -41,7 +41,7 @@ public static class CharacterTemplate
 
         // A soft dark disc grounds the character; the pose keeps it on the floor while the character is up.
         var shadow = TemplateParts.Part(root, LowPolyMeshes.Prism(10, 0.36f, 0.01f), materials.Get(new Color(0f, 0f, 0f, 0.28f)), new Vector3(0f, 0.015f, 0f));
-        // Its sides are a hundredth high: on all but a close-up, the top alone is the same picture at a fifth of the triangles.
+        // Its sides are a hundredth high: on all but a close-up, its top and bottom alone are the same picture at under half the triangles.
         shadow.LowDetailMesh = LowPolyMeshes.Disc(10, 0.36f, 0.01f);
         shadow.LowDetailBelowPixels = ShadowDetailPixels;
         var animator = root.AddComponent<Animator>();

@@ -202,4 +202,18 @@ public sealed class StaticMeshMergeTests : EngineTest
         Assert.Contains("'Scenery'", error.Message);
         Assert.True(part.Enabled);
     }
+
+    [Fact]
+    public void AScaledParentForTheChunksIsRefusedBeforeAnythingIsMerged()
+    {
+        var part = Part("Box", Vector3.Zero, Color.White);
+        var holder = new SceneObject("Holder");
+        holder.Transform.LocalScale = new Vector3(2f);
+
+        var error = Assert.Throws<ArgumentException>(() => StaticMeshMerge.Merge(_root, 10f, holder));
+
+        Assert.Contains("'Holder'", error.Message);
+        Assert.True(part.Enabled);
+    }
 }
+
