@@ -265,8 +265,8 @@ public sealed class RenderPipelineTests : EngineTest
         var holder = new SceneObject("Holder");
         var box = NewBox("Box", Vector3.Zero);
         box.Transform.SetParent(holder.Transform, worldPositionStays: false);
-        var stretched = new Mesh("Stretched");
-        stretched.Set([new Vector3(-0.5f, 0f, 0f), new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 0f, 0f)], [0, 1, 2]);
+        var edited = new Mesh("Edited");
+        edited.Set([new Vector3(-0.5f, 0f, 0f), new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 0f, 0f)], [0, 1, 2]);
         _pipeline.Render(_drawer);
         Assert.Single(_drawer.Batches);
 
@@ -280,12 +280,11 @@ public sealed class RenderPipelineTests : EngineTest
         Assert.Equal(new Vector3(2f, 0f, 5f), new Vector3(batch.Instances[0].Row0.W, batch.Instances[0].Row1.W, batch.Instances[0].Row2.W));
 
         // A mesh edited in place is bounded anew: moved far to the side, its triangle leaves the view.
-        box.Mesh = stretched;
+        box.Mesh = edited;
         _pipeline.Render(_drawer);
         Assert.Single(_drawer.Batches);
-        stretched.Set([new Vector3(400f, 0f, 0f), new Vector3(401f, 1f, 0f), new Vector3(402f, 0f, 0f)], [0, 1, 2]);
+        edited.Set([new Vector3(400f, 0f, 0f), new Vector3(401f, 1f, 0f), new Vector3(402f, 0f, 0f)], [0, 1, 2]);
         _pipeline.Render(_drawer);
         Assert.Empty(_drawer.Batches);
     }
 }
-

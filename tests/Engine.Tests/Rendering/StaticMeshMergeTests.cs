@@ -216,4 +216,3 @@ public sealed class StaticMeshMergeTests : EngineTest
         Assert.True(part.Enabled);
     }
 }
-
