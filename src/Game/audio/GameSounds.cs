@@ -41,6 +41,28 @@ public static class GameSounds
 
     public static AudioMixerGroup Music => _music ??= AudioRegistry.Register(new AudioMixerGroup(MusicGroupName) { Volume = MusicVolume });
 
+    /// <summary>
+    /// Starts synthesizing the effect clips on a worker thread (they are pure arithmetic on their own arrays), so the
+    /// first frame need not wait for them: whoever asks for <see cref="Sfx"/> before they are done waits for the rest.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (!_made.IsValueCreated)
+            ThreadPool.QueueUserWorkItem(static _ => Make());
+    }
+
+    private static void Make()
+    {
+        try
+        {
+            _ = _made.Value;
+        }
+        catch (Exception)
+        {
+            // The lazy value keeps the failure: the first use on the main thread throws it where it is reported.
+        }
+    }
+
     /// <summary>The effect clips, registered by name on first use in a run.</summary>
     public static Clips Sfx
     {
