@@ -73,7 +73,10 @@ public sealed class IncomeMoney : Behaviour
             return;
         _flight = new Flight(this);
         if (IsSet(m_Text))
+        {
             m_Text.Content = "+ " + m_Income.ToString(CultureInfo.CurrentCulture) + "$";
+            m_Text.Prepare();
+        }
     }
 
     /// <summary>Back to the place, turn and size the label had when it was made.</summary>
