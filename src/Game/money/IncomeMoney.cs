@@ -72,6 +72,7 @@ public sealed class IncomeMoney : Behaviour
         if (_flight is not null)
             return;
         _flight = new Flight(this);
+        _flightRoutine = ReserveRoutine(_flight);
         if (IsSet(m_Text))
         {
             m_Text.Content = "+ " + m_Income.ToString(CultureInfo.CurrentCulture) + "$";
