@@ -64,9 +64,21 @@ public sealed class GunController : Behaviour
     // Each model's animators, gathered as the character starts: a gun change hands them over without allocating.
     private Animator[][] _modelAnimators = [];
 
-    // The extra shots a gun change fires, by due time (scaled): a change in play starts no routine for them.
-    private readonly double[] _extraShots = new double[4];
+    // The gun changes under way and the extra shots they fire, by due time (scaled): a change in play starts no
+    // routine. Two changes (and their four shots) at once have room; more grow the arrays.
+    private GunChange[] _changes = new GunChange[2];
+    private int _changeCount;
+    private double[] _extraShots = new double[4];
     private int _extraShotCount;
+
+    private struct GunChange(int index, bool forward, BaseGun outgoing)
+    {
+        public readonly int Index = index;
+        public readonly bool Forward = forward;
+        public readonly BaseGun Outgoing = outgoing;
+        public bool Swapped;
+        public double Due;
+    }
 
     protected override void OnActivate()
     {
@@ -135,8 +147,9 @@ public sealed class GunController : Behaviour
     /// <summary>One shot <paramref name="delay"/> seconds of scaled time from now, unless the character leaves first.</summary>
     public void ShootIn(float delay)
     {
-        if (_extraShotCount < _extraShots.Length)
-            _extraShots[_extraShotCount++] = Time.ElapsedPrecise + delay;
+        if (_extraShotCount == _extraShots.Length)
+            Array.Resize(ref _extraShots, _extraShots.Length * 2);
+        _extraShots[_extraShotCount++] = Time.ElapsedPrecise + delay;
     }
 
     private void FireDueExtraShots()
@@ -221,18 +234,6 @@ public sealed class GunController : Behaviour
             Swap(ref change);
         Hold(change);
     }
-
-    private struct GunChange(int index, bool forward, BaseGun outgoing)
-    {
-        public readonly int Index = index;
-        public readonly bool Forward = forward;
-        public readonly BaseGun Outgoing = outgoing;
-        public bool Swapped;
-        public double Due;
-    }
-
-    private GunChange[] _changes = new GunChange[2];
-    private int _changeCount;
 
     private void Hold(GunChange change)
     {
