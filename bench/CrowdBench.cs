@@ -9,10 +9,13 @@ namespace Quorvane.Bench;
 
 /// <summary>
 /// The whole game booted on the hardest shipped level (the last of the level order unless named), with pads of idle
-/// characters laid in the last free stretch of track before its endgame, so the group the player leads reaches the
-/// ramp as a crowd of <see cref="Crowd"/>, made the game's own way: each pad's characters join the group that runs
-/// over it, take its gun and fire. The play button is tapped and the group runs the level down the middle. Seeded, at a fixed 60th of a second,
-/// so every start plays the same frames.
+/// characters laid in the last free stretch of track before its endgame, so the group reaches the ramp as a crowd of
+/// <see cref="Crowd"/>, made the game's own way: each pad's characters join the group that runs over it, take its gun
+/// and fire. The play button is tapped and the expert scripted player steers (taking the level's own hands and money
+/// as it would), from a save holding <see cref="CrowdPlan.Upgrades"/> levels of damage and fire rate: a hard level is
+/// made for a player who holds upgrades. <see cref="Plan"/> finds the fewest that carry the group to the pads and how
+/// many of the pads' characters then make the crowd, by play, so it follows any retuning of the levels. Seeded, at a
+/// fixed 60th of a second, so every start plays the same frames.
 /// </summary>
 public sealed class CrowdBench : IDisposable
 {
@@ -23,20 +26,32 @@ public sealed class CrowdBench : IDisposable
     /// <summary>What one pad holds at most (the level files' own limit).</summary>
     private const int PerPad = 5;
 
+    /// <summary>The upgrades the group can be given at most: well past what any table of the game sells.</summary>
+    private const int MostUpgrades = 256;
+
     private readonly string _data;
 
-    private CrowdBench(string data, string level)
+    private CrowdBench(string data, string level, CrowdPlan plan)
     {
         _data = data;
         Level = level;
+        Plan = plan;
     }
 
     public string Level { get; }
 
+    /// <summary>The upgrades the play starts with and the characters waiting on the pads.</summary>
+    public CrowdPlan Plan { get; }
+
     public bool Playing => GameManager.Instance?.m_State == GameManager.State.Playing;
 
     /// <summary>The characters in the group now.</summary>
-    public int Runners => LevelManager.Instance?.m_RunnerController?.m_Runners.Count ?? 0;
+    public int Runners => Group?.m_Runners.Count ?? 0;
+
+    private static RunnerController? Group => LevelManager.Instance?.m_RunnerController;
+
+    /// <summary>How far along the track the group is.</summary>
+    private static float Distance => Group?.m_Runner?.m_SplineController?.Distance ?? 0f;
 
     /// <summary>The last level of the level files' order: the levels grow harder along it.</summary>
     public static string HardestLevel()
@@ -49,18 +64,20 @@ public sealed class CrowdBench : IDisposable
     /// Resets the engine and boots the game on <paramref name="level"/>'s crowd form up to the first frame of play.
     /// Create the window host (if any) after this, since the reset drops the render backend.
     /// </summary>
-    public static CrowdBench Start(string level, Action? afterReset = null)
+    public static CrowdBench Start(string level, CrowdPlan plan, Action? afterReset = null)
     {
         Runtime.Reset();
         var data = Directory.CreateTempSubdirectory("quorvane-crowd-").FullName;
         Application.PersistentDataPath = data;
+        WriteSave(data, plan.Upgrades);
         Rng.Seed(Seed);
         afterReset?.Invoke();
         GameScenes.Register();
-        var definition = LevelFileReader.Read(SceneName, level + ".json", CrowdLevelText(level));
+        var definition = LevelFileReader.Read(SceneName, level + ".json", CrowdLevel(level, plan.Joining).Text);
         Runtime.Scenes.Register(SceneName, scene => LevelSceneBuilder.Build(scene, definition));
         GameBoot.Start(SceneName);
-        var bench = new CrowdBench(data, level);
+        App.Autoplayer.Start(Seed, App.PlayerKind.Expert, buysUpgrades: false);
+        var bench = new CrowdBench(data, level, plan);
         bench.StepUntil(() => GameManager.Instance?.m_State == GameManager.State.WaitingTapToPlay, 2_000, "the tap to play");
         // The tap the play button gives.
         ((ActionWaitTapToPlay)LevelLoopStateDB.Instance!.GetItem(LevelLoopStateDB.WaitTapToPlay)!.m_Action!).m_IsTapToPlayPassed = true;
@@ -68,22 +85,91 @@ public sealed class CrowdBench : IDisposable
         return bench;
     }
 
-    /// <summary>The level's file with the crowd's pads added in the last stretch before the endgame free of other objects.</summary>
-    public static string CrowdLevelText(string level)
+    /// <summary>
+    /// The fewest levels of damage and fire rate (the same of each) with which the expert wins the level with the
+    /// crowd's pads on it, and how many characters the pads then hold so that the group leaves them
+    /// <see cref="Crowd"/> strong (the expert gathers some of its own on the way). An expert wins the hardest level,
+    /// so holds at least these upgrades there. Null when no amount wins, or no number on the pads makes the crowd.
+    /// </summary>
+    public static CrowdPlan? FindPlan(string level, Action? afterReset = null)
+    {
+        var (_, padsAt) = CrowdLevel(level, Crowd - 1);
+        var padsEnd = padsAt + PadsFor(Crowd - 1) * PadSpacing + 2f;
+        // The group's size once past the pads (or at its end), or null when it is lost before it reaches them.
+        int? Past(CrowdPlan plan)
+        {
+            using var bench = Start(level, plan, afterReset);
+            while (bench.Playing && bench.Runners > 0 && Distance < padsEnd)
+                Runtime.Frame(1f / 60f);
+            return Distance >= padsAt && bench.Runners > 0 ? bench.Runners : null;
+        }
+        bool Wins(int upgrades)
+        {
+            using var bench = Start(level, new CrowdPlan(upgrades, Crowd - 1), afterReset);
+            bench.StepUntil(() => GameManager.Instance?.m_State is GameManager.State.Completed or GameManager.State.Failed, 60 * 600, "the level's end");
+            return GameManager.Instance?.m_State == GameManager.State.Completed;
+        }
+        var (fails, works) = (-1, 0);
+        // Doubling to the first amount that does, then halving the gap to the fewest.
+        while (!Wins(works))
+        {
+            fails = works;
+            works = Math.Max(1, works * 2);
+            if (works > MostUpgrades)
+                return null;
+        }
+        while (works - fails > 1)
+        {
+            var middle = (fails + works) / 2;
+            if (!Wins(middle))
+                fails = middle;
+            else
+                works = middle;
+        }
+        // What the pads must hold: the pads change what the expert sees ahead, so its own gathering can shift a little.
+        var plan = new CrowdPlan(works, Crowd - 1);
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            var size = Past(plan) ?? 0;
+            if (size == Crowd)
+                return plan;
+            plan = plan with { Joining = Math.Clamp(plan.Joining + Crowd - size, 0, Crowd - 1) };
+        }
+        return null;
+    }
+
+    private static int PadsFor(int joining) => (joining + PerPad - 1) / PerPad;
+
+    // The save a player holding these upgrades would have; everything else starts as a new player's.
+    private static void WriteSave(string data, int upgrades)
+    {
+        if (upgrades == 0)
+            return;
+        var bought = new JsonArray();
+        foreach (var id in new[] { "Damage", "FireRate" })
+            bought.Add(new JsonObject { ["m_Id"] = id, ["m_LevelIndex"] = upgrades });
+        var save = new JsonObject { ["m_IncrementalData"] = new JsonObject { ["m_Data"] = bought } };
+        File.WriteAllText(Path.Combine(data, "data.json"), save.ToJsonString());
+    }
+
+    /// <summary>
+    /// The level's file with pads for <paramref name="joining"/> characters added in the last stretch before the
+    /// endgame free of other objects, and where the first pad stands (the same for any number, so plays that differ
+    /// only there play alike up to it).
+    /// </summary>
+    public static (string Text, float PadsAt) CrowdLevel(string level, int joining)
     {
         var path = Path.Combine(Application.ResourceRoot, LevelLibrary.Folder, level + ".json");
         var file = JsonNode.Parse(File.ReadAllText(path), documentOptions: new() { AllowTrailingCommas = true, CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!.AsObject();
         var objects = file["objects"]?.AsArray() ?? [];
-        var pads = (Crowd - 1 + PerPad - 1) / PerPad;
-        var from = PadsStart(level, objects, pads);
-        var joining = Crowd - 1;
+        var from = PadsStart(level, objects, PadsFor(Crowd - 1));
         for (var i = 0; joining > 0; i++)
         {
             var count = Math.Min(PerPad, joining);
             objects.Add(new JsonObject { ["kind"] = "Hand", ["at"] = from + i * PadSpacing, ["x"] = 0f, ["values"] = new JsonObject { ["characters"] = count } });
             joining -= count;
         }
-        return file.ToJsonString();
+        return (file.ToJsonString(), from);
     }
 
     private const float PadSpacing = 2f;
@@ -124,3 +210,6 @@ public sealed class CrowdBench : IDisposable
         }
     }
 }
+
+/// <summary>The levels of damage and fire rate bought in the save a crowd play starts from, and the characters on its pads.</summary>
+public readonly record struct CrowdPlan(int Upgrades, int Joining);

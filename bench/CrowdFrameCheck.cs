@@ -6,12 +6,13 @@ namespace Quorvane.Bench;
 
 /// <summary>
 /// <c>crowd-frames [--window] [--anchor] [--size WxH] [--scale S|auto] [--level NAME] [--rounds N] [--screenshot PREFIX]</c>: the busiest
-/// stretch of <see cref="CrowdBench"/>'s play. A first headless play finds the <see cref="Measured"/> frames in a row
+/// stretch of <see cref="CrowdBench"/>'s play, with the upgrades and pads <see cref="CrowdBench.FindPlan"/> finds. A first headless play finds the <see cref="Measured"/> frames in a row
 /// that draw the most (instances of meshes plus live particles); then each round boots the game again, plays
 /// undrawn up to <see cref="Warm"/> frames before that stretch, draws those to settle (uploads, first layouts), and
 /// times each frame of the stretch: headless the engine's frame alone, in a window the whole loop (poll, frame,
 /// drawing, present; unthrottled). With <c>--anchor</c> each game frame is followed by <see cref="AnchorRenderer"/>
-/// drawing what that frame showed with plain raylib calls, timed the same way, so both see the same machine.
+/// drawing what that frame showed with plain raylib calls, timed the same way, so both see the same machine. A
+/// stretch whose group is not the whole crowd is not reported: the figures would be another load's.
 /// </summary>
 public static class CrowdFrameCheck
 {
@@ -19,29 +20,40 @@ public static class CrowdFrameCheck
     public const int Measured = 240;
     public const int Warm = 120;
 
-    public static void Run(string[] args)
+    public static int Run(string[] args)
     {
         var options = CrowdOptions.Parse(args);
         var level = options.Level ?? CrowdBench.HardestLevel();
-        var (start, crowd, busiest) = FindBusiest(level, options);
+        if (CrowdBench.FindPlan(level, () => _ = new HeadlessHost(width: options.Width, height: options.Height)) is not { } found)
+        {
+            Console.Error.WriteLine($"crowd-frames: in {level} the expert's group is lost before the crowd's pads, whatever its upgrades; there is no crowd to measure.");
+            return 1;
+        }
+        var (start, fewest, most, busiest) = FindBusiest(level, found, options);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{level}, crowd of {CrowdBench.Crowd}: busiest {Measured} frames from play frame {start} ({start / 60.0:0.0} s in), {crowd} runners there, {busiest / Measured} instances and particles a frame"));
+            $"{level}, crowd of {CrowdBench.Crowd} (damage and fire rate at upgrade {found.Upgrades}, {found.Joining} on the pads): busiest {Measured} frames from play frame {start} ({start / 60.0:0.0} s in), {fewest}–{most} runners, {busiest / Measured} instances and particles a frame"));
+        if (most < CrowdBench.Crowd)
+        {
+            Console.Error.WriteLine($"crowd-frames: the group in the busiest stretch of {level} is at most {most} strong, not the crowd of {CrowdBench.Crowd}; no crowd figure is reported.");
+            return 1;
+        }
         var game = new CrowdSamples();
         var anchor = options.Anchor ? new CrowdSamples() : null;
         for (var round = 0; round < options.Rounds; round++)
-            PlayRound(level, start, options, game, anchor, round == options.Rounds - 1 ? options.Screenshot : null);
+            PlayRound(level, found, start, options, game, anchor, round == options.Rounds - 1 ? options.Screenshot : null);
         Console.WriteLine(game.Describe(options.Window ? $"game   {options.Width}x{options.Height} scale {options.ScaleText}" : "game   headless"));
         if (anchor is null)
-            return;
+            return 0;
         Console.WriteLine(anchor.Describe($"anchor {options.Width}x{options.Height}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"game/anchor: median {game.MedianMs / anchor.MedianMs:0.00}, p99 {game.P99Ms / anchor.P99Ms:0.00}, mean {game.MeanMs / anchor.MeanMs:0.00}"));
+        return 0;
     }
 
-    /// <summary>The first frame of play of the busiest stretch, the group's size there and the stretch's load.</summary>
-    private static (int Start, int Crowd, long Load) FindBusiest(string level, CrowdOptions options)
+    /// <summary>The first frame of play of the busiest stretch, the group's least and largest size in it, and the stretch's load.</summary>
+    private static (int Start, int Fewest, int Most, long Load) FindBusiest(string level, CrowdPlan plan, CrowdOptions options)
     {
-        using var bench = CrowdBench.Start(level, () => _ = new HeadlessHost(width: options.Width, height: options.Height));
+        using var bench = CrowdBench.Start(level, plan, () => _ = new HeadlessHost(width: options.Width, height: options.Height));
         var counter = new DrawCounter();
         var loads = new List<long>();
         var runners = new List<int>();
@@ -67,7 +79,7 @@ public static class CrowdFrameCheck
         if (options.Breakdown)
         {
             // The busiest frame again, to list what it draws.
-            using var again = CrowdBench.Start(level, () => _ = new HeadlessHost(width: options.Width, height: options.Height));
+            using var again = CrowdBench.Start(level, plan, () => _ = new HeadlessHost(width: options.Width, height: options.Height));
             for (var i = 0; i < bestStart + Measured / 2 && again.Playing; i++)
                 Runtime.Frame(1f / 60f);
             var drawn = counter.Stats();
@@ -75,14 +87,15 @@ public static class CrowdFrameCheck
             foreach (var line in counter.Breakdown())
                 Console.WriteLine("  " + line);
         }
-        return (bestStart, runners[bestStart], best);
+        var stretch = runners.GetRange(bestStart, Measured);
+        return (bestStart, stretch.Min(), stretch.Max(), best);
     }
 
     /// <summary>One boot and measured stretch; with <paramref name="screenshot"/>, its last frame is written as PREFIX-game.png (and PREFIX-anchor.png).</summary>
-    private static void PlayRound(string level, int start, CrowdOptions options, CrowdSamples game, CrowdSamples? anchorSamples, string? screenshot)
+    private static void PlayRound(string level, CrowdPlan plan, int start, CrowdOptions options, CrowdSamples game, CrowdSamples? anchorSamples, string? screenshot)
     {
         RaylibHost? host = null;
-        using var bench = CrowdBench.Start(level, () =>
+        using var bench = CrowdBench.Start(level, plan, () =>
         {
             if (!options.Window)
             {

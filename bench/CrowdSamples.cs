@@ -34,7 +34,7 @@ public sealed class CrowdSamples
         return string.Create(CultureInfo.InvariantCulture,
             $"{what}: {_times.Count} frames, median {MedianMs:0.000} ms, p99 {P99Ms:0.000} ms, mean {MeanMs:0.000} ms; " +
             $"median {Quantile(_drawn.Select(d => (double)d.DrawCalls).ToList(), 0.5):0} draw calls, {Quantile(_drawn.Select(d => (double)d.Instances).ToList(), 0.5):0} instances, {Quantile(_drawn.Select(d => (double)d.Triangles).ToList(), 0.5):0} triangles; " +
-            $"bytes a frame median {(bytes.Count == 0 ? 0 : bytes[bytes.Count / 2])}, max {(bytes.Count == 0 ? 0 : bytes[^1])}, {bytes.Count(b => b > 0)} frames allocating");
+            $"bytes a frame median {(bytes.Count == 0 ? 0 : bytes[bytes.Count / 2])}, max {(bytes.Count == 0 ? 0 : bytes[^1])}, {bytes.Count(b => b > 0)} frames allocating, {bytes.Sum()} in all");
     }
 
     private static double Quantile(List<double> values, double q)

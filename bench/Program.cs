@@ -28,7 +28,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == CrowdFrameCheck.Command)
         {
-            CrowdFrameCheck.Run(args);
+            Environment.ExitCode = CrowdFrameCheck.Run(args);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -2,12 +2,18 @@
 # Times the game's start from the exec, as a player's shell sees it: stamps the clock, execs the game in a window
 # (under xvfb-run where there is no display) for a few seconds, and reads the launch lines the game logs with their
 # wall-clock instants: the first presented frame and the first frame in which TAP TO PLAY takes input.
-#   bench/launch.sh [RUNS]
+#   bench/launch.sh [RUNS] [APP.dll]
+# Without APP it times the form a player runs: the App published (ReadyToRun) into src/App/bin/Release/publish.
+# Give src/App/bin/Release/net10.0/QuorvaneRunner.dll to time the plain build, whose code is compiled as it runs.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-5}
-app=src/App/bin/Release/net10.0/QuorvaneRunner.dll
-[ -f "$app" ] || { echo "build first: dotnet build -c Release" >&2; exit 2; }
+app=${2:-}
+if [ -z "$app" ]; then
+  app=src/App/bin/Release/publish/QuorvaneRunner.dll
+  dotnet publish src/App -c Release -o src/App/bin/Release/publish -v quiet -nologo >/dev/null
+fi
+[ -f "$app" ] || { echo "no $app: build first (dotnet build -c Release)" >&2; exit 2; }
 display=(); [ -n "${DISPLAY:-}" ] || display=(xvfb-run -a -s "-screen 0 1200x2000x24")
 for i in $(seq "$runs"); do
   data=$(mktemp -d)

@@ -69,6 +69,8 @@ public static class GameRunner
             Analytics.Open(Application.PersistentDataPath);
             RemoteConfig.Open(options.RemoteConfig, Application.PersistentDataPath);
 
+            // Made while the window opens, so the first frame does not wait for them.
+            Content.Audio.GameSounds.PrepareInBackground();
             IHost host = options.Headless ? new HeadlessHost(HeadlessHost.DefaultFrameTime, options.Width, options.Height) : WindowHosts.Create(options, PlayerSettings.Current);
             if (replay is not null)
                 host = new ReplayHost(host, replay.Frames, replay.FrameCount, replay.Header.DrawFrom);

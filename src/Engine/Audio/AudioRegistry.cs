@@ -35,6 +35,15 @@ public static class AudioRegistry
         return resource;
     }
 
+    /// <summary>Forgets a clip that is no longer wanted (a tune whose levels are over), unless its name now holds another.</summary>
+    public static void Unregister(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (_clips.TryGetValue(clip.Name, out var held) && ReferenceEquals(held, clip))
+            _clips.Remove(clip.Name);
+        NamedResources.Unregister(clip.Name, clip);
+    }
+
     public static AudioClip? FindClip(string name) => _clips.GetValueOrDefault(name);
 
     public static AudioMixerGroup? FindGroup(string name) => _groups.GetValueOrDefault(name);

@@ -128,6 +128,19 @@ public abstract class Behaviour : Component
         return Start(handle);
     }
 
+    /// <summary>
+    /// A handle for <see cref="RestartRoutine"/> made ahead, finished and not started: for a pooled object made
+    /// hidden, so that its first start in play allocates nothing either.
+    /// </summary>
+    public Routine ReserveRoutine(IEnumerator<Wait> root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        _routines ??= new List<Routine>(2);
+        var handle = new Routine(this, root);
+        handle.Finish();
+        return handle;
+    }
+
     private Routine Start(Routine handle)
     {
         if (!IsAlive || !SceneObject.ActiveInHierarchy)

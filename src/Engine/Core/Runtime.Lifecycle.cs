@@ -235,8 +235,10 @@ public static partial class Runtime
             if (i < children.Count && children[i] is { } child)
                 DestroySubtree(child.SceneObject);
         }
-        foreach (var component in obj.Components)
-            FinishComponent(component);
+        // By index: a foreach over the read-only list would box its enumerator for every object destroyed.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            FinishComponent(components[i]);
         obj.Scene.RemoveObject(obj);
         obj.MarkDestroyed();
     }

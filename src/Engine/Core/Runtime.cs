@@ -7,6 +7,10 @@ namespace Quorvane.Engine;
 public static partial class Runtime
 {
     private static readonly List<Behaviour> _behaviours = [];
+    // Each phase's behaviours in creation order, holding only the types that override that phase's call: most of a
+    // crowd's behaviours (pools, feedback players, coins) have nothing to do in one phase or more, thousands a frame.
+    private static readonly List<Behaviour>[] _byPhase = [[], [], []];
+    private static readonly Dictionary<Type, int> _phasesByType = [];
     private static readonly List<Behaviour> _pendingBehaviours = [];
     private static readonly List<Behaviour> _unstarted = [];
     private static readonly List<Component> _batchQueue = [];
@@ -161,11 +165,22 @@ public static partial class Runtime
         {
             _behaviours.AddRange(_pendingBehaviours);
             _unstarted.AddRange(_pendingBehaviours);
+            foreach (var behaviour in _pendingBehaviours)
+            {
+                var phases = PhasesOf(behaviour.GetType());
+                for (var p = 0; p < _byPhase.Length; p++)
+                {
+                    if ((phases & (1 << p)) != 0)
+                        _byPhase[p].Add(behaviour);
+                }
+            }
             _pendingBehaviours.Clear();
         }
         if (_behavioursDirty)
         {
             _behaviours.RemoveAll(static b => !b.IsAlive);
+            foreach (var list in _byPhase)
+                list.RemoveAll(static b => !b.IsAlive);
             _unstarted.RemoveAll(static b => !b.IsAlive);
             _behavioursDirty = false;
         }
@@ -223,12 +238,29 @@ public static partial class Runtime
         LateUpdate,
     }
 
+    /// <summary>The phases (bits by <see cref="Phase"/>) whose call <paramref name="type"/> overrides.</summary>
+    private static int PhasesOf(Type type)
+    {
+        if (_phasesByType.TryGetValue(type, out var phases))
+            return phases;
+        static bool Overrides(Type type, string name) =>
+            type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        if (Overrides(type, nameof(Behaviour.OnUpdate)))
+            phases |= 1 << (int)Phase.Update;
+        if (Overrides(type, nameof(Behaviour.OnPhysicsStep)))
+            phases |= 1 << (int)Phase.PhysicsStep;
+        if (Overrides(type, nameof(Behaviour.OnLateUpdate)))
+            phases |= 1 << (int)Phase.LateUpdate;
+        return _phasesByType[type] = phases;
+    }
+
     private static void RunBehaviours(Phase phase)
     {
-        var count = _behaviours.Count;
+        var behaviours = _byPhase[(int)phase];
+        var count = behaviours.Count;
         for (var i = 0; i < count; i++)
         {
-            var behaviour = _behaviours[i];
+            var behaviour = behaviours[i];
             if (!behaviour.Started || !behaviour.IsActiveAndEnabled)
                 continue;
             try
@@ -302,6 +334,8 @@ public static partial class Runtime
         _systemsSnapshot = [];
         _systemsByType.Clear();
         _behaviours.Clear();
+        foreach (var list in _byPhase)
+            list.Clear();
         _pendingBehaviours.Clear();
         _unstarted.Clear();
         _batchQueue.Clear();

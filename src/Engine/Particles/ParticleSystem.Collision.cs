@@ -97,6 +97,17 @@ public sealed partial class ParticleSystem
     private static bool Disjoint(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
         maxA.X < minB.X || minA.X > maxB.X || maxA.Y < minB.Y || minA.Y > maxB.Y || maxA.Z < minB.Z || minA.Z > maxB.Z;
 
+    private void ReserveCollisions()
+    {
+        _candidates.EnsureCapacity(2 * CandidateLimit);
+        _hitObjects.EnsureCapacity(_maxParticles);
+        if (_candidateMin.Length < CandidateLimit)
+        {
+            _candidateMin = new Vector3[CandidateLimit];
+            _candidateMax = new Vector3[CandidateLimit];
+        }
+    }
+
     /// <summary>Cheap first look: a world-space path that misses every candidate's bounds together cannot hit.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private bool MayHit(Vector3 from, Vector3 to)

@@ -206,8 +206,16 @@ public sealed partial class ParticleSystem : Component
         _active = false;
     }
 
-    /// <summary>Makes the particle buffers now rather than at the first emission: for effects first played in the middle of play.</summary>
-    public void Reserve() => EnsureAllocated();
+    /// <summary>
+    /// Makes the particle buffers now rather than at the first emission, and with collisions on the buffers their
+    /// first hits fill: for effects first played in the middle of play. Set <see cref="MaxParticles"/> first.
+    /// </summary>
+    public void Reserve()
+    {
+        EnsureAllocated();
+        if (Collision.Enabled)
+            ReserveCollisions();
+    }
 
     private void EnsureAllocated()
     {

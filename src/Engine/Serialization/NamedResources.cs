@@ -44,6 +44,23 @@ public static class NamedResources
             SerializationCaches.Invalidate();
     }
 
+    /// <summary>Forgets <paramref name="resource"/> if it is what <paramref name="name"/> names, so the registry no longer keeps it.</summary>
+    public static void Unregister(string name, object resource)
+    {
+        lock (_lock)
+        {
+            if (!_byName.TryGetValue(name, out var entries))
+                return;
+            var index = entries.FindIndex(e => ReferenceEquals(e.Resource, resource));
+            if (index < 0)
+                return;
+            entries.RemoveAt(index);
+            if (entries.Count == 0)
+                _byName.Remove(name);
+            _names.Remove(resource);
+        }
+    }
+
     /// <summary>The resource registered under <paramref name="name"/> as <paramref name="type"/>, else one of that name assignable to it.</summary>
     public static bool TryGet(Type type, string name, [NotNullWhen(true)] out object? resource)
     {

@@ -63,6 +63,17 @@ public sealed partial class Text
 
     internal static int PixelSizeFor(float size, float scale) => size <= 0f ? 0 : Math.Max(1, (int)MathF.Round(size * scale));
 
+    /// <summary>
+    /// Reads the content now and gives its layout room for a few lines, so a text made hidden (a pooled label) is
+    /// laid out without allocating when it first shows in play.
+    /// </summary>
+    public void Prepare()
+    {
+        EnsureParsed();
+        _glyphRuns.EnsureCapacity(Math.Max(4, _runs.Count));
+        _lines.EnsureCapacity(4);
+    }
+
     private void EnsureParsed()
     {
         if (!_parseDirty)

@@ -5,8 +5,9 @@ namespace Quorvane.Content.Audio;
 /// <summary>
 /// The game's sounds, synthesized at run time through the engine's <see cref="AudioSynth"/> (no sound files ship):
 /// short effects levelled by their peaks against each other, and one looping tune per level theme. They play through
-/// two mixer groups, "Effects" and "Music", each with its own volume. The clips are made once per process (they are
-/// fixed data) and registered by name on first use in each run; the groups belong to the run.
+/// two mixer groups, "Effects" and "Music", each with its own volume. The effects are made once per process (they are
+/// fixed data) and registered by name on first use in each run; of the tunes (1.4 MB each) only the theme playing now
+/// is kept; the groups belong to the run.
 /// </summary>
 public static class GameSounds
 {
@@ -20,8 +21,9 @@ public static class GameSounds
     public const float MusicPeak = 0.3f;
 
     private static readonly Lazy<Clips> _made = new(() => new Clips());
-    private static readonly AudioClip?[] _madeTunes = new AudioClip?[Themes.Count];
-    private static readonly bool[] _tuneRegistered = new bool[Themes.Count];
+    private static AudioClip? _tune;
+    private static int _tuneTheme = -1;
+    private static bool _tuneRegistered;
     private static bool _registered;
     private static AudioMixerGroup? _effects;
     private static AudioMixerGroup? _music;
@@ -31,7 +33,7 @@ public static class GameSounds
         Runtime.RegisterStaticReset(static () =>
         {
             _registered = false;
-            Array.Clear(_tuneRegistered);
+            _tuneRegistered = false;
             _effects = null;
             _music = null;
         });
@@ -40,6 +42,28 @@ public static class GameSounds
     public static AudioMixerGroup Effects => _effects ??= AudioRegistry.Register(new AudioMixerGroup(EffectsGroupName) { Volume = EffectsVolume });
 
     public static AudioMixerGroup Music => _music ??= AudioRegistry.Register(new AudioMixerGroup(MusicGroupName) { Volume = MusicVolume });
+
+    /// <summary>
+    /// Starts synthesizing the effect clips on a worker thread (they are pure arithmetic on their own arrays), so the
+    /// first frame need not wait for them: whoever asks for <see cref="Sfx"/> before they are done waits for the rest.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (!_made.IsValueCreated)
+            ThreadPool.QueueUserWorkItem(static _ => Make());
+    }
+
+    private static void Make()
+    {
+        try
+        {
+            _ = _made.Value;
+        }
+        catch (Exception)
+        {
+            // The lazy value keeps the failure: the first use on the main thread throws it where it is reported.
+        }
+    }
 
     /// <summary>The effect clips, registered by name on first use in a run.</summary>
     public static Clips Sfx
@@ -56,17 +80,30 @@ public static class GameSounds
         }
     }
 
-    /// <summary>The looping tune of a level theme (three themes, repeating).</summary>
+    /// <summary>
+    /// The looping tune of a level theme (the themes repeat past the last). Asking for another theme lets the last
+    /// one's tune go: a level plays one theme, and the next level is built after the last one's music went with its
+    /// scene, so a run holds one tune however many themes it meets.
+    /// </summary>
     public static AudioClip Tune(int theme)
     {
         theme = (theme % Themes.Count + Themes.Count) % Themes.Count;
-        var tune = _madeTunes[theme] ??= Themes.Build(theme);
-        if (!_tuneRegistered[theme])
+        if (_tune is null || _tuneTheme != theme)
         {
-            _tuneRegistered[theme] = true;
-            AudioRegistry.Register(tune);
+            if (_tune is not null)
+                AudioRegistry.Unregister(_tune);
+            // Dropped before the next is made, so the two are never held at once.
+            _tune = null;
+            _tune = Themes.Build(theme);
+            _tuneTheme = theme;
+            _tuneRegistered = false;
         }
-        return tune;
+        if (!_tuneRegistered)
+        {
+            _tuneRegistered = true;
+            AudioRegistry.Register(_tune);
+        }
+        return _tune;
     }
 
     /// <summary>One clip per game event; the peaks set how loud each sits in the mix.</summary>

@@ -11,8 +11,17 @@ namespace Quorvane.Managers;
 [SingletonHome("the EventManager object under Managers in the Main scene")]
 public sealed class EventManager : SingletonComponent<EventManager>
 {
-    // Copy-on-write arrays: raising an event never allocates and never sees a list change under it.
-    public Dictionary<string, Action<Dictionary<string, object>>[]>? EventDictionary;
+    // Each name's listeners in an array with room to spare. Raising never allocates. Outside a delivery a change is
+    // made in place, so a character leaving play (which stops listening) allocates nothing; during one, a removal
+    // writes a new array and the delivery goes on over the one it started with (an addition lands past its end).
+    private sealed class Listeners
+    {
+        public Action<Dictionary<string, object>>[] Items = [];
+        public int Count;
+        public int Delivering;
+    }
+
+    private Dictionary<string, Listeners>? _events;
 
     protected override void OnCreate()
     {
@@ -20,48 +29,74 @@ public sealed class EventManager : SingletonComponent<EventManager>
         Init();
     }
 
-    public void Init() => EventDictionary ??= new Dictionary<string, Action<Dictionary<string, object>>[]>(StringComparer.Ordinal);
+    public void Init() => _events ??= new Dictionary<string, Listeners>(StringComparer.Ordinal);
 
     private static EventManager Bus => Instance ?? throw new InvalidOperationException("No EventManager is loaded: it must sit in a scene that stays loaded.");
+
+    /// <summary>How many listeners the event named <paramref name="_eventName"/> has.</summary>
+    public static int ListenerCount(string _eventName) => Instance?._events is { } events && events.TryGetValue(_eventName, out var listeners) ? listeners.Count : 0;
 
     public static void StartListening(string _eventName, Action<Dictionary<string, object>> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         var bus = Bus;
         bus.Init();
-        var events = bus.EventDictionary!;
-        events[_eventName] = events.TryGetValue(_eventName, out var listeners) ? [.. listeners, listener] : [listener];
+        if (!bus._events!.TryGetValue(_eventName, out var listeners))
+            bus._events[_eventName] = listeners = new Listeners();
+        if (listeners.Count == listeners.Items.Length)
+        {
+            var grown = new Action<Dictionary<string, object>>[Math.Max(4, listeners.Count * 2)];
+            Array.Copy(listeners.Items, grown, listeners.Count);
+            listeners.Items = grown;
+        }
+        listeners.Items[listeners.Count++] = listener;
     }
 
     public static void StopListening(string _eventName, Action<Dictionary<string, object>> listener)
     {
         var bus = Instance;
-        if (bus?.EventDictionary is null || !bus.EventDictionary.TryGetValue(_eventName, out var listeners))
+        if (bus?._events is null || !bus._events.TryGetValue(_eventName, out var listeners) || listeners.Count == 0)
             return;
-        var index = Array.LastIndexOf(listeners, listener);
+        var items = listeners.Items;
+        var index = Array.LastIndexOf(items, listener, listeners.Count - 1, listeners.Count);
         if (index < 0)
             return;
-        var remaining = new Action<Dictionary<string, object>>[listeners.Length - 1];
-        Array.Copy(listeners, 0, remaining, 0, index);
-        Array.Copy(listeners, index + 1, remaining, index, listeners.Length - index - 1);
-        bus.EventDictionary[_eventName] = remaining;
+        if (listeners.Delivering > 0)
+        {
+            items = new Action<Dictionary<string, object>>[items.Length];
+            Array.Copy(listeners.Items, items, index);
+        }
+        Array.Copy(listeners.Items, index + 1, items, index, listeners.Count - index - 1);
+        listeners.Count--;
+        items[listeners.Count] = null!;
+        listeners.Items = items;
     }
 
     public static void TriggerEvent(string _eventName, Dictionary<string, object> _params)
     {
         var bus = Bus;
-        if (bus.EventDictionary is null || !bus.EventDictionary.TryGetValue(_eventName, out var listeners))
+        if (bus._events is null || !bus._events.TryGetValue(_eventName, out var listeners) || listeners.Count == 0)
             return;
-        foreach (var listener in listeners)
+        var items = listeners.Items;
+        var count = listeners.Count;
+        listeners.Delivering++;
+        try
         {
-            try
+            for (var i = 0; i < count; i++)
             {
-                listener(_params);
+                try
+                {
+                    items[i](_params);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+        }
+        finally
+        {
+            listeners.Delivering--;
         }
     }
 }

@@ -60,7 +60,25 @@ public sealed class GunController : Behaviour
     private Routine? _shootHandle;
     private bool _shootRoutineEnded;
     private Action<Dictionary<string, object>>? _onPlayStart;
-    private readonly List<Animator> _animators = [];
+
+    // Each model's animators, gathered as the character starts: a gun change hands them over without allocating.
+    private Animator[][] _modelAnimators = [];
+
+    // The gun changes under way and the extra shots they fire, by due time (scaled): a change in play starts no
+    // routine. Two changes (and their four shots) at once have room; more grow the arrays.
+    private GunChange[] _changes = new GunChange[2];
+    private int _changeCount;
+    private double[] _extraShots = new double[4];
+    private int _extraShotCount;
+
+    private struct GunChange(int index, bool forward, BaseGun outgoing)
+    {
+        public readonly int Index = index;
+        public readonly bool Forward = forward;
+        public readonly BaseGun Outgoing = outgoing;
+        public bool Swapped;
+        public double Due;
+    }
 
     protected override void OnActivate()
     {
@@ -72,6 +90,10 @@ public sealed class GunController : Behaviour
     {
         if (EventManager.Instance is not null && _onPlayStart is not null)
             EventManager.StopListening(PlayStartEvent, _onPlayStart);
+        // As a routine of the character would be, a change and its extra shots are dropped when it leaves.
+        _extraShotCount = 0;
+        Array.Clear(_changes);
+        _changeCount = 0;
     }
 
     protected override void OnStart()
@@ -83,6 +105,9 @@ public sealed class GunController : Behaviour
         m_CanPassDoor = true;
         m_PassDoorTimer = m_PassDoorDelay;
         m_ShootRoutine = RepeatShooting();
+        _modelAnimators = new Animator[m_Guns.Length][];
+        for (var i = 0; i < m_Guns.Length; i++)
+            _modelAnimators[i] = IsSet(m_Guns[i]) ? m_Guns[i].SceneObject.GetComponentsInChildren<Animator>(includeInactive: true) : [];
         // Taken as it is: the purchased interval is not held to this character's minimum.
         if (IncrementalManager.Instance?.GetProperty("FireRate") is { } fireRate)
             m_FireRate = fireRate.GetCurrentValue().m_Value;
@@ -91,6 +116,8 @@ public sealed class GunController : Behaviour
 
     protected override void OnUpdate()
     {
+        AdvanceChanges();
+        FireDueExtraShots();
         if (m_CanPassDoor)
             return;
         m_PassDoorTimer -= Time.DeltaTime;
@@ -117,10 +144,23 @@ public sealed class GunController : Behaviour
             m_CurrentParticle.Play();
     }
 
-    public IEnumerator<Wait> Shoot(float delay)
+    /// <summary>One shot <paramref name="delay"/> seconds of scaled time from now, unless the character leaves first.</summary>
+    public void ShootIn(float delay)
     {
-        yield return Wait.Seconds(delay);
-        Shoot();
+        if (_extraShotCount == _extraShots.Length)
+            Array.Resize(ref _extraShots, _extraShots.Length * 2);
+        _extraShots[_extraShotCount++] = Time.ElapsedPrecise + delay;
+    }
+
+    private void FireDueExtraShots()
+    {
+        for (var i = 0; i < _extraShotCount; i++)
+        {
+            if (Time.ElapsedPrecise + 1e-6 < _extraShots[i])
+                continue;
+            _extraShots[i--] = _extraShots[--_extraShotCount];
+            Shoot();
+        }
     }
 
     public IEnumerator<Wait> RepeatShooting()
@@ -165,45 +205,85 @@ public sealed class GunController : Behaviour
         _shootHandle = StartRoutine(m_ShootRoutine);
     }
 
-    /// <summary>Swaps the visible model to <c>m_Guns[index]</c>, with its hand-over animation and two extra shots.</summary>
-    public IEnumerator<Wait> ChangeGun(int index, bool IsChangeForward)
+    /// <summary>
+    /// Swaps the visible model to <c>m_Guns[index]</c>, with its hand-over animation and two extra shots: the hand-over
+    /// (0.7 s, none from a hand gun), the swap, and 0.5 s later the end. Changes run side by side as they come; each
+    /// is a slot stepped by this gun's update, so a change in play (a character joining, the group's gun evolving)
+    /// starts no routine.
+    /// </summary>
+    public void ChangeGun(int index, bool IsChangeForward)
     {
         if (index > LastGunIndex - 1)
             index = LastGunIndex;
         if (index < 0 || index >= m_Guns.Length)
-            yield break;
-        var incoming = m_Guns[index];
-        if (incoming.SceneObject.ActiveInHierarchy)
-            yield break;
+            return;
+        if (m_Guns[index].SceneObject.ActiveInHierarchy)
+            return;
         var outgoing = this.Required(m_CurrentGun, nameof(m_CurrentGun));
         var anim = this.Required(m_AnimController, nameof(m_AnimController));
         outgoing.PlayExtraEffectOnStartChanging();
         m_IsChangingGun = true;
-        StartRoutine(Shoot(0.3f));
+        ShootIn(0.3f);
+        var change = new GunChange(index, IsChangeForward, outgoing);
         if (outgoing.GetComponent<HandGun>() is null)
         {
             anim.ChangeAnimation(IsChangeForward ? AnimController.AnimationState.Give : AnimController.AnimationState.Take);
-            yield return Wait.Seconds(0.7f);
+            change.Due = Time.ElapsedPrecise + 0.7f;
         }
-        outgoing.PlayExtraEffectOnMiddleChanging();
+        else
+            Swap(ref change);
+        Hold(change);
+    }
+
+    private void Hold(GunChange change)
+    {
+        if (_changeCount == _changes.Length)
+            Array.Resize(ref _changes, _changes.Length * 2);
+        _changes[_changeCount++] = change;
+    }
+
+    private void AdvanceChanges()
+    {
+        for (var i = 0; i < _changeCount; i++)
+        {
+            ref var change = ref _changes[i];
+            if (Time.ElapsedPrecise + 1e-6 < change.Due)
+                continue;
+            if (!change.Swapped)
+            {
+                Swap(ref change);
+                continue;
+            }
+            m_CurrentGun?.PlayExtraEffectOnFinishChanging();
+            m_IsChangingGun = false;
+            // In order, so changes that come due in one frame end as they began.
+            Array.Copy(_changes, i + 1, _changes, i, _changeCount - i - 1);
+            _changes[--_changeCount] = default;
+            i--;
+        }
+    }
+
+    private void Swap(ref GunChange change)
+    {
+        var incoming = m_Guns[change.Index];
+        change.Outgoing.PlayExtraEffectOnMiddleChanging();
         foreach (var gun in m_Guns)
             gun.SceneObject.SetActive(false);
         incoming.SceneObject.SetActive(true);
         m_CurrentGun = incoming;
         ChangeParticle();
-        _animators.Clear();
-        incoming.SceneObject.GetComponentsInChildren(_animators);
-        anim.SetAnimators([.. _animators]);
+        var animators = _modelAnimators.Length > change.Index ? _modelAnimators[change.Index] : incoming.SceneObject.GetComponentsInChildren<Animator>();
+        var anim = this.Required(m_AnimController, nameof(m_AnimController));
+        anim.SetAnimators(animators);
         // The arms follow the gun in hand.
-        if (_animators.Count > 0 && GetComponent<CharacterPose>() is { } pose)
-            pose.m_Animator = _animators[0];
+        if (animators.Length > 0 && GetComponent<CharacterPose>() is { } pose)
+            pose.m_Animator = animators[0];
         if (m_BulletExitTr is { SceneObject.IsAlive: true } && incoming.m_BulletExit is { SceneObject.IsAlive: true })
             m_BulletExitTr.Position = incoming.m_BulletExit.Position;
-        anim.ChangeAnimation(IsChangeForward ? AnimController.AnimationState.Take : AnimController.AnimationState.Give);
-        StartRoutine(Shoot(0.1f));
-        yield return Wait.Seconds(0.5f);
-        m_CurrentGun.PlayExtraEffectOnFinishChanging();
-        m_IsChangingGun = false;
+        anim.ChangeAnimation(change.Forward ? AnimController.AnimationState.Take : AnimController.AnimationState.Give);
+        ShootIn(0.1f);
+        change.Swapped = true;
+        change.Due = Time.ElapsedPrecise + 0.5f;
     }
 
     public void SetTripleShot()

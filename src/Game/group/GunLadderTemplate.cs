@@ -176,6 +176,7 @@ public static class GunLadderTemplate
         blast.SizeOverLifetime.Enabled = true;
         blast.SizeOverLifetime.Start = 1f;
         blast.SizeOverLifetime.End = 0f;
+        blast.Reserve();
         return blast;
     }
 
@@ -204,6 +205,7 @@ public static class GunLadderTemplate
         system.Collision.CollidesWith = LayerMask.FromLayer(ObstacleLayer);
         system.Collision.SendCollisionMessages = true;
         system.Collision.LifetimeLoss = 1f;
+        system.Reserve();
         return system;
     }
 

@@ -108,7 +108,11 @@ public class HorizontalMovementSystem : BaseMovementSystem
             return;
         var transform = m_MovementContainer.Transform;
         var position = transform.LocalPosition;
-        position.X += (HorizontalPos - position.X) * Math.Clamp(m_LerpSpeed, 0f, 1f);
+        var x = position.X + (HorizontalPos - position.X) * Math.Clamp(m_LerpSpeed, 0f, 1f);
+        // Written only when it moves: a write marks every character and gun model under the container moved.
+        if (x == position.X)
+            return;
+        position.X = x;
         transform.LocalPosition = position;
     }
 
@@ -120,7 +124,10 @@ public class HorizontalMovementSystem : BaseMovementSystem
         var t = Math.Clamp(m_RotateSpeed * Time.DeltaTime, 0f, 1f);
         var transform = m_RotationContainer.Transform;
         var euler = transform.LocalEulerAngles;
-        euler.Y = LerpAngle(euler.Y, target, t);
+        var y = LerpAngle(euler.Y, target, t);
+        if (y == euler.Y)
+            return;
+        euler.Y = y;
         transform.LocalEulerAngles = euler;
     }
 

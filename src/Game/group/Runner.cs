@@ -68,19 +68,20 @@ public sealed class Runner : Behaviour
             m_AnimController.ChangeAnimation(m_AnimController.m_StartAnimState);
     }
 
+    // Made once: a method group would make a new delegate at each call, and a character lost in play stops listening.
+    private Action<Dictionary<string, object>>? _onPlayStart;
+
     protected override void OnActivate()
     {
         if (EventManager.Instance is not null)
-            EventManager.StartListening(PlayStartEvent, OnPlayStart);
+            EventManager.StartListening(PlayStartEvent, _onPlayStart ??= _ => StartMove());
     }
 
     protected override void OnDeactivate()
     {
-        if (EventManager.Instance is not null)
-            EventManager.StopListening(PlayStartEvent, OnPlayStart);
+        if (EventManager.Instance is not null && _onPlayStart is not null)
+            EventManager.StopListening(PlayStartEvent, _onPlayStart);
     }
-
-    private void OnPlayStart(Dictionary<string, object> _params) => StartMove();
 
     public void StartMove()
     {

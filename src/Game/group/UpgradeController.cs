@@ -224,7 +224,7 @@ public sealed class UpgradeController : Behaviour
     private void ChangeGuns(int index, bool forward)
     {
         foreach (var gun in m_GunControllers)
-            StartRoutine(gun.ChangeGun(index, forward));
+            gun.ChangeGun(index, forward);
     }
 
     private float CurrentValue(string id)

@@ -44,7 +44,7 @@ public abstract class HandPickup : Collectible
         // Its legs follow the group's forward speed.
         _ChildRunner.m_SplineController = _CollidedRunner.m_SplineController;
         var evolveId = PlayerData.Instance?.m_Data.m_EvolveId ?? 0;
-        StartRoutine(_ChildGunController.ChangeGun(evolveId, true));
+        _ChildGunController.ChangeGun(evolveId, true);
     }
 
     /// <summary>

@@ -72,8 +72,12 @@ public sealed class IncomeMoney : Behaviour
         if (_flight is not null)
             return;
         _flight = new Flight(this);
+        _flightRoutine = ReserveRoutine(_flight);
         if (IsSet(m_Text))
+        {
             m_Text.Content = "+ " + m_Income.ToString(CultureInfo.CurrentCulture) + "$";
+            m_Text.Prepare();
+        }
     }
 
     /// <summary>Back to the place, turn and size the label had when it was made.</summary>

@@ -37,6 +37,35 @@ public sealed class LifecycleTests : EngineTest
         }
     }
 
+    private class LateOnly : Behaviour
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected internal override void OnLateUpdate() => Journal.Add(GetType().Name + ".late");
+    }
+
+    // Overrides nothing itself: the base's late call is still its own.
+    private sealed class InheritsLate : LateOnly
+    {
+    }
+
+    [Fact]
+    public void Each_phase_calls_the_behaviours_that_take_it_in_creation_order_inherited_overrides_included()
+    {
+        var first = Add(new SceneObject("a"), "a");
+        first.RecordFrames = true;
+        new SceneObject("b").AddComponent<InheritsLate>().Journal = _journal;
+        new SceneObject("c").AddComponent<LateOnly>().Journal = _journal;
+        var last = Add(new SceneObject("d"), "d");
+        last.RecordFrames = true;
+        Host.Step();
+        _journal.Clear();
+
+        Host.Step();
+
+        Assert.Equal(["a.physics", "d.physics", "a.update", "d.update", "a.late", "InheritsLate.late", "LateOnly.late", "d.late"], _journal);
+    }
+
     [Fact]
     public void Physics_steps_follow_scaled_time_at_the_fixed_step()
     {

@@ -269,4 +269,42 @@ public sealed class RoutineTests : EngineTest
         Assert.Equal(["step 1", "step 2"], _journal);
         Assert.True(restarted.IsFinished);
     }
+
+    /// <summary>Steps twice a frame apart and counts them, allocating nothing itself.</summary>
+    private sealed class CountedSteps : IEnumerator<Wait>
+    {
+        public int Steps { get; private set; }
+
+        public Wait Current => Wait.Frame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext() => Steps < 2 && ++Steps > 0;
+
+        public void Reset() => Steps = 0;
+
+        public void Dispose()
+        {
+        }
+    }
+
+    [Fact]
+    public void A_reserved_handle_starts_its_first_run_without_allocating_and_runs_it_whole()
+    {
+        var root = new CountedSteps();
+        var reserved = _host.ReserveRoutine(root);
+        Assert.True(reserved.IsFinished);
+        // Another routine first, so the scheduler's own lists have grown already.
+        _host.StartRoutine(new CountedSteps());
+        Host.Step(3);
+        Assert.Equal(0, root.Steps);
+
+        Routine? handle = reserved;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Same(reserved, _host.RestartRoutine(ref handle, root));
+        Host.Step(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, root.Steps);
+        Assert.True(reserved.IsFinished);
+    }
 }

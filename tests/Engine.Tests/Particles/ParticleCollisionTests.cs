@@ -46,6 +46,35 @@ public sealed class ParticleCollisionTests : EngineTest
     }
 
     [Fact]
+    public void AReservedSystemFiresAndHitsForTheFirstTimeWithoutAllocating()
+    {
+        long FirstVolley(ParticleSystem gun)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            gun.Emit(3);
+            Host.Step(30);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 0, 5);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20, 2, 1);
+        var first = Gun(new Vector3(-3, 0, 0));
+        var reserved = Gun(new Vector3(3, 0, 0));
+        foreach (var gun in new[] { first, reserved })
+        {
+            gun.MaxParticles = 8;
+            gun.Collision.LifetimeLoss = 1f;
+        }
+        reserved.Reserve();
+        Host.Step(2);
+
+        // The first volley of a system made as it is needed grows its buffers; a reserved one has them already.
+        Assert.True(FirstVolley(first) > 0);
+        Assert.Equal(0, FirstVolley(reserved));
+        Assert.Equal(0, reserved.ParticleCount);
+    }
+
+    [Fact]
     public void HitsReachTheObstacleWithTheirEvents()
     {
         var gun = Gun(Vector3.Zero);

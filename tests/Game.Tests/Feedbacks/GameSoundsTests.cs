@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorvane.Content.Audio;
 using Quorvane.Data.Local;
 using Quorvane.Engine.Feedbacks;
@@ -67,23 +68,55 @@ public sealed class GameSoundsTests : GameTest
     [Fact]
     public void Each_theme_has_its_own_eight_second_tune_with_bass_and_drums_that_loops_without_a_click_on_the_music_group()
     {
-        var tunes = Enumerable.Range(0, 8).Select(GameSounds.Tune).ToList();
-        Assert.Equal(8, tunes.Distinct().Count());
-        Assert.Same(tunes[0], GameSounds.Tune(8));
-        foreach (var tune in tunes)
-        {
-            Assert.Equal(8f, tune.Length, 3);
-            Assert.True(MathF.Abs(tune.Samples[^1] - tune.Samples[0]) < 0.01f, $"{tune.Name} jumps at its loop point");
-            Assert.Equal(GameSounds.MusicPeak, tune.Samples.Max(MathF.Abs), 3);
-            // A bass and kick under 150 Hz, and hats above 6 kHz: not one voice in the middle.
-            var all = Rms(tune.Samples);
-            Assert.True(Rms(Band(tune.Samples, 0f, 150f)) > 0.3f * all, $"{tune.Name} has no bottom");
-            Assert.True(Rms(Band(tune.Samples, 6000f, 0f)) > 0.01f * all, $"{tune.Name} has no hats");
-        }
+        var names = new HashSet<string>();
+        for (var theme = 0; theme < 8; theme++)
+            names.Add(CheckTune(theme));
+        Assert.Equal(8, names.Count);
         var music = GameAudio.Music(1);
         Assert.True(music.IsPlaying);
         Assert.True(music.Loop);
         Assert.Same(GameSounds.Music, music.OutputGroup);
+    }
+
+    // Apart, so that no local of the test keeps the tune alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static string CheckTune(int theme)
+    {
+        var tune = GameSounds.Tune(theme);
+        Assert.Equal(8f, tune.Length, 3);
+        Assert.True(MathF.Abs(tune.Samples[^1] - tune.Samples[0]) < 0.01f, $"{tune.Name} jumps at its loop point");
+        Assert.Equal(GameSounds.MusicPeak, tune.Samples.Max(MathF.Abs), 3);
+        // A bass and kick under 150 Hz, and hats above 6 kHz: not one voice in the middle.
+        var all = Rms(tune.Samples);
+        Assert.True(Rms(Band(tune.Samples, 0f, 150f)) > 0.3f * all, $"{tune.Name} has no bottom");
+        Assert.True(Rms(Band(tune.Samples, 6000f, 0f)) > 0.01f * all, $"{tune.Name} has no hats");
+        return tune.Name;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference TuneOf(int theme)
+    {
+        var tune = GameSounds.Tune(theme);
+        Assert.Same(tune, GameSounds.Tune(theme + 8));
+        return new(tune);
+    }
+
+    [Fact]
+    public void A_run_keeps_one_tune_however_many_themes_it_meets_and_the_same_theme_again_is_the_same_clip()
+    {
+        var earlier = new List<WeakReference>();
+        for (var theme = 0; theme < 8; theme++)
+            earlier.Add(TuneOf(theme));
+        earlier.RemoveAt(earlier.Count - 1);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(earlier, tune => Assert.False(tune.IsAlive, "an earlier theme's tune is still held"));
+        var tunes = AudioRegistry.Clips.Where(c => c.Name.StartsWith("Tune", StringComparison.Ordinal)).Select(c => c.Name);
+        Assert.Equal(["Tune8"], tunes);
+        Assert.False(NamedResources.TryGet<AudioClip>("Tune1", out _));
+        Assert.Same(GameSounds.Tune(7), AudioRegistry.FindClip("Tune8"));
     }
 
     [Fact]

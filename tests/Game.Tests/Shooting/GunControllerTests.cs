@@ -14,7 +14,7 @@ public sealed class GunControllerTests : ShootingTest
 
     private void Change(int index, bool forward = true)
     {
-        _gun.StartRoutine(_gun.ChangeGun(index, forward));
+        _gun.ChangeGun(index, forward);
         Host.Step(80);
     }
 
@@ -39,7 +39,7 @@ public sealed class GunControllerTests : ShootingTest
         _gun.m_ShootFeedbacks = _gun.SceneObject.AddComponent<Engine.Feedbacks.FeedbackPlayer>();
         _gun.m_ShootFeedbacks.Played += _ => shots++;
         var pose = _gun.SceneObject.AddComponent<CharacterPose>();
-        _gun.StartRoutine(_gun.ChangeGun(3, true));
+        _gun.ChangeGun(3, true);
         Assert.True(_gun.m_IsChangingGun);
         Host.Step(14);
         Assert.Equal(0, shots);
@@ -57,12 +57,27 @@ public sealed class GunControllerTests : ShootingTest
     }
 
     [Fact]
+    public void A_change_in_play_and_its_extra_shots_allocate_nothing_once_each_model_has_been_shown()
+    {
+        Change(3);
+        Change(5);
+        Change(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _gun.ChangeGun(3, true);
+        _gun.ChangeGun(5, true);
+        Host.Step(80);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5, ShownGun());
+        Assert.False(_gun.m_IsChangingGun);
+    }
+
+    [Fact]
     public void A_change_to_the_gun_already_shown_ends_at_once()
     {
         var shots = 0;
         _gun.m_ShootFeedbacks = _gun.SceneObject.AddComponent<Engine.Feedbacks.FeedbackPlayer>();
         _gun.m_ShootFeedbacks.Played += _ => shots++;
-        _gun.StartRoutine(_gun.ChangeGun(0, true));
+        _gun.ChangeGun(0, true);
         Assert.False(_gun.m_IsChangingGun);
         Host.Step(80);
         Assert.Equal(0, shots);
@@ -73,7 +88,7 @@ public sealed class GunControllerTests : ShootingTest
     public void A_hand_gun_hands_over_without_the_animation_and_its_wait()
     {
         Change(2);
-        _gun.StartRoutine(_gun.ChangeGun(5, true));
+        _gun.ChangeGun(5, true);
         Host.Step(1);
         Assert.Equal(5, ShownGun());
         Assert.True(_gun.m_IsChangingGun);

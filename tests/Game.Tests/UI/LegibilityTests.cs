@@ -43,8 +43,8 @@ public sealed class LegibilityTests : GameFlowTest
         Host.Step();
         var failures = new List<string>();
         Check("the start-up cover", failures);
+        // The boot's hold ends a few frames after the loop reaches the tap-to-play screen: the splash is whole until then.
         StepUntilState(GameManager.State.WaitingTapToPlay);
-        Settle();
         Check("the splash over tap to play", failures);
         Host.StepUntil(() => !ContentOf(SplashScreen.Instance!).ActiveSelf, 200);
         Check("tap to play, nothing affordable", failures);

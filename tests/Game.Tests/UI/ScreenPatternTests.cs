@@ -112,7 +112,7 @@ public sealed class ScreenPatternTests : GameTest
         Raise("WaitTapToPlayEnd");
         Raise("WaitTapToPlayStart");
         Assert.Equal(2, shows());
-        Assert.Single(Quorvane.Managers.EventManager.Instance!.EventDictionary!["WaitTapToPlayStart"]);
+        Assert.Equal(1, Quorvane.Managers.EventManager.ListenerCount("WaitTapToPlayStart"));
     }
 
     [Fact]

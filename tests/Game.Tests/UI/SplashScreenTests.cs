@@ -35,6 +35,27 @@ public sealed class SplashScreenTests : GameFlowTest
         Assert.False(ContentOf(splash).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(60)]
+    public void At_boot_the_splash_holds_a_second_from_the_first_frame_and_goes_once_the_level_is_set_up_too(int loadFrames)
+    {
+        // The shipped spread sets the level up inside the hold; sixty frames a load set it up after the hold is over.
+        Runtime.Scenes.LoadFrames = loadFrames;
+        var setupEnd = -1.0;
+        var hiddenAt = -1.0;
+        GameBoot.Start();
+        EventManager.StartListening("LevelSetupEnd", _ => setupEnd = Time.ElapsedPrecise);
+        Assert.True(Host.StepUntil(() => SplashScreen.Instance is { IsShown: true }, 2_000));
+        SplashScreen.Instance!.m_HideFeedback!.Played += _ => hiddenAt = Time.ElapsedPrecise;
+        Assert.True(Host.StepUntil(() => hiddenAt >= 0.0, 2_000));
+
+        var due = Math.Max(SplashScreen.HideDelay, setupEnd);
+        Assert.InRange(hiddenAt, due - 1e-6, due + Host.FrameTime + 1e-6);
+        Assert.Equal(loadFrames > 30, setupEnd > SplashScreen.HideDelay);
+        Assert.Equal(GameManager.State.WaitingTapToPlay, Manager.m_State);
+    }
+
     [Fact]
     public void From_the_first_frame_until_the_level_is_set_up_an_opaque_picture_covers_the_whole_window()
     {

@@ -29,7 +29,7 @@ public sealed class TutorialTests : GameTest
 
     private string Shown() => string.Concat(_hints.Select(h => h.m_TutorialObject!.ActiveSelf ? "1" : "0"));
 
-    private static int Listeners(string name) => EventManager.Instance!.EventDictionary!.TryGetValue(name, out var list) ? list.Length : 0;
+    private static int Listeners(string name) => EventManager.ListenerCount(name);
 
     [Fact]
     public void Hints_follow_the_events_of_their_own_identifier_only()
