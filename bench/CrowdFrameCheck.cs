@@ -5,7 +5,7 @@ using Quorvane.Engine.Raylib;
 namespace Quorvane.Bench;
 
 /// <summary>
-/// <c>crowd-frames [--window] [--anchor] [--size WxH] [--scale S|auto] [--level NAME] [--rounds N] [--screenshot PREFIX]</c>: the busiest
+/// <c>crowd-frames [--window] [--anchor] [--size WxH] [--scale S|auto] [--level NAME] [--rounds N] [--screenshot PREFIX] [--parts]</c>: the busiest
 /// stretch of <see cref="CrowdBench"/>'s play, with the upgrades and pads <see cref="CrowdBench.FindPlan"/> finds. A first headless play finds the <see cref="Measured"/> frames in a row
 /// that draw the most (instances of meshes plus live particles); then each round boots the game again, plays
 /// undrawn up to <see cref="Warm"/> frames before that stretch, draws those to settle (uploads, first layouts), and
@@ -120,11 +120,14 @@ public static class CrowdFrameCheck
             void Frame()
             {
                 host?.BeginFrame(out _);
+                FrameParts.BeginFrame();
                 Runtime.Frame(1f / 60f);
                 host?.EndFrame();
             }
             for (var i = 0; i < Warm; i++)
                 Frame();
+            FrameParts.Enabled = options.Parts;
+            FrameParts.Reset();
             for (var i = 0; i < Measured && bench.Playing; i++)
             {
                 var last = i == Measured - 1 && screenshot is not null;
@@ -146,6 +149,9 @@ public static class CrowdFrameCheck
         }
         finally
         {
+            if (FrameParts.Enabled)
+                Console.WriteLine("  " + FrameParts.Describe());
+            FrameParts.Enabled = false;
             if (host is not null && options.AutoScale)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the automatic render scale ended the round at {host.Renderer.CurrentRenderScale:0.0}"));
             // The anchor's meshes and shader go before the window that holds them.

@@ -145,6 +145,7 @@ public sealed class RaylibHost : IHost
         // raylib writes its picture while presenting the frame its F12 press arrived in, or the one after.
         _lastPresent = DateTime.UtcNow;
         RaylibFrame.End();
+        FrameParts.End(FrameParts.Part.Present);
         if (_pendingCapture is not null)
             KeepCapture();
     }

@@ -83,8 +83,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
         _drawCalls = _instanceCount = _triangles = 0;
         _instances.BeginFrame();
         UpdateAutoScale();
+        FrameParts.End(FrameParts.Part.Update);
         DrawCameras();
+        FrameParts.End(FrameParts.Part.Meshes);
         DrawOverlays();
+        FrameParts.End(FrameParts.Part.Ui);
         LastFrame = new RenderStats(_pipeline.CamerasDrawn, _drawCalls, _instanceCount, _triangles);
         if (_frame % EvictAfterFrames == 0)
             EvictUnusedMeshes();
@@ -92,6 +95,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
 
     void ICameraDrawer.DrawCamera(CameraView view)
     {
+        FrameParts.End(FrameParts.Part.Culling);
         Rlgl.DrawRenderBatchActive();
         var target = view.Camera.TargetTexture;
         if (target is not null)
@@ -102,6 +106,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
         }
         else
             Clear(view);
+        FrameParts.End(FrameParts.Part.Clear);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -152,7 +157,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
             }
             Rlgl.DisableVertexArray();
             Rlgl.DisableShader();
+            FrameParts.End(FrameParts.Part.Meshes);
             DrawTexts(view);
+            FrameParts.End(FrameParts.Part.WorldTexts);
         }
         finally
         {
