@@ -33,6 +33,15 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
 
     public float SafeOpeningSeconds => pacing.safeOpeningSeconds;
 
+    /// <summary>The group the level's hands should promise, and the templates that make up a shortfall.</summary>
+    public int Crowd => pacing.CrowdAt(expected.Level);
+
+    public IReadOnlyList<string> HandLines => pacing.handLines;
+
+    /// <summary>The group expected at the finish of <paramref name="file"/> if nothing were lost: the lead and the expected share of every hand.</summary>
+    public float ExpectedGroup(LevelFile file) =>
+        1f + file.objects.Where(o => o.kind == "Hand").Sum(o => Int(Values(o), "characters", 1) * pacing.handShare);
+
     /// <summary>The straight run the expected ramp needs, at the endgame's default spacing: its first row, its rows and the wall after them.</summary>
     public float RampLength => expected.RampRows <= 0 ? 0f : 8f + 5f * (expected.RampRows + 1) + 5f;
 
@@ -116,8 +125,12 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
         return rows * 0.5 * 2 * 10 * (money[0] + money[1]) * 0.5;
     }
 
+    // The guns in line with one block: a few columns of the crowd, each as deep as the crowd is (the rows behind
+    // fire through the gaps of the row ahead), so a big group brings far more down than a lone runner.
     private float LineFire(float damage, float interval) =>
-        MathF.Min(_group, pacing.gunsInLine) * _bullets * MathF.Max(1f, damage) / MathF.Max(GunLadderTemplate.MinFireRate, interval);
+        GunsInLine(_group) * _bullets * MathF.Max(1f, damage) / MathF.Max(GunLadderTemplate.MinFireRate, interval);
+
+    private float GunsInLine(float group) => MathF.Min(group, pacing.gunsInLine * MathF.Ceiling(group / CrowdFormation.Columns));
 
     private static bool Guards(LevelObjectRecord block, LevelFile file) => file.objects.Any(g =>
         g.kind.EndsWith("Gate", StringComparison.Ordinal) && g.at > block.at && g.at - block.at <= GuardSeconds * file.runner.speed && MathF.Abs(g.x - block.x) < 1f);
