@@ -7,9 +7,10 @@ namespace Quorvane.LevelTool;
 
 /// <summary>
 /// What a player is expected to bring to a level: the gun the upgrades bought before it give, and the income
-/// multiplier; with the level's place in the relief–rise–peak cycle and the size of its endgame ramp.
+/// multiplier; with the level's place in the relief–rise–peak cycle and the size of its endgame ramp, and the plan's
+/// own factors on the level's pressure and on its ramp's numbers, and its own crowd (0: the pacing's).
 /// </summary>
-public sealed record LevelExpectation(int Level, string Role, int Cycle, float Damage, float Interval, float Income, int RampRows, float PressureFactor = 1f)
+public sealed record LevelExpectation(int Level, string Role, int Cycle, float Damage, float Interval, float Income, int RampRows, float PressureFactor = 1f, float EndgameFactor = 1f, int Crowd = 0)
 {
     /// <summary>The first level with nothing bought and no plan around it.</summary>
     public static LevelExpectation First(string role = "rise") => new(1, role, 0, 1f, 0.5f, 1f, 0);
@@ -34,7 +35,7 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
     public float SafeOpeningSeconds => pacing.safeOpeningSeconds;
 
     /// <summary>The group the level's hands should promise, and the templates that make up a shortfall.</summary>
-    public int Crowd => pacing.CrowdAt(expected.Level);
+    public int Crowd => expected.Crowd > 0 ? expected.Crowd : pacing.CrowdAt(expected.Level);
 
     public IReadOnlyList<string> HandLines => pacing.handLines;
 
@@ -116,7 +117,7 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
         if (expected.RampRows > 0)
             values["rows"] = expected.RampRows;
         var fire = _group * _bullets * _damage / _interval;
-        values["finalHealth"] = Math.Max(1, (int)MathF.Round(Int(values, "finalHealth", 100) / 100f * pacing.endgameFire * fire * inRange));
+        values["finalHealth"] = Math.Max(1, (int)MathF.Round(Int(values, "finalHealth", 100) / 100f * pacing.endgameFire * expected.EndgameFactor * fire * inRange));
         var money = values["money"] is JsonArray pair && pair.Count == 2 ? [pair[0]!.GetValue<int>(), pair[1]!.GetValue<int>()] : new[] { 1, 4 };
         money = [.. money.Select(m => Math.Max(1, (int)MathF.Round(m * Pay)))];
         values["money"] = new JsonArray(money[0], money[1]);
