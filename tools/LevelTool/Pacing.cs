@@ -21,7 +21,7 @@ public sealed class Pacing
     /// <summary>Share of the characters of the track's hands that are expected to join.</summary>
     public float handShare = 0.8f;
 
-    /// <summary>Guns of the group that fire at one block at once, side by side.</summary>
+    /// <summary>Columns of the crowd that fire at one block at once, side by side; each is as deep as the crowd.</summary>
     public float gunsInLine = 3f;
 
     /// <summary>Bullets of a triple shot expected to hit one block.</summary>
