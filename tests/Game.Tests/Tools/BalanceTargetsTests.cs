@@ -6,9 +6,10 @@ namespace Quorvane.Game.Tests.Tools;
 public sealed class BalanceTargetsTests
 {
     private static BalanceRun Run(BalanceProfile player, int level, int seed, bool won, int atFinish = 3, int lost = 1, double endgame = 6, int largest = 20) =>
-        new(level, $"Level{level:00}", seed, won ? "completed" : "failed", 100, 30, atFinish, 300, 330, largest, [], new Dictionary<string, int>(), 0)
+        new(level, $"Level{level:00}", seed, won ? "completed" : "failed", 100, 30, atFinish, 300, 330, 20, [], new Dictionary<string, int>(), 0)
         {
             Player = player.Name,
+            LargestGroup = largest,
             LostOnTrack = lost,
             EndgameSeconds = endgame,
         };
