@@ -87,8 +87,9 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
                     Choose(options);
                     break;
                 case "Obstacle" or "ExplosiveObstacle":
-                    // A block that guards a gate is sized to a player who bought nothing, so the choice is open to all.
-                    var fire = Guards(record, file) ? LineFire(_damage - expected.Damage + _nothing.Damage, _interval - expected.Interval + _nothing.Interval) : Pressure * LineFire(_damage, _interval);
+                    // A block that guards a gate is sized to a player who bought nothing and has only the front row's
+                    // guns on it, so the choice is open to all, however few are left.
+                    var fire = Guards(record, file) ? LineFire(_damage - expected.Damage + _nothing.Damage, _interval - expected.Interval + _nothing.Interval, front: true) : Pressure * LineFire(_damage, _interval);
                     if (!Bool(values, "dynamic"))
                         values["health"] = Math.Max(1, (int)MathF.Round(Int(values, "health", 10) / 100f * fire * inRange));
                     if (values["reward"] is not null)
@@ -128,10 +129,10 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
 
     // The guns in line with one block: a few columns of the crowd, each as deep as the crowd is (the rows behind
     // fire through the gaps of the row ahead), so a big group brings far more down than a lone runner.
-    private float LineFire(float damage, float interval) =>
-        GunsInLine(_group) * _bullets * MathF.Max(1f, damage) / MathF.Max(GunLadderTemplate.MinFireRate, interval);
+    private float LineFire(float damage, float interval, bool front = false) =>
+        GunsInLine(_group, front) * _bullets * MathF.Max(1f, damage) / MathF.Max(GunLadderTemplate.MinFireRate, interval);
 
-    private float GunsInLine(float group) => MathF.Min(group, pacing.gunsInLine * MathF.Ceiling(group / CrowdFormation.Columns));
+    private float GunsInLine(float group, bool front) => MathF.Min(group, pacing.gunsInLine * (front ? 1f : MathF.Ceiling(group / CrowdFormation.Columns)));
 
     private static bool Guards(LevelObjectRecord block, LevelFile file) => file.objects.Any(g =>
         g.kind.EndsWith("Gate", StringComparison.Ordinal) && g.at > block.at && g.at - block.at <= GuardSeconds * file.runner.speed && MathF.Abs(g.x - block.x) < 1f);

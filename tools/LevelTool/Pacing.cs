@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Quorvane.Content.Levels;
 
@@ -40,7 +41,7 @@ public sealed class Pacing
     /// The group a good player is expected to grow to, from a level on: pairs of [first level, characters], the last
     /// pair whose level has come counts. Hand lines are added to a level until its hands promise that group.
     /// </summary>
-    public List<System.Numerics.Vector2> crowd = [];
+    public List<Vector2> crowd = [];
 
     /// <summary>The hand-line templates, taken in turn, that make up a level's shortfall of the crowd.</summary>
     public List<string> handLines = [];
