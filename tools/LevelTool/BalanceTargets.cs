@@ -32,6 +32,8 @@ public static class BalanceTargets
             results.Add(Every(name, "no level won in under 50% of seeds", expert.Levels, l => l.WinRate >= 0.50 - 1e-9, Rate));
             results.Add(Share(name, "runners lost on the track (in at least half the seeds) in at least 60% of levels", expert.Levels, l => l.LostOnTrackShare >= 0.5, 0.60));
             results.Add(Share(name, "runners at the finish differ between seeds in at least half the levels", expert.Levels, l => l.RunnersAtFinishVary, 0.50));
+            results.Add(Every(name, "largest group of at least 8 from level 6 and at least 20 from level 20", expert.Levels.Where(l => l.Level >= 6),
+                l => l.MeanLargestGroup >= CrowdAt(l.Level) - 1e-9, l => l.MeanLargestGroup.ToString("0.0", CultureInfo.InvariantCulture)));
             results.Add(Every(name, "endgame of 4-12 s from level 5", expert.Levels.Where(l => l.Level >= 5), l => l.MeanEndgameSeconds is >= 4 and <= 12,
                 l => l.MeanEndgameSeconds > 0 ? l.MeanEndgameSeconds.ToString("0.0 s", CultureInfo.InvariantCulture) : "never reached"));
         }
@@ -52,6 +54,9 @@ public static class BalanceTargets
         }
         return results;
     }
+
+    /// <summary>The group a well-played level grows to, as the expert's mean over seeds of its largest group.</summary>
+    public static int CrowdAt(int level) => level >= 20 ? 20 : level >= 6 ? 8 : 1;
 
     private static PlayerBalance? Find(IReadOnlyList<PlayerBalance> players, BalanceProfile profile) => players.FirstOrDefault(p => p.Profile == profile);
 

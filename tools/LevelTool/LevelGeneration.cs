@@ -29,6 +29,7 @@ public static class LevelGeneration
             generator.m_LevelDifficulty = ReadDifficulty(difficultyPath);
             generator.m_Settings = ReadSettings(settingsPath);
             generator.m_Settings.m_SafeOpeningSeconds = tuning.SafeOpeningSeconds;
+            generator.m_Settings.m_HandLines = [.. tuning.HandLines];
             if (length > 0)
                 Fit(generator.m_Settings, length);
             // A longer ramp takes a longer straight end.
@@ -37,6 +38,12 @@ public static class LevelGeneration
             if (problems.Count > 0)
                 throw new ToolException($"Settings file {Path.GetFileName(settingsPath)}: {string.Join(" ", problems)}");
             var file = generator.Generate(seed);
+            // Hand lines make up what the mix's own hands fall short of the crowd expected by this level.
+            for (var lines = 1; lines <= MaxHandLines && tuning.HandLines.Count > 0 && tuning.ExpectedGroup(file) < tuning.Crowd; lines++)
+            {
+                generator.m_Settings.m_HandLineCount = lines;
+                file = generator.Generate(seed);
+            }
             tuning.Apply(file);
             var text = LevelFileWriter.Write(file);
             // The game must be able to load what was written.
@@ -52,6 +59,9 @@ public static class LevelGeneration
             Runtime.Reset();
         }
     }
+
+    /// <summary>No level takes more hand lines than this, whatever crowd it is asked for.</summary>
+    public const int MaxHandLines = 8;
 
     // Another length keeps the settings' spacing of spots; a short track ends its bends before the ending.
     private static void Fit(RunnerGeneratorSettings settings, int length)

@@ -41,6 +41,15 @@ public sealed class LevelPlan
         /// <summary>This level's own factor on its role's pressure, as the balance measured it to need.</summary>
         public float pressure = 1f;
 
+        /// <summary>The group this level's hands should promise; 0 keeps the pacing's for its place.</summary>
+        public int crowd;
+
+        /// <summary>
+        /// This level's own factor on its ramp's numbers: where the track takes most of the group, the ramp is sized
+        /// for the few who are left, so their endgame still lasts.
+        /// </summary>
+        public float endgame = 1f;
+
         public string Role => role.Length > 0 ? role : Roles.FirstOrDefault(r => Path.GetFileNameWithoutExtension(difficulty).Contains(r, StringComparison.OrdinalIgnoreCase)) ?? "";
     }
 

@@ -7,9 +7,10 @@ namespace Quorvane.LevelTool;
 
 /// <summary>
 /// What a player is expected to bring to a level: the gun the upgrades bought before it give, and the income
-/// multiplier; with the level's place in the relief–rise–peak cycle and the size of its endgame ramp.
+/// multiplier; with the level's place in the relief–rise–peak cycle and the size of its endgame ramp, and the plan's
+/// own factors on the level's pressure and on its ramp's numbers, and its own crowd (0: the pacing's).
 /// </summary>
-public sealed record LevelExpectation(int Level, string Role, int Cycle, float Damage, float Interval, float Income, int RampRows, float PressureFactor = 1f)
+public sealed record LevelExpectation(int Level, string Role, int Cycle, float Damage, float Interval, float Income, int RampRows, float PressureFactor = 1f, float EndgameFactor = 1f, int Crowd = 0)
 {
     /// <summary>The first level with nothing bought and no plan around it.</summary>
     public static LevelExpectation First(string role = "rise") => new(1, role, 0, 1f, 0.5f, 1f, 0);
@@ -32,6 +33,15 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
     private static readonly LevelExpectation _nothing = LevelExpectation.First();
 
     public float SafeOpeningSeconds => pacing.safeOpeningSeconds;
+
+    /// <summary>The group the level's hands should promise, and the templates that make up a shortfall.</summary>
+    public int Crowd => expected.Crowd > 0 ? expected.Crowd : pacing.CrowdAt(expected.Level);
+
+    public IReadOnlyList<string> HandLines => pacing.handLines;
+
+    /// <summary>The group expected at the finish of <paramref name="file"/> if nothing were lost: the lead and the expected share of every hand.</summary>
+    public float ExpectedGroup(LevelFile file) =>
+        1f + file.objects.Where(o => o.kind == "Hand").Sum(o => Int(Values(o), "characters", 1) * pacing.handShare);
 
     /// <summary>The straight run the expected ramp needs, at the endgame's default spacing: its first row, its rows and the wall after them.</summary>
     public float RampLength => expected.RampRows <= 0 ? 0f : 8f + 5f * (expected.RampRows + 1) + 5f;
@@ -77,8 +87,9 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
                     Choose(options);
                     break;
                 case "Obstacle" or "ExplosiveObstacle":
-                    // A block that guards a gate is sized to a player who bought nothing, so the choice is open to all.
-                    var fire = Guards(record, file) ? LineFire(_damage - expected.Damage + _nothing.Damage, _interval - expected.Interval + _nothing.Interval) : Pressure * LineFire(_damage, _interval);
+                    // A block that guards a gate is sized to a player who bought nothing and has only the front row's
+                    // guns on it, so the choice is open to all, however few are left.
+                    var fire = Guards(record, file) ? LineFire(_damage - expected.Damage + _nothing.Damage, _interval - expected.Interval + _nothing.Interval, front: true) : Pressure * LineFire(_damage, _interval);
                     if (!Bool(values, "dynamic"))
                         values["health"] = Math.Max(1, (int)MathF.Round(Int(values, "health", 10) / 100f * fire * inRange));
                     if (values["reward"] is not null)
@@ -107,7 +118,7 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
         if (expected.RampRows > 0)
             values["rows"] = expected.RampRows;
         var fire = _group * _bullets * _damage / _interval;
-        values["finalHealth"] = Math.Max(1, (int)MathF.Round(Int(values, "finalHealth", 100) / 100f * pacing.endgameFire * fire * inRange));
+        values["finalHealth"] = Math.Max(1, (int)MathF.Round(Int(values, "finalHealth", 100) / 100f * pacing.endgameFire * expected.EndgameFactor * fire * inRange));
         var money = values["money"] is JsonArray pair && pair.Count == 2 ? [pair[0]!.GetValue<int>(), pair[1]!.GetValue<int>()] : new[] { 1, 4 };
         money = [.. money.Select(m => Math.Max(1, (int)MathF.Round(m * Pay)))];
         values["money"] = new JsonArray(money[0], money[1]);
@@ -116,8 +127,12 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
         return rows * 0.5 * 2 * 10 * (money[0] + money[1]) * 0.5;
     }
 
-    private float LineFire(float damage, float interval) =>
-        MathF.Min(_group, pacing.gunsInLine) * _bullets * MathF.Max(1f, damage) / MathF.Max(GunLadderTemplate.MinFireRate, interval);
+    // The guns in line with one block: a few columns of the crowd, each as deep as the crowd is (the rows behind
+    // fire through the gaps of the row ahead), so a big group brings far more down than a lone runner.
+    private float LineFire(float damage, float interval, bool front = false) =>
+        GunsInLine(_group, front) * _bullets * MathF.Max(1f, damage) / MathF.Max(GunLadderTemplate.MinFireRate, interval);
+
+    private float GunsInLine(float group, bool front) => MathF.Min(group, pacing.gunsInLine * (front ? 1f : MathF.Ceiling(group / CrowdFormation.Columns)));
 
     private static bool Guards(LevelObjectRecord block, LevelFile file) => file.objects.Any(g =>
         g.kind.EndsWith("Gate", StringComparison.Ordinal) && g.at > block.at && g.at - block.at <= GuardSeconds * file.runner.speed && MathF.Abs(g.x - block.x) < 1f);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Quorvane.Content.Levels;
 
@@ -21,7 +22,7 @@ public sealed class Pacing
     /// <summary>Share of the characters of the track's hands that are expected to join.</summary>
     public float handShare = 0.8f;
 
-    /// <summary>Guns of the group that fire at one block at once, side by side.</summary>
+    /// <summary>Columns of the crowd that fire at one block at once, side by side; each is as deep as the crowd.</summary>
     public float gunsInLine = 3f;
 
     /// <summary>Bullets of a triple shot expected to hit one block.</summary>
@@ -35,6 +36,18 @@ public sealed class Pacing
 
     /// <summary>No threat before this many seconds of running.</summary>
     public float safeOpeningSeconds = 7f;
+
+    /// <summary>
+    /// The group a good player is expected to grow to, from a level on: pairs of [first level, characters], the last
+    /// pair whose level has come counts. Hand lines are added to a level until its hands promise that group.
+    /// </summary>
+    public List<Vector2> crowd = [];
+
+    /// <summary>The hand-line templates, taken in turn, that make up a level's shortfall of the crowd.</summary>
+    public List<string> handLines = [];
+
+    /// <summary>The group expected at <paramref name="level"/> (1 for none).</summary>
+    public int CrowdAt(int level) => (int)(crowd.LastOrDefault(c => c.X <= level) is { Y: > 0 } c ? c.Y : 1f);
 
     public Role intro = new() { pressure = 0.25f, pay = 0.8f };
 

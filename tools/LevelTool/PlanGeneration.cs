@@ -26,7 +26,9 @@ public static class PlanGeneration
                 tables.Value("FireRate", bought.GetValueOrDefault("FireRate"), 0.5f),
                 tables.Value("Income", bought.GetValueOrDefault("Income"), 1f),
                 entry.ramp,
-                entry.pressure);
+                entry.pressure,
+                entry.endgame,
+                entry.crowd);
             var tuning = new LevelTuning(pacing, expected);
             var text = LevelGeneration.Generate(Path.Combine(folder, plan.templates), Path.Combine(folder, entry.difficulty), Path.Combine(folder, entry.settings), entry.seed, tuning, entry.length);
             ToolCommands.WriteFile(Path.Combine(outDir, entry.level + ".json"), text);

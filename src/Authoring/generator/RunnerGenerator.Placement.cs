@@ -22,6 +22,8 @@ public sealed partial class RunnerGenerator
         var safe = TrackBends.SafeSeconds * m_Settings.m_Runner.speed;
         var waiting = new List<ObjectTemplate>();
         var free = 0f;
+        var lines = HandLineStops();
+        var line = 0;
         for (var s = m_Settings.m_ObjectSpawnStartSpot; s <= m_Settings.m_ObjectSpawnEndSpot; s++)
         {
             var spot = m_VolumeSpots[s];
@@ -29,6 +31,14 @@ public sealed partial class RunnerGenerator
                 continue;
             if (spot.Distance > EndingStart - 5f)
                 break;
+            // A hand line takes the first free spot at or past its stop; it takes no runners, so any spot will do.
+            if (line < lines.Count && spot.Distance >= lines[line])
+            {
+                var obj = Template(m_Settings.m_HandLines[line % m_Settings.m_HandLines.Count], nameof(m_Settings.m_HandLines)).Instantiate(m_LevelContainer!.Transform);
+                free = spot.Distance + Place(obj, spot, single: false) + Space(Difficulty.m_SpaceAfter) + Space(Difficulty.m_SpaceBefore);
+                line++;
+                continue;
+            }
             if (waiting.Count == 0)
                 waiting.AddRange(mix);
             var placed = TryPlace(waiting, 0, spot, single, bends, safe);
@@ -46,6 +56,20 @@ public sealed partial class RunnerGenerator
             free = spot.Distance + placed.Extent + Space(Difficulty.m_SpaceAfter) + Space(Difficulty.m_SpaceBefore);
             waiting.RemoveAt(placed.At);
         }
+    }
+
+    // Where the hand lines go: evenly over the stretch from the first spawn spot to the ending, each early in its
+    // share, so the group grows through the level and a lone runner has company before the level's threats bite.
+    private List<float> HandLineStops()
+    {
+        var stops = new List<float>();
+        if (m_Settings.m_HandLines.Count == 0 || m_Settings.m_HandLineCount <= 0)
+            return stops;
+        var from = m_VolumeSpots[m_Settings.m_ObjectSpawnStartSpot].Distance;
+        var to = EndingStart - 5f;
+        for (var i = 0; i < m_Settings.m_HandLineCount; i++)
+            stops.Add(from + (to - from) * (i + 0.25f) / m_Settings.m_HandLineCount);
+        return stops;
     }
 
     // The first template from position <paramref name="from"/> of the line that may stand on the spot is left placed
@@ -73,7 +97,7 @@ public sealed partial class RunnerGenerator
         var at = EndingStart;
         foreach (var name in m_Settings.m_Ending)
         {
-            var obj = Template(name).Instantiate(m_LevelContainer!.Transform);
+            var obj = Template(name, nameof(m_Settings.m_Ending)).Instantiate(m_LevelContainer!.Transform);
             var sample = path.EvaluateAtDistance(at);
             at += Place(obj, new VolumeSpot(-1, at, sample.Position, sample.Rotation), obj.GetComponent<RunnerObjectGroup>() is null) + 2f;
         }
@@ -81,8 +105,8 @@ public sealed partial class RunnerGenerator
 
     private float EndingStart => Math.Max(0f, m_Path!.Length - m_Settings.m_EndingLength);
 
-    private static ObjectTemplate Template(string name) => ObjectTemplates.Get(name)
-        ?? throw new InvalidOperationException($"m_Ending: there is no template named \"{name}\".");
+    private static ObjectTemplate Template(string name, string field) => ObjectTemplates.Get(name)
+        ?? throw new InvalidOperationException($"{field}: there is no template named \"{name}\".");
 
     /// <summary>Puts a copy of a template on a spot: a single object at its sideways offset, a group snapped member by member. Returns its length along the track.</summary>
     private float Place(SceneObject obj, VolumeSpot spot, bool single)

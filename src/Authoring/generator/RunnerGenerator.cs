@@ -72,6 +72,10 @@ public sealed partial class RunnerGenerator : Behaviour
             problems.Add("m_Runner.speed must be positive.");
         foreach (var name in m_Settings.m_Ending.Where(n => !ObjectTemplates.Contains(n)))
             problems.Add($"m_Ending: there is no template named \"{name}\".");
+        foreach (var name in m_Settings.m_HandLines.Where(n => !ObjectTemplates.Contains(n)))
+            problems.Add($"m_HandLines: there is no template named \"{name}\".");
+        if (m_Settings.m_HandLineCount > 0 && m_Settings.m_HandLines.Count == 0)
+            problems.Add("m_HandLineCount asks for hand lines, but m_HandLines names no template.");
         if (m_LevelDifficulty is null)
             problems.Add("no difficulty data is given.");
         return problems;

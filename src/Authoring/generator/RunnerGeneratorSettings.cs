@@ -41,6 +41,14 @@ public sealed class RunnerGeneratorSettings
     /// <summary>Seconds of running from the start in which nothing that takes runners is placed.</summary>
     public float m_SafeOpeningSeconds;
 
+    /// <summary>
+    /// Templates that grow the group (lines of hands), taken in turn for the <see cref="m_HandLineCount"/> placements
+    /// spread evenly over the spawn spots ahead of the difficulty's mix.
+    /// </summary>
+    public List<string> m_HandLines = [];
+
+    public int m_HandLineCount;
+
     /// <summary>The straight run at the end of the track that holds the ending and nothing else.</summary>
     public float m_EndingLength = 80f;
 

@@ -30,6 +30,9 @@ public sealed class CrowdFormation : Behaviour
     /// <summary>The outermost column's middle at most this far off the group's middle, so a crowd fits the track and still steers.</summary>
     public const float MaxHalfWidth = 1.7f;
 
+    /// <summary>Columns across a full-width crowd.</summary>
+    public const int Columns = 2 * (int)(MaxHalfWidth / ColumnSpacing) + 1;
+
     /// <summary>Rows of the grid: slots for a crowd of up to five times this.</summary>
     public const int Rows = 100;
 
@@ -128,7 +131,7 @@ public sealed class CrowdFormation : Behaviour
     // in order of a stretched distance from the lead, so the block rounds off.
     private static Vector2[] MakeGrid()
     {
-        var columns = (int)(MaxHalfWidth / ColumnSpacing);
+        var columns = Columns / 2;
         var slots = new List<Vector2>();
         for (var row = -Rows / 2; row < Rows / 2; row++)
         {

@@ -73,7 +73,8 @@ public sealed class LevelFeedbackTests : GameFlowTest
 
         Assert.True(capture.Seconds > 20f, $"{capture.Seconds} s recorded");
         Assert.Equal(0, capture.ClippedSamples);
-        Assert.InRange(capture.Peak, 0.2f, 0.89f);
+        // At least one decibel of headroom under full scale.
+        Assert.InRange(capture.Peak, 0.2f, MathF.Pow(10f, -1f / 20f));
         var music = Objects.FindAll<AudioSource>().Single(s => s.Name == "Music");
         Assert.Same(GameSounds.Music, music.OutputGroup);
         Assert.True(music.Loop);

@@ -14,6 +14,8 @@ public sealed class LevelGenerationTests : GameTest
             { "kind": "ColorGate", "x": -1.5, "z": 0, "id": "a", "related": ["b"] },
             { "kind": "ColorGate", "x": 1.5, "z": 0, "id": "b", "related": ["a"] } ] },
           "pad": { "kind": "SpeedPad", "x": -1, "values": { "speed": 4 } },
+          "hands-l": { "members": [ { "kind": "Hand", "x": -1.5, "z": 0, "values": { "characters": 3 } }, { "kind": "Hand", "x": -1.5, "z": 5, "values": { "characters": 3 } } ] },
+          "hands-r": { "members": [ { "kind": "Hand", "x": 1.5, "z": 0, "values": { "characters": 3 } }, { "kind": "Hand", "x": 1.5, "z": 5, "values": { "characters": 3 } } ] },
           "ramp": { "kind": "GroundTile" }
         }
         """;
@@ -101,11 +103,34 @@ public sealed class LevelGenerationTests : GameTest
         Assert.Empty(generator.m_SpawnedGroups);
     }
 
+    [Fact]
+    public void Hand_lines_are_spread_over_the_level_in_turn_ahead_of_the_mix_and_the_same_seed_still_gives_the_same_level()
+    {
+        var generator = Generator();
+        generator.m_Settings.m_HandLines = ["hands-l", "hands-r"];
+        generator.m_Settings.m_HandLineCount = 3;
+
+        var file = generator.Generate(5);
+
+        var hands = file.objects.Where(o => o.kind == "Hand").ToList();
+        Assert.Equal(6, hands.Count);
+        Assert.Equal([-1.5f, -1.5f, 1.5f, 1.5f, -1.5f, -1.5f], hands.Select(h => h.x));
+        // Each line starts in its own third of the stretch between the first spawn spot and the ending.
+        var from = generator.m_VolumeSpots[2].Distance;
+        var third = (generator.m_Path!.Length - 60f - 5f - from) / 3f;
+        for (var i = 0; i < 3; i++)
+            Assert.InRange(hands[2 * i].at, from + third * i, from + third * (i + 1));
+        Assert.Contains(file.objects, o => o.kind == "ColorGate");
+        Assert.Equal(LevelFileWriter.Write(file), LevelFileWriter.Write(generator.Generate(5)));
+    }
+
     [Theory]
     [InlineData("spots", "0 <= m_ObjectSpawnStartSpot <= m_ObjectSpawnEndSpot < m_TotalObjectSpot")]
     [InlineData("curve", "m_CurveMinLimits must not exceed m_CurveMaxLimits")]
     [InlineData("ending", "m_CurveEndCP bends the track within the last m_EndingLength")]
     [InlineData("template", "m_Ending: there is no template named \"nowhere\"")]
+    [InlineData("hand line", "m_HandLines: there is no template named \"gone\"")]
+    [InlineData("hand lines", "m_HandLineCount asks for hand lines, but m_HandLines names no template")]
     [InlineData("difficulty", "no difficulty data is given")]
     public void Settings_that_cannot_be_generated_are_named_before_anything_is_placed(string fault, string expected)
     {
@@ -124,6 +149,12 @@ public sealed class LevelGenerationTests : GameTest
                 break;
             case "template":
                 settings.m_Ending = ["nowhere"];
+                break;
+            case "hand line":
+                settings.m_HandLines = ["gone"];
+                break;
+            case "hand lines":
+                settings.m_HandLineCount = 2;
                 break;
             default:
                 generator.m_LevelDifficulty = null;

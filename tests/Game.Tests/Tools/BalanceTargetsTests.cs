@@ -5,10 +5,11 @@ namespace Quorvane.Game.Tests.Tools;
 
 public sealed class BalanceTargetsTests
 {
-    private static BalanceRun Run(BalanceProfile player, int level, int seed, bool won, int atFinish = 3, int lost = 1, double endgame = 6) =>
+    private static BalanceRun Run(BalanceProfile player, int level, int seed, bool won, int atFinish = 3, int lost = 1, double endgame = 6, int largest = 20) =>
         new(level, $"Level{level:00}", seed, won ? "completed" : "failed", 100, 30, atFinish, 300, 330, 20, [], new Dictionary<string, int>(), 0)
         {
             Player = player.Name,
+            LargestGroup = largest,
             LostOnTrack = lost,
             EndgameSeconds = endgame,
         };
@@ -50,6 +51,19 @@ public sealed class BalanceTargetsTests
 
         Assert.False(target.Met);
         Assert.Equal("1 of 2 levels miss: 19 (60% against 80%)", target.Detail);
+    }
+
+    [Fact]
+    public void The_crowd_must_reach_eight_from_level_six_and_twenty_from_level_twenty_in_the_mean_over_seeds()
+    {
+        BalanceLevel Level(int level, params int[] largest) =>
+            new(level, $"Level{level:00}", [.. largest.Select((g, seed) => Run(BalanceProfile.Expert, level, seed + 1, true, largest: g))], 330);
+        var expert = new PlayerBalance(BalanceProfile.Expert, [Level(5, 1, 1), Level(6, 7, 9), Level(19, 9, 6), Level(20, 25, 14), Level(21, 20, 20)]);
+
+        var target = Assert.Single(BalanceTargets.Check([expert], _roles), t => t.Target.StartsWith("largest group", StringComparison.Ordinal));
+
+        Assert.False(target.Met);
+        Assert.Equal("2 of 4 levels miss: 19 (7.5), 20 (19.5)", target.Detail);
     }
 
     [Theory]
