@@ -370,8 +370,14 @@ public sealed partial class PhysicsSystem
         // A new scale needs a new shape; a new parent may bring the collider under (or out of) a rigid body.
         if (transform.LossyScale != collider.SyncedScale || transform.Parent != collider.SyncedParent)
         {
-            Detach(collider);
-            Attach(collider, FindBody(collider));
+            var newBody = FindBody(collider);
+            if (newBody is null && collider.Attached is null)
+                ReshapeStatic(collider);
+            else
+            {
+                Detach(collider);
+                Attach(collider, newBody);
+            }
             collider.QueryStep = _step;
             return;
         }
@@ -398,6 +404,25 @@ public sealed partial class PhysicsSystem
             Attach(collider, body);
             collider.QueryStep = _step;
         }
+    }
+
+    /// <summary>
+    /// A static collider rescaled or moved to another parent, still under no rigid body: its own body stays and takes
+    /// the resized shape (a new world body each time cost an allocation, for coins shrinking as they are collected).
+    /// </summary>
+    private static void ReshapeStatic(Collider collider)
+    {
+        var transform = collider.Transform;
+        var jbody = collider.Body!;
+        collider.SyncedScale = transform.LossyScale;
+        collider.SyncedParent = transform.Parent;
+        jbody.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
+        var shape = collider.SizedShape(collider.SyncedScale);
+        jbody.Position = transform.TransformPoint(collider.Center);
+        jbody.Orientation = transform.Rotation;
+        jbody.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        collider.Shape = shape;
+        collider.HasMoved = true;
     }
 
     private static void DriveKinematic(RigidBody body, JRigidBody jbody, float dt)

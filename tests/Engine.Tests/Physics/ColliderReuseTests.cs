@@ -4,10 +4,11 @@ using Quorvane.Engine;
 namespace Quorvane.Engine.Tests.PhysicsTests;
 
 /// <summary>
-/// Characters that wait switched off and join a moving group in the middle of play: after <see cref="Collider.Reserve"/>
-/// switching them on allocates nothing, and they touch what they run into as any collider does.
+/// Colliders changed in the middle of play keep their physics shapes and bodies: characters that wait switched off and
+/// join a moving group (after <see cref="Collider.Reserve"/>), and static colliders rescaled every frame, allocate
+/// nothing, and touch and are found at their new size and place.
 /// </summary>
-public sealed class JoinerAllocationTests : EngineTest
+public sealed class ColliderReuseTests : EngineTest
 {
     private sealed class Mover : Behaviour
     {
@@ -71,5 +72,43 @@ public sealed class JoinerAllocationTests : EngineTest
             Assert.True(allocated > 0, "the joins without reserving grow the broad phase's tree");
         // Every joiner ran through the gate with the group, once.
         Assert.All(idle, c => Assert.Equal(1, gate.Events.Count(e => e == $"TriggerEnter {c.Name}")));
+    }
+
+    private sealed class Shrinker : Behaviour
+    {
+        protected internal override void OnUpdate() =>
+            Transform.LocalScale = new Vector3(MathF.Max(1f - Time.FrameCount * 0.01f, 0.4f));
+    }
+
+    [Fact]
+    public void A_static_collider_rescaled_every_frame_keeps_its_body_and_is_found_at_its_new_size()
+    {
+        var parent = new SceneObject("Parent");
+        var coin = Shapes.Sphere("Coin", Vector3.Zero, 1f, trigger: true);
+        coin.Transform.SetParent(parent.Transform, worldPositionStays: true);
+        coin.SceneObject.AddComponent<Shrinker>();
+        var runner = Shapes.KinematicCapsule("Runner", new Vector3(0f, 0f, 3f));
+        var recorder = coin.Record();
+        Host.Step(5);
+        Assert.True(Physics.Raycast(new Vector3(-5f, 0.7f, 0f), Vector3.UnitX, out var wide));
+        Assert.Equal(coin, wide.Collider);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(40);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Moved under another parent, still static: the same holds.
+        coin.Transform.SetParent(null, worldPositionStays: true);
+        Host.Step(5);
+
+        Assert.Equal(0, allocated);
+        Assert.False(Physics.Raycast(new Vector3(-5f, 0.7f, 0f), Vector3.UnitX, out _));
+        Assert.True(Physics.Raycast(new Vector3(-5f, 0.3f, 0f), Vector3.UnitX, out var narrow));
+        var radius = coin.Transform.LossyScale.X;
+        Assert.InRange(radius, 0.4f, 0.6f);
+        Assert.Equal(-MathF.Sqrt(radius * radius - 0.3f * 0.3f), narrow.Point.X, 0.02f);
+        Assert.Equal(0, recorder.Count("TriggerEnter"));
+        runner.Transform.Position = new Vector3(0f, 0f, 0.2f);
+        Host.Step(2);
+        Assert.Equal(1, recorder.Count("TriggerEnter"));
     }
 }
