@@ -37,7 +37,6 @@ public sealed class FakeGroundController : Behaviour
     /// <summary>Flashes the tile through <see cref="SelectionColorGradient"/> over a second, a step at each physics step.</summary>
     public void Select()
     {
-        Apply(SelectionColorGradient.Evaluate(0f));
         _selectTimer = 0f;
         _selecting = true;
         StepSelection();
