@@ -24,9 +24,16 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 lossyScale)
+    private ColliderBoxShape? _shape;
+
+    internal override RigidBodyShape SizedShape(Vector3 lossyScale)
     {
         var s = Vector3.Abs(lossyScale) * _size;
-        return new ColliderBoxShape(this, Scaled(s.X, s.Y, s.Z));
+        var size = Scaled(s.X, s.Y, s.Z);
+        if (_shape is null)
+            _shape = new ColliderBoxShape(this, size);
+        else
+            _shape.Size = size;
+        return _shape;
     }
 }

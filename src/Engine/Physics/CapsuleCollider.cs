@@ -38,11 +38,20 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 lossyScale)
+    private ColliderCapsuleShape? _shape;
+
+    internal override RigidBodyShape SizedShape(Vector3 lossyScale)
     {
         var s = Vector3.Abs(lossyScale);
         var radius = MathF.Max(_radius * MathF.Max(s.X, s.Z), MinimumExtent);
         var length = MathF.Max(_height * s.Y - 2f * radius, 0f);
-        return new ColliderCapsuleShape(this, radius, length);
+        if (_shape is null)
+            _shape = new ColliderCapsuleShape(this, radius, length);
+        else
+        {
+            _shape.Radius = radius;
+            _shape.Length = length;
+        }
+        return _shape;
     }
 }

@@ -31,6 +31,7 @@ public abstract class Collider : PhysicsComponent
     internal int SyncedLayer;
     internal bool HasMoved;
     internal int QueryStep = -1;
+    internal PhysicsSystem? ReservedIn;
 
     /// <summary>A disabled collider takes no part in contacts or queries; disabling ends its contacts with exits.</summary>
     public bool Enabled
@@ -79,8 +80,31 @@ public abstract class Collider : PhysicsComponent
     /// <summary>The world point of the shape's centre.</summary>
     public Vector3 WorldCenter => Transform.TransformPoint(_center);
 
-    /// <summary>A new physics shape, in world units, centred on the collider's centre.</summary>
-    internal abstract RigidBodyShape CreateShape(Vector3 lossyScale);
+    /// <summary>
+    /// The collider's physics shape in world units, centred on the collider's centre. Made once and resized after,
+    /// so a collider switched on again, re-parented or rescaled allocates no new shape; the caller takes it off its
+    /// body first.
+    /// </summary>
+    internal abstract RigidBodyShape SizedShape(Vector3 lossyScale);
+
+    // The shape placed off its body's origin, kept with the base shape for the same reason.
+    private ColliderOffsetShape? _placed;
+
+    internal ColliderOffsetShape PlacedShape(RigidBodyShape shape, in JVector offset, in JMatrix rotation)
+    {
+        if (_placed is null || _placed.OriginalShape != shape)
+            return _placed = new ColliderOffsetShape(this, shape, offset, rotation);
+        _placed.Translation = offset;
+        _placed.Transformation = rotation;
+        return _placed;
+    }
+
+    /// <summary>
+    /// Makes what switching this collider on needs, while it is still off, so that it joins the physics later
+    /// without allocating: its shapes at the current size and scale, and room for it on its rigid body and in the
+    /// broad phase. For colliders enabled in the middle of play, such as a character joining a group.
+    /// </summary>
+    public void Reserve() => Runtime.GetSystem<PhysicsSystem>().Reserve(this);
 
     protected void GeometryChanged() => System?.OnColliderChanged(this, endContacts: false);
 
@@ -101,6 +125,12 @@ public abstract class Collider : PhysicsComponent
     private protected override bool TakesPart => _enabled;
 
     private protected override void Join(PhysicsSystem system) => system.Register(this);
+
+    internal override void OnEngineDestroy()
+    {
+        ReservedIn?.Unreserve(this);
+        base.OnEngineDestroy();
+    }
 
     private protected override void Leave(PhysicsSystem system, bool destroyed) => system.Unregister(this, destroyed);
 }

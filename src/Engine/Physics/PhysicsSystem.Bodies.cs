@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -9,9 +10,13 @@ namespace Quorvane.Engine;
 public sealed partial class PhysicsSystem
 {
     private readonly List<Collider> _rebind = [];
+    private readonly List<Placeholder> _placeholders = [];
+    private int _reserved;
+    private int _treeRoom;
 
     internal void Register(Collider collider)
     {
+        Unreserve(collider);
         collider.System = this;
         collider.Index = _colliders.Count;
         _colliders.Add(collider);
@@ -20,6 +25,71 @@ public sealed partial class PhysicsSystem
         collider.HasMoved = false;
         Attach(collider, FindBody(collider));
         MarkForQuery(collider);
+    }
+
+    /// <summary>
+    /// Room for a collider that is still off: its shapes made at its size, its rigid body's shape list grown by
+    /// putting the shape on and off again, and the system's list and the broad phase's tree grown for every
+    /// collider reserved and not yet on. The rigid body is the one the collider is under now: one that will join
+    /// under another body gets that body's room when it joins.
+    /// </summary>
+    internal void Reserve(Collider collider)
+    {
+        if (collider.System is not null)
+            return;
+        var shape = collider.SizedShape(collider.Transform.LossyScale);
+        if (FindBody(collider) is { Body: { } jbody } body)
+        {
+            var placed = PlaceOnBody(collider, body, shape);
+            jbody.AddShape(placed, MassInertiaUpdateMode.Preserve);
+            jbody.RemoveShape(placed, MassInertiaUpdateMode.Preserve);
+        }
+        if (collider.ReservedIn is null)
+        {
+            collider.ReservedIn = this;
+            _reserved++;
+        }
+        _colliders.EnsureCapacity(_colliders.Count + _reserved);
+        GrowTree(_world.DynamicTree.Proxies.Count + _reserved);
+    }
+
+    internal void Unreserve(Collider collider)
+    {
+        if (collider.ReservedIn != this)
+            return;
+        collider.ReservedIn = null;
+        _reserved--;
+    }
+
+    /// <summary>
+    /// The tree's node and proxy arrays grow when a proxy is added past their size; adding placeholders up to
+    /// <paramref name="proxies"/> and taking them out again leaves that room for the colliders to come.
+    /// </summary>
+    private void GrowTree(int proxies)
+    {
+        if (proxies <= _treeRoom)
+            return;
+        var tree = _world.DynamicTree;
+        var adding = proxies - tree.Proxies.Count;
+        while (_placeholders.Count < adding)
+            _placeholders.Add(new Placeholder());
+        for (var i = 0; i < adding; i++)
+            tree.AddProxy(_placeholders[i], active: false);
+        for (var i = 0; i < adding; i++)
+            tree.RemoveProxy(_placeholders[i]);
+        _treeRoom = proxies;
+    }
+
+    /// <summary>A point far from play, never paired: the tree's filter only pairs colliders' shapes.</summary>
+    private sealed class Placeholder : IDynamicTreeProxy
+    {
+        public int NodePtr { get; set; }
+
+        public int SetIndex { get; set; } = -1;
+
+        public JVector Velocity => JVector.Zero;
+
+        public JBoundingBox WorldBoundingBox => new(new JVector(-1e6f), new JVector(-1e6f + 1f));
     }
 
     internal void Unregister(Collider collider, bool destroyed)
@@ -170,7 +240,7 @@ public sealed partial class PhysicsSystem
         collider.SyncedScale = transform.LossyScale;
         collider.SyncedVersion = transform.Version;
         collider.SyncedParent = transform.Parent;
-        var shape = collider.CreateShape(collider.SyncedScale);
+        var shape = collider.SizedShape(collider.SyncedScale);
         if (body is null)
         {
             var jbody = _world.CreateRigidBody();
@@ -218,7 +288,7 @@ public sealed partial class PhysicsSystem
         RelativePose(collider, body, out var offset, out var rotation);
         if (offset.LengthSquared() < 1e-12f && IsIdentity(rotation))
             return shape;
-        return new ColliderOffsetShape(collider, shape, offset, JMatrix.CreateFromQuaternion(rotation));
+        return collider.PlacedShape(shape, offset, JMatrix.CreateFromQuaternion(rotation));
     }
 
     private static void RelativePose(Collider collider, RigidBody body, out Vector3 offset, out Quaternion rotation)
@@ -300,8 +370,14 @@ public sealed partial class PhysicsSystem
         // A new scale needs a new shape; a new parent may bring the collider under (or out of) a rigid body.
         if (transform.LossyScale != collider.SyncedScale || transform.Parent != collider.SyncedParent)
         {
-            Detach(collider);
-            Attach(collider, FindBody(collider));
+            var newBody = FindBody(collider);
+            if (newBody is null && collider.Attached is null)
+                ReshapeStatic(collider);
+            else
+            {
+                Detach(collider);
+                Attach(collider, newBody);
+            }
             collider.QueryStep = _step;
             return;
         }
@@ -328,6 +404,25 @@ public sealed partial class PhysicsSystem
             Attach(collider, body);
             collider.QueryStep = _step;
         }
+    }
+
+    /// <summary>
+    /// A static collider rescaled or moved to another parent, still under no rigid body: its own body stays and takes
+    /// the resized shape (a new world body each time cost an allocation, for coins shrinking as they are collected).
+    /// </summary>
+    private static void ReshapeStatic(Collider collider)
+    {
+        var transform = collider.Transform;
+        var jbody = collider.Body!;
+        collider.SyncedScale = transform.LossyScale;
+        collider.SyncedParent = transform.Parent;
+        jbody.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
+        var shape = collider.SizedShape(collider.SyncedScale);
+        jbody.Position = transform.TransformPoint(collider.Center);
+        jbody.Orientation = transform.Rotation;
+        jbody.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        collider.Shape = shape;
+        collider.HasMoved = true;
     }
 
     private static void DriveKinematic(RigidBody body, JRigidBody jbody, float dt)

@@ -21,9 +21,16 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 lossyScale)
+    private ColliderSphereShape? _shape;
+
+    internal override RigidBodyShape SizedShape(Vector3 lossyScale)
     {
         var s = Vector3.Abs(lossyScale);
-        return new ColliderSphereShape(this, MathF.Max(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinimumExtent));
+        var radius = MathF.Max(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinimumExtent);
+        if (_shape is null)
+            _shape = new ColliderSphereShape(this, radius);
+        else
+            _shape.Radius = radius;
+        return _shape;
     }
 }

@@ -86,6 +86,10 @@ public sealed partial class Canvas
         }
         else
         {
+            // A new most of active rectangles comes in the middle of play (labels shown at once); room for every
+            // object under the canvas, hidden or not, makes this the last growth while the tree keeps its size.
+            if (_nodes.Count == _nodes.Capacity)
+                _nodes.EnsureCapacity(Math.Max(_nodes.Count * 2, CountUnder(RectTransform.Transform)));
             _nodes.Add(node);
             dirty = true;
         }
@@ -105,6 +109,15 @@ public sealed partial class Canvas
                 continue;
             Visit(child, node, alpha, interactable, blocks, ref count, ref dirty);
         }
+    }
+
+    private static int CountUnder(Transform root)
+    {
+        var count = 1;
+        var children = root.Children;
+        for (var i = 0; i < children.Count; i++)
+            count += CountUnder(children[i]);
+        return count;
     }
 
     /// <summary>A plain object placed in a UI tree fills its parent, as a grouping container would.</summary>

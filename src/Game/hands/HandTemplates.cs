@@ -43,6 +43,8 @@ public static class HandTemplates
             collectors[i] = character.GetComponent<Collector>()!;
             colliders[i] = character.GetComponent<BoxCollider>()!;
             colliders[i].Enabled = false;
+            // It switches on when it joins, in the middle of play: make its room in the physics now.
+            colliders[i].Reserve();
         }
         HandPickup pickup;
         if (count == 1)

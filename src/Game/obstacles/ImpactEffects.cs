@@ -81,6 +81,13 @@ public sealed class ImpactEffects : Behaviour
         {
             effects._pieceColours[i] = new MaterialPropertyBlock();
             effects._pieceRenderers[i] = effects._pieces[i].Transform.SceneObject.GetComponent<MeshRenderer>()!;
+            // Their material's own white, set now: the block and the renderer's copy of it are made here, not at
+            // a block's first burst.
+            if (i % 4 != 3)
+            {
+                effects._pieceColours[i].SetColor(Material.BaseColorProperty, Color.White);
+                effects._pieceRenderers[i].SetPropertyBlock(effects._pieceColours[i]);
+            }
         }
         effects._pops = Pool(root, "Damage Pop", PopCount, i => (null, null));
         effects._popTexts = new WorldText[PopCount];

@@ -15,15 +15,17 @@ public sealed class FakeGroundController : Behaviour
 
     public Gradient SelectionColorGradient = Gradient.Between(Color.White, Color.White);
 
+    // One block for the tile's colour and its flash, kept: a new one at each flash allocated in the middle of play.
+    private readonly MaterialPropertyBlock _block = new();
+    private float _selectTimer;
+    private bool _selecting;
+
     protected override void OnActivate() => SetColor();
 
-    public void SetColor()
-    {
-        var block = new MaterialPropertyBlock();
-        block.SetColor(Material.BaseColorProperty, RuntimeColor);
-        if (IsSet(GraphicsRenderer))
-            GraphicsRenderer.SetPropertyBlock(block);
-    }
+    // A flash cut off by the tile going inactive does not carry on when it comes back.
+    protected override void OnDeactivate() => _selecting = false;
+
+    public void SetColor() => Apply(RuntimeColor);
 
     public void ChangeColor(Color color, int multiplier)
     {
@@ -32,26 +34,31 @@ public sealed class FakeGroundController : Behaviour
             MultiplyText.Text = "X" + multiplier.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Flashes the tile through <see cref="SelectionColorGradient"/> over a second, a step at each physics step.</summary>
     public void Select()
     {
-        var block = new MaterialPropertyBlock();
-        block.SetColor(Material.BaseColorProperty, SelectionColorGradient.Evaluate(0f));
-        if (IsSet(GraphicsRenderer))
-            GraphicsRenderer.SetPropertyBlock(block);
-        StartRoutine(SelectGroundCO(block));
+        _selectTimer = 0f;
+        _selecting = true;
+        StepSelection();
     }
 
-    public IEnumerator<Wait> SelectGroundCO(MaterialPropertyBlock materialPropertyBlock)
+    protected override void OnPhysicsStep()
     {
-        var timer = 0f;
-        do
-        {
-            timer += Time.DeltaTime;
-            materialPropertyBlock.SetColor(Material.BaseColorProperty, SelectionColorGradient.Evaluate(timer));
-            if (IsSet(GraphicsRenderer))
-                GraphicsRenderer.SetPropertyBlock(materialPropertyBlock);
-            yield return Wait.PhysicsStep;
-        }
-        while (timer < 1f);
+        if (_selecting)
+            StepSelection();
+    }
+
+    private void StepSelection()
+    {
+        _selectTimer += Time.DeltaTime;
+        Apply(SelectionColorGradient.Evaluate(_selectTimer));
+        _selecting = _selectTimer < 1f;
+    }
+
+    private void Apply(Color color)
+    {
+        _block.SetColor(Material.BaseColorProperty, color);
+        if (IsSet(GraphicsRenderer))
+            GraphicsRenderer.SetPropertyBlock(_block);
     }
 }

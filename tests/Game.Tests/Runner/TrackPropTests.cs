@@ -67,20 +67,28 @@ public sealed class TrackPropTests : GameTest
     }
 
     [Fact]
-    public void Selecting_a_tile_plays_its_gradient_to_the_end_colour()
+    public void Selecting_a_tile_plays_its_gradient_to_the_end_colour_without_allocating()
     {
         var context = Context();
         var tile = new GroundTileKind().Build(context, new GroundTileKind.Values { color = Color.Green, selected = Color.White });
         var ground = tile.GetComponent<FakeGroundController>()!;
+        // Another tile's flash first: the first in the process makes what is made once (the colour keys' sorters).
+        var other = new GroundTileKind().Build(context, new GroundTileKind.Values { color = Color.Red, selected = Color.White });
         Host.Step();
+        other.GetComponent<FakeGroundController>()!.Select();
+        Host.Step(80);
 
+        // The first runner onto a tile flashes it in the middle of play.
+        var before = GC.GetAllocatedBytesForCurrentThread();
         ground.Select();
         Host.Step(20);
         var midway = ground.GraphicsRenderer!.ResolveBaseColor();
         Host.Step(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.InRange(midway.R, 0.2f, 0.9f);
         Assert.Equal(Color.Green, ground.GraphicsRenderer.ResolveBaseColor());
+        Assert.Equal(0, allocated);
     }
 
     [Theory]

@@ -59,6 +59,22 @@ public sealed class ImpactTests : ShootingTest
     }
 
     [Fact]
+    public void The_first_bursts_in_a_level_allocate_nothing()
+    {
+        Host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // Enough bursts to use every piece of the pool for the first time, in their blocks' colours.
+        for (var i = 0; i < ImpactEffects.PieceCount / ImpactEffects.PiecesPerBurst + 1; i++)
+            _impacts.Burst(new Vector3(i, 0f, 0f), 1f, Color.Red, Color.Blue, coins: i % 2 == 0);
+        Host.Step(5);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Contains(Live("Piece"), p => p.GetComponent<MeshRenderer>()!.ResolveBaseColor() == Color.Red);
+        Assert.Contains(Live("Piece"), p => p.GetComponent<MeshRenderer>()!.ResolveBaseColor() == Color.Blue);
+    }
+
+    [Fact]
     public void The_pools_take_over_their_oldest_effects_and_never_grow()
     {
         var children = _impacts.Transform.ChildCount;
