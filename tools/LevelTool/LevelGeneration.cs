@@ -12,7 +12,6 @@ namespace Quorvane.LevelTool;
 /// </summary>
 public static class LevelGeneration
 {
-    private static readonly JsonDocumentOptions _options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>
     /// The level file's text, sized by <paramref name="tuning"/>, on a track of <paramref name="length"/> units (0: the
@@ -24,7 +23,7 @@ public static class LevelGeneration
         Runtime.Reset();
         try
         {
-            RunnerObjectTemplates.Register(Read(templatesPath), Path.GetFileName(templatesPath));
+            RunnerObjectTemplates.Register(ToolFiles.ReadText(templatesPath), Path.GetFileName(templatesPath));
             var generator = new SceneObject("Runner Generator").AddComponent<RunnerGenerator.RunnerGenerator>();
             generator.m_LevelDifficulty = ReadDifficulty(difficultyPath);
             generator.m_Settings = ReadSettings(settingsPath);
@@ -76,46 +75,18 @@ public static class LevelGeneration
         settings.m_CurveEndCP = Math.Max(settings.m_CurveStartCP, Math.Min(settings.m_CurveEndCP, lastBend));
     }
 
-    private static string Read(string path)
-    {
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ToolException($"Cannot read {path}: {e.Message}");
-        }
-    }
-
-    private static RunnerGeneratorSettings ReadSettings(string path)
-    {
-        var name = Path.GetFileName(path);
-        try
-        {
-            using var document = JsonDocument.Parse(Read(path), _options);
-            return LevelRecordReader.Read<RunnerGeneratorSettings>(document.RootElement, "");
-        }
-        catch (JsonException e)
-        {
-            throw new ToolException($"Settings file {name} is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
-        }
-        catch (LevelFileException e)
-        {
-            throw new ToolException($"Settings file {name}: {e.Message}");
-        }
-    }
+    private static RunnerGeneratorSettings ReadSettings(string path) => ToolFiles.ReadRecord<RunnerGeneratorSettings>(path, "Settings file");
 
     // The data asset is read by the engine's serializer, which passes over unknown keys and missing templates with a
     // warning at most; a settings mistake should stop the tool, so both are checked here first.
     private static RunnerDifficultyData ReadDifficulty(string path)
     {
         var name = Path.GetFileName(path);
-        var text = Read(path);
+        var text = ToolFiles.ReadText(path);
         var fields = typeof(RunnerDifficultyData).GetFields(BindingFlags.Public | BindingFlags.Instance).ToDictionary(f => f.Name, StringComparer.Ordinal);
         try
         {
-            using var document = JsonDocument.Parse(text, _options);
+            using var document = JsonDocument.Parse(text, ToolFiles.Options);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new ToolException($"Difficulty file {name}: expected an object.");
             foreach (var property in document.RootElement.EnumerateObject())

@@ -58,30 +58,14 @@ public sealed class LevelPlan
     public static LevelPlan Read(string path)
     {
         var name = Path.GetFileName(path);
-        try
+        var plan = ToolFiles.ReadRecord<LevelPlan>(path, "Plan file");
+        for (var i = 0; i < plan.levels.Count; i++)
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            var plan = LevelRecordReader.Read<LevelPlan>(document.RootElement, "");
-            for (var i = 0; i < plan.levels.Count; i++)
-            {
-                if (plan.levels[i].level.Length == 0 || plan.levels[i].level.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || plan.levels[i].level.Contains(".."))
-                    throw new ToolException($"Plan file {name}: levels[{i}].level: needs a plain level name such as \"Level01\".");
-                if (plan.levels[i].role.Length > 0 && Array.IndexOf(Roles, plan.levels[i].role) < 0)
-                    throw new ToolException($"Plan file {name}: levels[{i}].role: takes {string.Join(", ", Roles)} (got \"{plan.levels[i].role}\").");
-            }
-            return plan;
+            if (plan.levels[i].level.Length == 0 || plan.levels[i].level.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || plan.levels[i].level.Contains(".."))
+                throw new ToolException($"Plan file {name}: levels[{i}].level: needs a plain level name such as \"Level01\".");
+            if (plan.levels[i].role.Length > 0 && Array.IndexOf(Roles, plan.levels[i].role) < 0)
+                throw new ToolException($"Plan file {name}: levels[{i}].role: takes {string.Join(", ", Roles)} (got \"{plan.levels[i].role}\").");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ToolException($"Cannot read {path}: {e.Message}");
-        }
-        catch (JsonException e)
-        {
-            throw new ToolException($"Plan file {name} is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
-        }
-        catch (LevelFileException e)
-        {
-            throw new ToolException($"Plan file {name}: {e.Message}");
-        }
+        return plan;
     }
 }

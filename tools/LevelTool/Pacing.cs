@@ -74,26 +74,5 @@ public sealed class Pacing
         _ => throw new ToolException($"unknown role \"{name}\"; roles: intro, relief, rise, peak."),
     };
 
-    public static Pacing Read(string path)
-    {
-        if (!File.Exists(path))
-            return new Pacing();
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            return LevelRecordReader.Read<Pacing>(document.RootElement, "");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ToolException($"Cannot read {path}: {e.Message}");
-        }
-        catch (JsonException e)
-        {
-            throw new ToolException($"Pacing file {Path.GetFileName(path)} is not valid JSON (line {e.LineNumber + 1}): {e.Message}");
-        }
-        catch (LevelFileException e)
-        {
-            throw new ToolException($"Pacing file {Path.GetFileName(path)}: {e.Message}");
-        }
-    }
+    public static Pacing Read(string path) => File.Exists(path) ? ToolFiles.ReadRecord<Pacing>(path, "Pacing file") : new Pacing();
 }
