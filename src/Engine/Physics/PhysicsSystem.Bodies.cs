@@ -236,22 +236,15 @@ public sealed partial class PhysicsSystem
 
     private void Attach(Collider collider, RigidBody? body)
     {
-        var transform = collider.Transform;
-        collider.SyncedScale = transform.LossyScale;
-        collider.SyncedVersion = transform.Version;
-        collider.SyncedParent = transform.Parent;
-        var shape = collider.SizedShape(collider.SyncedScale);
+        var shape = SyncedShape(collider);
         if (body is null)
         {
             var jbody = _world.CreateRigidBody();
             jbody.Tag = collider;
             jbody.MotionType = MotionType.Static;
-            jbody.Position = transform.TransformPoint(collider.Center);
-            jbody.Orientation = transform.Rotation;
-            jbody.AddShape(shape, MassInertiaUpdateMode.Preserve);
             collider.Body = jbody;
-            collider.Shape = shape;
             collider.Attached = null;
+            PlaceStatic(collider, jbody, shape);
             return;
         }
         var placed = PlaceOnBody(collider, body, shape);
@@ -412,17 +405,30 @@ public sealed partial class PhysicsSystem
     /// </summary>
     private static void ReshapeStatic(Collider collider)
     {
-        var transform = collider.Transform;
         var jbody = collider.Body!;
-        collider.SyncedScale = transform.LossyScale;
-        collider.SyncedParent = transform.Parent;
         jbody.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
-        var shape = collider.SizedShape(collider.SyncedScale);
+        PlaceStatic(collider, jbody, SyncedShape(collider));
+        collider.HasMoved = true;
+    }
+
+    /// <summary>The collider's shape at its transform's scale, with the transform's state it was made from.</summary>
+    private static RigidBodyShape SyncedShape(Collider collider)
+    {
+        var transform = collider.Transform;
+        collider.SyncedScale = transform.LossyScale;
+        collider.SyncedVersion = transform.Version;
+        collider.SyncedParent = transform.Parent;
+        return collider.SizedShape(collider.SyncedScale);
+    }
+
+    // A static collider's own world body, at the collider's centre and turned with it, holding its shape alone.
+    private static void PlaceStatic(Collider collider, JRigidBody jbody, RigidBodyShape shape)
+    {
+        var transform = collider.Transform;
         jbody.Position = transform.TransformPoint(collider.Center);
         jbody.Orientation = transform.Rotation;
         jbody.AddShape(shape, MassInertiaUpdateMode.Preserve);
         collider.Shape = shape;
-        collider.HasMoved = true;
     }
 
     private static void DriveKinematic(RigidBody body, JRigidBody jbody, float dt)
