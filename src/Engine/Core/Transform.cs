@@ -71,13 +71,13 @@ public sealed class Transform
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
-        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+        set => LocalPosition = LocalFromWorld(value);
     }
 
     public Quaternion Rotation
     {
         get => Parent is null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
-        set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
+        set => LocalRotation = LocalFromWorld(value);
     }
 
     /// <summary>Each angle in degrees, in [0, 360).</summary>
@@ -126,18 +126,14 @@ public sealed class Transform
     /// </summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        if (Parent is null)
-        {
-            _localPosition = position;
-            _localRotation = Quaternion.Normalize(rotation);
-        }
-        else
-        {
-            _localPosition = Vector3.Transform(position, Parent.WorldToLocal);
-            _localRotation = Quaternion.Normalize(Quaternion.Concatenate(rotation, Quaternion.Inverse(Parent.Rotation)));
-        }
+        _localPosition = LocalFromWorld(position);
+        _localRotation = Quaternion.Normalize(LocalFromWorld(rotation));
         MarkDirty();
     }
+
+    private Vector3 LocalFromWorld(Vector3 position) => Parent is null ? position : Vector3.Transform(position, Parent.WorldToLocal);
+
+    private Quaternion LocalFromWorld(Quaternion rotation) => Parent is null ? rotation : Quaternion.Concatenate(rotation, Quaternion.Inverse(Parent.Rotation));
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
