@@ -233,7 +233,7 @@ public sealed class Transform
             SceneObject.Scene.AddRoot(SceneObject);
         else
         {
-            (parent._children ??= new(static t => ref t.ChildSlot)).Add(this);
+            parent.ChildList.Add(this);
             if (parent.SceneObject.Scene != SceneObject.Scene)
                 SceneObject.MoveToScene(parent.SceneObject.Scene);
         }
@@ -251,6 +251,14 @@ public sealed class Transform
         MarkDirty();
         SceneObject.OnHierarchyActivityMaybeChanged(wasActive);
     }
+
+    /// <summary>
+    /// Room for <paramref name="more"/> children beyond the room this transform has now, so that parenting them here
+    /// in play (money flying to a group as an obstacle is cleared) allocates nothing. Each call adds to the room.
+    /// </summary>
+    public void ReserveChildren(int more) => ChildList.Reserve(more);
+
+    private CompactingList<Transform> ChildList => _children ??= new(static t => ref t.ChildSlot);
 
     internal void DetachChildForDestroy(Transform child) => _children?.Remove(child);
 

@@ -170,6 +170,35 @@ public sealed class TransformTests : EngineTest
         Assert.Equal(seen, leaf.Version);
     }
 
+    [Fact]
+    public void Children_parented_into_reserved_room_allocate_nothing_and_each_reservation_adds_to_it()
+    {
+        var holder = new SceneObject("holder").Transform;
+        holder.ReserveChildren(30);
+        holder.ReserveChildren(34);
+        var coins = new Transform[64];
+        for (var i = 0; i < coins.Length; i++)
+            coins[i] = new SceneObject("coin " + i).Transform;
+        // One parenting outside the measure, so the first call's own work is not counted.
+        coins[0].SetParent(holder);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < coins.Length; i++)
+            coins[i].SetParent(holder);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(64, holder.ChildCount);
+        Assert.Same(coins[63], holder.GetChild(63));
+
+        // A level's hundred obstacles reserving a few each take room for their sum, not a doubling per call.
+        var group = new SceneObject("group").Transform;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            group.ReserveChildren(3);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 300 * 8, 200_000);
+    }
+
     private static (Transform Root, Transform Middle, Transform Leaf) Chain()
     {
         var root = new SceneObject("root").Transform;
