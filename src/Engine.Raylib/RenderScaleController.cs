@@ -19,7 +19,8 @@ namespace Quorvane.Engine.Raylib;
 public sealed class RenderScaleController
 {
     public const double WindowSeconds = 0.25;
-    public const int WindowFrames = 8;
+    /// <summary>At least this many frames a decision, so that one slow frame is never more than a fifth of them.</summary>
+    public const int WindowFrames = 5;
 
     /// <summary>A frame more than this share over the display's interval is one the display had to show twice.</summary>
     public const double MissTolerance = 1.1;
