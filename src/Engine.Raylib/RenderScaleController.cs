@@ -35,8 +35,8 @@ public sealed class RenderScaleController
 
     public const double LongestWait = 32.0;
 
-    /// <summary>A lower scale has to make the mean interval at least this much shorter to count as helping.</summary>
-    private const double Helps = 0.97;
+    /// <summary>A lower scale has to make the mean interval at least a twentieth shorter to count as helping: less is inside the noise of a loaded machine.</summary>
+    private const double Helps = 0.95;
 
     /// <summary>The share of the display's interval a step aims the mean interval at, leaving room for the spread.</summary>
     private const double Aim = 0.85;
