@@ -9,9 +9,10 @@ namespace Quorvane.Engine.Raylib;
 /// when its interval is more than a tenth over the display's. A quarter in which more than a fifth of the frames miss
 /// lowers the scale at once, by what the quarter's mean interval says is needed if the frame's time goes with its
 /// pixels (the scale squared), at least <see cref="Grain"/> and at most <see cref="LargestStep"/>. The next quarter
-/// checks that the smaller picture made frames shorter; if it did not (where the frame waits for fixed costs, as in
-/// software GL, drawing offscreen and stretching costs as much as the pixels saved), the scale goes back and misses
-/// do not lower it again for a while, twice as long each time. A stretch of quarters without a miss (a quarter with a
+/// checks that the smaller picture made frames a twentieth shorter; if it did not, the next quarter tries the floor,
+/// and if that does not either (where the frame waits for fixed costs: in software GL, drawing offscreen and stretching
+/// costs about what the pixels save), the scale goes back and misses do not lower it again for a while, twice as long
+/// each time. A stretch of quarters without a miss (a quarter with a
 /// lone spike neither counts nor breaks it) raises the scale by what the mean interval says there is room for; if
 /// that quarter misses, the scale goes back and the next try waits twice as long, so a scale on the edge does not
 /// flip every second.
@@ -50,6 +51,7 @@ public sealed class RenderScaleController
     private double _seconds;
 
     private Step _step;
+    private bool _floorTried;
     private float _before;
     private double _beforeMean;
 
@@ -114,6 +116,15 @@ public sealed class RenderScaleController
         {
             if (mean >= _beforeMean * Helps)
             {
+                // Offscreen drawing and its stretch cost about the same at any scale, so a small step can lose what
+                // the floor's quarter of the pixels wins: the floor is tried once before giving up.
+                if (!_floorTried && _scale > _minimum)
+                {
+                    _floorTried = true;
+                    _scale = _minimum;
+                    _step = Step.Down;
+                    return;
+                }
                 _lowerHold = _lowerWait;
                 _lowerWait = Math.Min(_lowerWait * 2, LongestWait);
                 Change(_before, Step.None, 0);
@@ -146,6 +157,7 @@ public sealed class RenderScaleController
 
     private void Change(float scale, Step step, double mean)
     {
+        _floorTried = false;
         _before = _scale;
         _beforeMean = mean;
         // Steps of twentieths add up to 0.9499999; the ceiling need not be on the grain, so round only the float error.

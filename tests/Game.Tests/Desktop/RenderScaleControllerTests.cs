@@ -5,8 +5,9 @@ namespace Quorvane.Game.Tests.Desktop;
 
 /// <summary>
 /// The automatic render scale fed frames from a model of a machine: each phase's frame costs a fixed part plus a
-/// pixel part that goes with the scale squared, in milliseconds ("4:2+20" is four seconds of frames costing 2 ms plus
-/// 20 ms at scale 1). A phase shorter than a frame is one frame.
+/// pixel part that goes with the scale squared, and optionally a part paid at any scale below 1 (the offscreen drawing
+/// and its stretch), in milliseconds: "4:2+20+5" is four seconds of frames costing 2 ms, plus 20 ms at scale 1, plus
+/// 5 ms when scaled. A phase shorter than a frame is one frame.
 /// </summary>
 public sealed class RenderScaleControllerTests
 {
@@ -16,9 +17,12 @@ public sealed class RenderScaleControllerTests
     [InlineData("8:0+25", 60, 1f, 0.75f, 0.85f, 5)]
     // The same frames on a 144 Hz display lower further, down to the floor, and settle a twentieth above it.
     [InlineData("8:0+25", 144, 1f, 0.5f, 0.55f, 5)]
-    // Frames that a smaller picture does not make shorter (fixed costs): the scale comes back and stays, trying again
-    // after 2, 4 and 8 seconds and never again at its worst.
-    [InlineData("20:25+0", 60, 1f, 0.75f, 1f, 8)]
+    // Frames that a smaller picture does not make shorter (fixed costs): a step and the floor are tried, then the scale
+    // comes back and stays, trying again after 2, 4 and 8 seconds.
+    [InlineData("20:25+0", 60, 1f, 0.5f, 1f, 12)]
+    // Scaled drawing costs 9 ms, so a quarter off the scale does not help but the floor does: from there the scale
+    // climbs while the frames fit.
+    [InlineData("8:2+20+9", 60, 1f, 0.5f, 0.6f, 6)]
     // One spike of 100 ms among 10 ms frames is not a reason to draw smaller.
     [InlineData("2:10+0, 0.001:100+0, 2:10+0", 60, 1f, 1f, 1f, 0)]
     // A heavy stretch, then a light one: back up to the player's scale after the clean stretch.
@@ -35,13 +39,13 @@ public sealed class RenderScaleControllerTests
         var budget = 1.0 / rate;
         var seen = new List<(double At, float Scale)>();
         var clock = 0.0;
-        foreach (var (seconds, fixedMs, pixelMs) in Parse(phases))
+        foreach (var (seconds, fixedMs, pixelMs, scaledMs) in Parse(phases))
         {
             var phaseEnd = clock + seconds;
             do
             {
                 var scale = controller.Scale;
-                var frame = (fixedMs + pixelMs * scale * scale) / 1000.0;
+                var frame = (fixedMs + pixelMs * scale * scale + (scale < 1f ? scaledMs : 0)) / 1000.0;
                 clock += frame;
                 seen.Add((clock, controller.Frame(frame, budget)));
             }
@@ -75,10 +79,10 @@ public sealed class RenderScaleControllerTests
         Assert.Equal(0.5f, controller.Scale);
     }
 
-    private static List<(double Seconds, double FixedMs, double PixelMs)> Parse(string phases) =>
+    private static List<(double Seconds, double FixedMs, double PixelMs, double ScaledMs)> Parse(string phases) =>
         phases.Split(',', StringSplitOptions.TrimEntries).Select(phase =>
         {
-            var parts = phase.Split(':', '+');
-            return (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture), double.Parse(parts[2], CultureInfo.InvariantCulture));
+            var parts = phase.Split(':', '+').Select(part => double.Parse(part, CultureInfo.InvariantCulture)).ToArray();
+            return (parts[0], parts[1], parts[2], parts.Length > 3 ? parts[3] : 0);
         }).ToList();
 }
