@@ -42,7 +42,7 @@ public sealed unsafe partial class RaylibRenderer
     /// </summary>
     public bool AutoRenderScale { get; set; }
 
-    /// <summary>Frames a second the display shows (the monitor's rate where the window knows it); the automatic scale keeps frames within its interval.</summary>
+    /// <summary>Frames a second the automatic scale keeps frames to: the monitor's rate where the window knows it, or the loop's cap where that is lower.</summary>
     public float DisplayRate { get; set; } = 60f;
 
     /// <summary>The scale the cameras drew at in the last frame.</summary>
