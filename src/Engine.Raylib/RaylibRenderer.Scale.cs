@@ -16,6 +16,13 @@ public sealed unsafe partial class RaylibRenderer
 {
     public const float MinimumRenderScale = 0.5f;
 
+    /// <summary>
+    /// The automatic scale draws the world at least this many pixels along the window's longer side: below it the
+    /// blocks' numbers stop being legible (540×960 at scale 0.5 garbles a two-digit number up the ramp, 0.75 and
+    /// 1080×1920 at 0.5 read). A scale the player sets is the player's to choose and is not held to it.
+    /// </summary>
+    public const int AutoLeastPixels = 720;
+
     private readonly RenderScaleController _auto = new(MinimumRenderScale);
     private RenderTexture2D _target;
     private float _renderScale = 1f;
@@ -133,7 +140,9 @@ public sealed unsafe partial class RaylibRenderer
         var ticks = _lastRender == 0 ? 0 : now - _lastRender - _leftOut;
         _lastRender = now;
         _leftOut = 0;
-        if (AutoRenderScale)
-            _auto.Frame((double)ticks / Stopwatch.Frequency, 1.0 / Math.Max(DisplayRate, 1f));
+        if (!AutoRenderScale)
+            return;
+        _auto.Floor = Math.Min(1f, AutoLeastPixels / (float)Math.Max(1, Math.Max(GetScreenWidth(), GetScreenHeight())));
+        _auto.Frame((double)ticks / Stopwatch.Frequency, 1.0 / Math.Max(DisplayRate, 1f));
     }
 }

@@ -43,6 +43,7 @@ public sealed class RenderScaleController
     private const double Aim = 0.85;
 
     private readonly float _minimum;
+    private float _floor;
     private float _ceiling = 1f;
     private float _scale = 1f;
 
@@ -64,7 +65,7 @@ public sealed class RenderScaleController
     {
         if (!(minimum is > 0f and <= 1f))
             throw new ArgumentOutOfRangeException(nameof(minimum), minimum, "The least render scale must be above 0 and at most 1.");
-        _minimum = minimum;
+        _minimum = _floor = minimum;
     }
 
     private enum Step
@@ -88,6 +89,24 @@ public sealed class RenderScaleController
                 Change(_ceiling, Step.None, 0);
         }
     }
+
+    /// <summary>
+    /// The least the scale may go to now, from the least render scale up to 1 (the picture's size can set it above
+    /// the least scale); the scale keeps within it and the ceiling, the ceiling winning where they cross.
+    /// </summary>
+    public float Floor
+    {
+        get => _floor;
+        set
+        {
+            _floor = Math.Clamp(value, _minimum, 1f);
+            var least = Math.Min(_floor, _ceiling);
+            if (_scale < least)
+                Change(least, Step.None, 0);
+        }
+    }
+
+    private float Least => Math.Min(_floor, _ceiling);
 
     /// <summary>Counts one frame's interval against the display's and returns the scale for the next frame.</summary>
     public float Frame(double intervalSeconds, double displayIntervalSeconds)
@@ -118,10 +137,10 @@ public sealed class RenderScaleController
             {
                 // Offscreen drawing and its stretch cost about the same at any scale, so a small step can lose what
                 // the floor's quarter of the pixels wins: the floor is tried once before giving up.
-                if (!_floorTried && _scale > _minimum)
+                if (!_floorTried && _scale > Least)
                 {
                     _floorTried = true;
-                    _scale = _minimum;
+                    _scale = Least;
                     _step = Step.Down;
                     return;
                 }
@@ -140,10 +159,10 @@ public sealed class RenderScaleController
         }
         if (missing)
         {
-            if (_lowerHold > 0 || _scale <= _minimum)
+            if (_lowerHold > 0 || _scale <= Least)
                 return;
             var wanted = OnGrain(_scale * (float)Math.Sqrt(Aim * budget / mean), down: true);
-            Change(Math.Max(_minimum, Math.Clamp(wanted, _scale - LargestStep, _scale - Grain)), Step.Down, mean);
+            Change(Math.Max(Least, Math.Clamp(wanted, _scale - LargestStep, _scale - Grain)), Step.Down, mean);
             return;
         }
         if (_scale >= _ceiling || misses > 0)
