@@ -7,13 +7,13 @@ namespace Quorvane.Engine.Raylib;
 /// <remarks>
 /// Frames are judged a quarter of a second at a time (at least <see cref="WindowFrames"/> of them). A frame misses
 /// when its interval is more than a tenth over the display's. A quarter in which more than a fifth of the frames miss
-/// lowers the scale at once, by what the quarter's mean interval says is needed if the frame's time goes with its
-/// pixels (the scale squared), at least <see cref="Grain"/> and at most <see cref="LargestStep"/>. The next quarter
-/// checks that the smaller picture made frames a twentieth shorter; if it did not, the next quarter tries the floor,
+/// lowers the scale at once, by what the typical interval (the quarters' medians) says is needed if the frame's time
+/// goes with its pixels (the scale squared), at least <see cref="Grain"/> and at most <see cref="LargestStep"/>. The
+/// next quarter checks that the smaller picture made its median interval a twentieth shorter; if it did not, the next quarter tries the floor,
 /// and if that does not either (where the frame waits for fixed costs: in software GL, drawing offscreen and stretching
 /// costs about what the pixels save), the scale goes back and misses do not lower it again for a while, twice as long
 /// each time. A stretch of quarters without a miss (a quarter with a
-/// lone spike neither counts nor breaks it) raises the scale by what the mean interval says there is room for; if
+/// lone spike neither counts nor breaks it) raises the scale by what the typical interval says there is room for; if
 /// that quarter misses, the scale goes back and the next try waits twice as long, so a scale on the edge does not
 /// flip every second.
 /// </remarks>
@@ -22,6 +22,9 @@ public sealed class RenderScaleController
     public const double WindowSeconds = 0.25;
     /// <summary>At least this many frames a decision, so that one slow frame is never more than a fifth of them.</summary>
     public const int WindowFrames = 5;
+
+    /// <summary>A quarter of a second of frames at up to 1,000 a second; a window ends early when it holds this many.</summary>
+    private const int MostWindowFrames = 256;
 
     /// <summary>A frame more than this share over the display's interval is one the display had to show twice.</summary>
     public const double MissTolerance = 1.1;
@@ -36,10 +39,10 @@ public sealed class RenderScaleController
 
     public const double LongestWait = 32.0;
 
-    /// <summary>A lower scale has to make the mean interval at least a twentieth shorter to count as helping: less is inside the noise of a loaded machine.</summary>
+    /// <summary>A lower scale has to make the median interval at least a twentieth shorter to count as helping: less is inside the noise of a loaded machine.</summary>
     private const double Helps = 0.95;
 
-    /// <summary>The share of the display's interval a step aims the mean interval at, leaving room for the spread.</summary>
+    /// <summary>The share of the display's interval a step aims the typical interval at, leaving room for the spread.</summary>
     private const double Aim = 0.85;
 
     private readonly float _minimum;
@@ -47,14 +50,19 @@ public sealed class RenderScaleController
     private float _ceiling = 1f;
     private float _scale = 1f;
 
+    private readonly double[] _intervals = new double[MostWindowFrames];
     private int _frames;
     private int _misses;
     private double _seconds;
 
+    // The typical interval at the present scale: the mean of its windows' medians, halving the older ones' weight.
+    private double _typical;
+    private int _typicalWindows;
+
     private Step _step;
     private bool _floorTried;
     private float _before;
-    private double _beforeMean;
+    private double _beforeTypical;
 
     private double _clean;
     private double _raiseWait = FirstWait;
@@ -114,26 +122,36 @@ public sealed class RenderScaleController
         if (!(intervalSeconds > 0) || !double.IsFinite(intervalSeconds) || !(displayIntervalSeconds > 0))
             return _scale;
         _lowerHold -= intervalSeconds;
-        _frames++;
+        _intervals[_frames++] = intervalSeconds;
         _seconds += intervalSeconds;
         if (intervalSeconds > MissTolerance * displayIntervalSeconds)
             _misses++;
-        if (_frames < WindowFrames || _seconds < WindowSeconds)
+        if ((_frames < WindowFrames || _seconds < WindowSeconds) && _frames < MostWindowFrames)
             return _scale;
-        Decide(_seconds / _frames, _frames, _misses, _seconds, displayIntervalSeconds);
+        // The median, not the mean: on a shared machine a few frames stalled by others would move a mean more than
+        // a step of the scale does.
+        var window = _intervals.AsSpan(0, _frames);
+        window.Sort();
+        var median = window[_frames / 2];
+        _typical = _typicalWindows++ == 0 ? median : (_typical + median) / 2;
+        Decide(median, _frames, _misses, _seconds, displayIntervalSeconds);
         _frames = _misses = 0;
         _seconds = 0;
         return _scale;
     }
 
-    private void Decide(double mean, int frames, int misses, double seconds, double budget)
+    /// <summary>
+    /// A lowering is judged by its first window's <paramref name="median"/> against the typical interval before it,
+    /// not against the window that missed, which is likely to have been one of the slower ones.
+    /// </summary>
+    private void Decide(double median, int frames, int misses, double seconds, double budget)
     {
         var missing = misses * 5 > frames;
         var last = _step;
         _step = Step.None;
         if (last == Step.Down)
         {
-            if (mean >= _beforeMean * Helps)
+            if (median >= _beforeTypical * Helps)
             {
                 // Offscreen drawing and its stretch cost about the same at any scale, so a small step can lose what
                 // the floor's quarter of the pixels wins: the floor is tried once before giving up.
@@ -142,6 +160,7 @@ public sealed class RenderScaleController
                     _floorTried = true;
                     _scale = Least;
                     _step = Step.Down;
+                    _typicalWindows = 0;
                     return;
                 }
                 _lowerHold = _lowerWait;
@@ -161,8 +180,8 @@ public sealed class RenderScaleController
         {
             if (_lowerHold > 0 || _scale <= Least)
                 return;
-            var wanted = OnGrain(_scale * (float)Math.Sqrt(Aim * budget / mean), down: true);
-            Change(Math.Max(Least, Math.Clamp(wanted, _scale - LargestStep, _scale - Grain)), Step.Down, mean);
+            var wanted = OnGrain(_scale * (float)Math.Sqrt(Aim * budget / _typical), down: true);
+            Change(Math.Max(Least, Math.Clamp(wanted, _scale - LargestStep, _scale - Grain)), Step.Down, _typical);
             return;
         }
         if (_scale >= _ceiling || misses > 0)
@@ -170,15 +189,16 @@ public sealed class RenderScaleController
         _clean += seconds;
         if (_clean < _raiseWait)
             return;
-        var room = OnGrain(_scale * (float)Math.Sqrt(Aim * budget / mean), down: false);
-        Change(Math.Min(_ceiling, Math.Clamp(room, _scale + Grain, _scale + LargestStep)), Step.Up, mean);
+        var room = OnGrain(_scale * (float)Math.Sqrt(Aim * budget / _typical), down: false);
+        Change(Math.Min(_ceiling, Math.Clamp(room, _scale + Grain, _scale + LargestStep)), Step.Up, _typical);
     }
 
-    private void Change(float scale, Step step, double mean)
+    private void Change(float scale, Step step, double typical)
     {
         _floorTried = false;
+        _typicalWindows = 0;
         _before = _scale;
-        _beforeMean = mean;
+        _beforeTypical = typical;
         // Steps of twentieths add up to 0.9499999; the ceiling need not be on the grain, so round only the float error.
         _scale = MathF.Round(scale, 3);
         _step = step;
