@@ -14,7 +14,7 @@ namespace Quorvane.Engine.Raylib;
 /// </summary>
 public sealed unsafe partial class RaylibRenderer
 {
-    public const float MinimumRenderScale = 0.5f;
+    public const float MinimumRenderScale = Screen.MinimumRenderScale;
 
     /// <summary>
     /// The automatic scale draws the world at least this many pixels along the window's longer side: below it the

@@ -9,17 +9,17 @@ namespace Quorvane.Engine.Raylib;
 /// when its interval is more than a tenth over the display's. A quarter in which more than a fifth of the frames miss
 /// lowers the scale at once, by what the typical interval (the quarters' medians) says is needed if the frame's time
 /// goes with its pixels (the scale squared), at least <see cref="Grain"/> and at most <see cref="LargestStep"/>. The
-/// next quarter checks that the smaller picture made its median interval a twentieth shorter; if it did not, the next quarter tries the floor,
-/// and if that does not either (where the frame waits for fixed costs: in software GL, drawing offscreen and stretching
-/// costs about what the pixels save), the scale goes back and misses do not lower it again for a while, twice as long
-/// each time. A stretch of quarters without a miss (a quarter with a
-/// lone spike neither counts nor breaks it) raises the scale by what the typical interval says there is room for; if
-/// that quarter misses, the scale goes back and the next try waits twice as long, so a scale on the edge does not
-/// flip every second.
+/// next quarter checks that the smaller picture made its median interval a twentieth shorter; if it did not, the next
+/// quarter tries the floor, and if that does not help either (where the frame waits for fixed costs: in software GL,
+/// drawing offscreen and stretching costs about what the pixels save), the scale goes back and misses do not lower it
+/// again for a while, twice as long each time. A stretch of quarters without a miss (a quarter with a lone spike
+/// neither counts nor breaks it) raises the scale by what the typical interval says there is room for; if that quarter
+/// misses, the scale goes back and the next try waits twice as long, so a scale on the edge does not flip every second.
 /// </remarks>
 public sealed class RenderScaleController
 {
     public const double WindowSeconds = 0.25;
+
     /// <summary>At least this many frames a decision, so that one slow frame is never more than a fifth of them.</summary>
     public const int WindowFrames = 5;
 

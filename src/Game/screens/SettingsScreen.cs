@@ -8,8 +8,9 @@ namespace Quorvane.UI;
 
 /// <summary>
 /// The player's settings: effects and music volume, steering sensitivity, the UI's scale and the render scale (each
-/// showing its value as a percentage, the render scale AUTO at the slider's right end), full screen, reduced motion, the colour-blind aid and the three bindable actions, each with a key and
-/// a pad button (click one, then press the new key or pad button; Esc or B keeps the old one). Opened during play it
+/// showing its value as a percentage, the render scale AUTO at the slider's right end), full screen, reduced motion,
+/// the colour-blind aid and the three bindable actions, each with a key and a pad button (click one, then press the
+/// new key or pad button; Esc or B keeps the old one). Opened during play it
 /// pauses first, and going back returns to the pause panel. The settings are written when the panel closes.
 /// </summary>
 public sealed class SettingsScreen : Screen<SettingsScreen>
