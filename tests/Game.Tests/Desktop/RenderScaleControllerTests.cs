@@ -12,7 +12,7 @@ namespace Quorvane.Game.Tests.Desktop;
 public sealed class RenderScaleControllerTests
 {
     [Theory]
-    // Pixel-bound and a third over a 60 Hz display's 16.7 ms: lowered in the first quarter-second to what fits, then
+    // Pixel-bound and half again over a 60 Hz display's 16.7 ms: lowered in the first quarter-second to what fits, then
     // raised a twentieth at a time while the frames leave room, and kept below the scale that missed.
     [InlineData("8:0+25", 60, 1f, 0.5f, 0.75f, 0.85f, 5)]
     // The same frames on a 144 Hz display lower further, down to the floor, and settle a twentieth above it.
