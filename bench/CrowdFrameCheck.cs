@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Quorvane.Engine;
 using Quorvane.Engine.Raylib;
@@ -106,9 +107,14 @@ public static class CrowdFrameCheck
             GameWindowPasses.Install(host, options.Width, options.Height, preloadFonts: true);
             host.Renderer.RenderScale = options.Scale;
             host.Renderer.AutoRenderScale = options.AutoScale;
+            if (options.DisplayRate is { } rate)
+                host.Renderer.DisplayRate = rate;
         });
         var anchor = anchorSamples is null ? null : new AnchorRenderer();
         var capture = anchorSamples is null ? null : new AnchorCapture();
+        var lowest = 1f;
+        var changes = 0;
+        var scale = 1f;
         try
         {
             // Undrawn up to the warm-up: the same frames, without their drawing.
@@ -128,6 +134,7 @@ public static class CrowdFrameCheck
                 Frame();
             FrameParts.Enabled = options.Parts;
             FrameParts.Reset();
+            scale = lowest = host?.Renderer.CurrentRenderScale ?? 1f;
             for (var i = 0; i < Measured && bench.Playing; i++)
             {
                 var last = i == Measured - 1 && screenshot is not null;
@@ -135,15 +142,23 @@ public static class CrowdFrameCheck
                     host?.RequestScreenshot(screenshot + "-game.png");
                 game.Time(Frame);
                 if (host is not null)
+                {
                     game.Count(host.Renderer.LastFrame);
+                    changes += host.Renderer.CurrentRenderScale != scale ? 1 : 0;
+                    scale = host.Renderer.CurrentRenderScale;
+                    lowest = Math.Min(lowest, scale);
+                }
                 else
                     game.Count(counter!.Stats());
                 if (anchor is not null)
                 {
+                    var anchorStart = Stopwatch.GetTimestamp();
                     capture!.Take();
                     anchorSamples!.Time(() => anchor.Draw(capture.Frame, last ? screenshot + "-anchor.png" : null));
                     var (calls, instances, triangles) = anchor.LastFrame;
                     anchorSamples.Count(new RenderStats(capture.Frame.ViewCount, calls, instances, triangles));
+                    // The display sees the game's frames only; the anchor's in between are not the game's to answer for.
+                    host?.Renderer.LeaveOutOfFrameInterval(Stopwatch.GetElapsedTime(anchorStart));
                 }
             }
         }
@@ -153,7 +168,8 @@ public static class CrowdFrameCheck
                 Console.WriteLine("  " + FrameParts.Describe());
             FrameParts.Enabled = false;
             if (host is not null && options.AutoScale)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the automatic render scale ended the round at {host.Renderer.CurrentRenderScale:0.0}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  the automatic render scale ({host.Renderer.DisplayRate:0} Hz) ended the round at {host.Renderer.CurrentRenderScale:0.00}; lowest {lowest:0.00}, {changes} changes in the measured frames"));
             // The anchor's meshes and shader go before the window that holds them.
             anchor?.Dispose();
             if (host is not null)

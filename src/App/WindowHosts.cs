@@ -20,7 +20,9 @@ public static class WindowHosts
         var (width, height) = remembered ? (settings.m_WindowWidth, settings.m_WindowHeight) : (options.Width, options.Height);
         (int, int)? position = remembered ? (settings.m_WindowX, settings.m_WindowY) : null;
         var host = new DesktopHost(width, height, options.Report is null ? 60 : 0, position);
-        host.SetRenderScale(options.RenderScale ?? settings.m_RenderScale);
+        // The command line's scale holds for this run only; the settings keep the player's own.
+        Screen.RenderScale = options.RenderScale ?? settings.m_RenderScale;
+        host.FollowRenderScale();
         if (settings.m_FullScreen)
             Screen.RequestFullScreen(true);
         return host;
@@ -72,6 +74,8 @@ public static class WindowHosts
         private readonly int _fontSize;
         private bool _fontsLoaded;
         private bool _presented;
+        // What the renderer was last given; it starts at full scale, not automatic.
+        private float _renderScale = 1f;
 
         public DesktopHost(int width, int height, int targetFps, (int X, int Y)? position)
         {
@@ -95,9 +99,13 @@ public static class WindowHosts
 
         public (int X, int Y, int Width, int Height) WindowedBounds => _window.WindowedBounds;
 
-        /// <summary>A share of the window for the world's pass, or 0 for the automatic scale.</summary>
-        public void SetRenderScale(float scale)
+        /// <summary>The renderer takes <see cref="Screen.RenderScale"/>: a share of the window for the world's pass, or 0 for the automatic scale.</summary>
+        public void FollowRenderScale()
         {
+            var scale = Screen.RenderScale;
+            if (scale == _renderScale)
+                return;
+            _renderScale = scale;
             _window.Renderer.AutoRenderScale = scale <= 0f;
             _window.Renderer.RenderScale = scale <= 0f ? 1f : scale;
         }
@@ -108,6 +116,7 @@ public static class WindowHosts
             if (!_fontsLoaded && _presented)
                 _fontsLoaded = Fonts.PreloadSome(_fontSize, FontAtlasesPerFrame);
             _presented = true;
+            FollowRenderScale();
             return _window.BeginFrame(out deltaTime);
         }
 

@@ -72,9 +72,12 @@ public sealed class RaylibHost : IHost
         if (position is { } place && IsOnAMonitor(place.X, place.Y))
             SetWindowPosition(place.X, place.Y);
         Renderer = new RaylibRenderer();
+        // A loop capped below the monitor's rate cannot start frames faster than its cap: the cap is the rate to keep.
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         if (refresh > 0)
             Renderer.DisplayRate = refresh;
+        if (targetFps > 0 && targetFps < Renderer.DisplayRate)
+            Renderer.DisplayRate = targetFps;
         Input = new RaylibInput();
         Runtime.RenderBackend = Renderer;
         Engine.Input.Backend = Input;

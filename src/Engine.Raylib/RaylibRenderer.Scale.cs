@@ -14,23 +14,20 @@ namespace Quorvane.Engine.Raylib;
 /// </summary>
 public sealed unsafe partial class RaylibRenderer
 {
-    public const float MinimumRenderScale = 0.5f;
+    public const float MinimumRenderScale = Screen.MinimumRenderScale;
 
-    /// <summary>How much the automatic scale moves at a time.</summary>
-    private const float AutoStep = 0.1f;
+    /// <summary>
+    /// The automatic scale draws the world at least this many pixels along the window's longer side: below it the
+    /// blocks' numbers stop being legible (540×960 at scale 0.5 garbles a two-digit number up the ramp, 0.75 and
+    /// 1080×1920 at 0.5 read). A scale the player sets is the player's to choose and is not held to it.
+    /// </summary>
+    public const int AutoLeastPixels = 720;
 
-    /// <summary>Frames in which the automatic scale counts missed frames before it decides.</summary>
-    private const int AutoWindow = 30;
-
+    private readonly RenderScaleController _auto = new(MinimumRenderScale);
     private RenderTexture2D _target;
     private float _renderScale = 1f;
-    private float _autoScale = 1f;
     private long _lastRender;
-    private int _autoFrames;
-    private int _autoMisses;
-    private int _cleanWindows;
-    private int _probeAfterWindows = 4;
-    private bool _probing;
+    private long _leftOut;
     private bool _drawingScaled;
 
     /// <summary>The share of the window's width and height the cameras draw at, from <see cref="MinimumRenderScale"/> to 1; the most the automatic scale uses.</summary>
@@ -42,22 +39,27 @@ public sealed unsafe partial class RaylibRenderer
             if (!float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The render scale must be a number from 0.5 to 1.");
             _renderScale = Math.Clamp(value, MinimumRenderScale, 1f);
-            _autoScale = Math.Min(_autoScale, _renderScale);
+            _auto.Ceiling = _renderScale;
         }
     }
 
     /// <summary>
-    /// Lowers the scale a step while frames miss the display's rate (more than a fifth of half a second's frames
-    /// slower than <see cref="DisplayRate"/> allows), and after a stretch without a miss tries a step back up,
-    /// waiting twice as long before the next try if that step misses again.
+    /// Moves the scale by itself while frames miss the display's rate, between <see cref="MinimumRenderScale"/> and
+    /// <see cref="RenderScale"/> (<see cref="RenderScaleController"/> has how it decides).
     /// </summary>
     public bool AutoRenderScale { get; set; }
 
-    /// <summary>Frames a second the display shows; the automatic scale keeps frames within its interval.</summary>
+    /// <summary>Frames a second the automatic scale keeps frames to: the monitor's rate where the window knows it, or the loop's cap where that is lower.</summary>
     public float DisplayRate { get; set; } = 60f;
 
     /// <summary>The scale the cameras drew at in the last frame.</summary>
-    public float CurrentRenderScale => AutoRenderScale ? _autoScale : _renderScale;
+    public float CurrentRenderScale => AutoRenderScale ? _auto.Scale : _renderScale;
+
+    /// <summary>
+    /// Time spent since the last frame on work that is not the game's (the benchmark's anchor drawing between two game
+    /// frames), which the next frame's interval leaves out so the automatic scale judges the game's frames alone.
+    /// </summary>
+    public void LeaveOutOfFrameInterval(TimeSpan elapsed) => _leftOut += (long)(elapsed.TotalSeconds * Stopwatch.Frequency);
 
     /// <summary>The cameras, into the window or into the scaled target; the target is then stretched over the window.</summary>
     private void DrawCameras()
@@ -131,35 +133,16 @@ public sealed unsafe partial class RaylibRenderer
         _target = default;
     }
 
-    /// <summary>Counts this frame's interval against the display's and moves the automatic scale.</summary>
+    /// <summary>This frame's interval, from the last frame's start to this one's, to the automatic scale.</summary>
     private void UpdateAutoScale()
     {
         var now = Stopwatch.GetTimestamp();
-        var interval = _lastRender == 0 ? 0.0 : Stopwatch.GetElapsedTime(_lastRender, now).TotalSeconds;
+        var ticks = _lastRender == 0 ? 0 : now - _lastRender - _leftOut;
         _lastRender = now;
-        if (!AutoRenderScale || interval <= 0.0)
+        _leftOut = 0;
+        if (!AutoRenderScale)
             return;
-        // A tenth over the display's interval is a frame the display had to show twice.
-        if (interval > 1.1 / Math.Max(DisplayRate, 1f))
-            _autoMisses++;
-        if (++_autoFrames < AutoWindow)
-            return;
-        var missing = _autoMisses * 5 > _autoFrames;
-        _autoFrames = _autoMisses = 0;
-        if (missing)
-        {
-            if (_probing)
-                _probeAfterWindows = Math.Min(_probeAfterWindows * 2, 32);
-            _probing = false;
-            _cleanWindows = 0;
-            _autoScale = Math.Max(MinimumRenderScale, _autoScale - AutoStep);
-            return;
-        }
-        _probing = false;
-        if (_autoScale >= _renderScale || ++_cleanWindows < _probeAfterWindows)
-            return;
-        _cleanWindows = 0;
-        _probing = true;
-        _autoScale = Math.Min(_renderScale, _autoScale + AutoStep);
+        _auto.Floor = Math.Min(1f, AutoLeastPixels / (float)Math.Max(1, Math.Max(GetScreenWidth(), GetScreenHeight())));
+        _auto.Frame((double)ticks / Stopwatch.Frequency, 1.0 / Math.Max(DisplayRate, 1f));
     }
 }

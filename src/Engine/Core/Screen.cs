@@ -20,6 +20,26 @@ public static class Screen
     public static bool FullScreen { get; set; }
 
     private static bool? _requestedFullScreen;
+    private static float _renderScale = 1f;
+
+    /// <summary>The least share of the window the world may be drawn at.</summary>
+    public const float MinimumRenderScale = 0.5f;
+
+    /// <summary>
+    /// The share of the window's width and height the world is drawn at, 0.5 to 1, or 0 for the automatic scale (at
+    /// most 1, lower while frames miss the display's rate): what the player chose; a window's host follows it from its
+    /// next frame.
+    /// </summary>
+    public static float RenderScale
+    {
+        get => _renderScale;
+        set
+        {
+            if (!float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The render scale must be 0 (automatic) or a share from 0.5 to 1.");
+            _renderScale = value <= 0f ? 0f : Math.Clamp(value, MinimumRenderScale, 1f);
+        }
+    }
 
     /// <summary>The host switches at the start of the next frame; asking for what already stands changes nothing.</summary>
     public static void RequestFullScreen(bool fullScreen) => _requestedFullScreen = fullScreen;
@@ -39,5 +59,6 @@ public static class Screen
         Dpi = DefaultDpi;
         FullScreen = false;
         _requestedFullScreen = null;
+        _renderScale = 1f;
     }
 }

@@ -52,7 +52,7 @@ public static class DesktopPanelsLayout
     private static void Settings()
     {
         var (screen, content) = UiStyle.CreateScreen<SettingsScreen>("SettingsScreen", SettingsOrder);
-        var panel = Panel(content.Transform, "SETTINGS", new Vector2(960f, 1620f));
+        var panel = Panel(content.Transform, "SETTINGS", new Vector2(960f, 1720f));
         const float Row = 100f;
         var y = -200f;
         (screen.m_EffectsSlider, screen.m_EffectsValue) = SliderRow(panel, "Effects", "EFFECTS", y, 0f, 1f, screen.OnEffectsVolumeChanged);
@@ -61,6 +61,8 @@ public static class DesktopPanelsLayout
         // In tenths, so the keys and a drag step by 10%.
         (screen.m_UiScaleSlider, screen.m_UiScaleValue) = SliderRow(panel, "UiScale", "UI SCALE", y -= Row, Data.Settings.PlayerSettingsData.MinUiScale * 10f, Data.Settings.PlayerSettingsData.MaxUiScale * 10f, screen.OnUiScaleChanged);
         screen.m_UiScaleSlider.WholeNumbers = true;
+        (screen.m_RenderScaleSlider, screen.m_RenderScaleValue) = SliderRow(panel, "RenderScale", "3D SCALE", y -= Row, Data.Settings.PlayerSettingsData.MinRenderScale * 10f, SettingsScreen.AutoRenderScaleTenths, screen.OnRenderScaleChanged);
+        screen.m_RenderScaleSlider.WholeNumbers = true;
         screen.m_FullScreenOffIcon = BarsLayout.SwitchRow(panel, "FullScreen", "FULL SCREEN", y -= Row, screen.OnClickFullScreenBtn, LabelWidth);
         screen.m_ReducedMotionOffIcon = BarsLayout.SwitchRow(panel, "ReducedMotion", "REDUCED MOTION", y -= Row, screen.OnClickReducedMotionBtn, LabelWidth);
         screen.m_ColourBlindOffIcon = BarsLayout.SwitchRow(panel, "ColourBlind", "COLOUR-BLIND AID", y -= Row, screen.OnClickColourBlindBtn, LabelWidth);

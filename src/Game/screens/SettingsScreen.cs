@@ -7,9 +7,10 @@ using Quorvane.Managers;
 namespace Quorvane.UI;
 
 /// <summary>
-/// The player's settings: effects and music volume, steering sensitivity and the UI's scale (each showing its value as
-/// a percentage), full screen, reduced motion, the colour-blind aid and the three bindable actions, each with a key and
-/// a pad button (click one, then press the new key or pad button; Esc or B keeps the old one). Opened during play it
+/// The player's settings: effects and music volume, steering sensitivity, the UI's scale and the render scale (each
+/// showing its value as a percentage, the render scale AUTO at the slider's right end), full screen, reduced motion,
+/// the colour-blind aid and the three bindable actions, each with a key and a pad button (click one, then press the
+/// new key or pad button; Esc or B keeps the old one). Opened during play it
 /// pauses first, and going back returns to the pause panel. The settings are written when the panel closes.
 /// </summary>
 public sealed class SettingsScreen : Screen<SettingsScreen>
@@ -22,10 +23,12 @@ public sealed class SettingsScreen : Screen<SettingsScreen>
     public Slider? m_MusicSlider;
     public Slider? m_SensitivitySlider;
     public Slider? m_UiScaleSlider;
+    public Slider? m_RenderScaleSlider;
     public Text? m_EffectsValue;
     public Text? m_MusicValue;
     public Text? m_SensitivityValue;
     public Text? m_UiScaleValue;
+    public Text? m_RenderScaleValue;
     public SceneObject? m_FullScreenOffIcon;
     public SceneObject? m_ReducedMotionOffIcon;
     public SceneObject? m_ColourBlindOffIcon;
@@ -51,6 +54,7 @@ public sealed class SettingsScreen : Screen<SettingsScreen>
         m_MusicSlider?.SetValueWithoutNotify(PlayerSettings.Current.m_MusicVolume);
         m_SensitivitySlider?.SetValueWithoutNotify(PlayerSettings.Current.m_SteeringSensitivity);
         m_UiScaleSlider?.SetValueWithoutNotify(MathF.Round(PlayerSettings.Current.m_UiScale * 10f));
+        m_RenderScaleSlider?.SetValueWithoutNotify(RenderScaleTenths(PlayerSettings.Current.m_RenderScale));
         ShowValues();
         StopListening();
         Show();
@@ -106,6 +110,19 @@ public sealed class SettingsScreen : Screen<SettingsScreen>
         ShowValues();
     }
 
+    /// <summary>In tenths from 5 (50%) to 10 (100%), and one step past 100%, <see cref="AutoRenderScaleTenths"/>, for the automatic scale; it takes effect from the next frame.</summary>
+    public void OnRenderScaleChanged(float tenths)
+    {
+        PlayerSettings.Current.m_RenderScale = tenths >= AutoRenderScaleTenths ? 0f : Math.Clamp(tenths / 10f, PlayerSettingsData.MinRenderScale, 1f);
+        Engine.Screen.RenderScale = PlayerSettings.Current.m_RenderScale;
+        ShowValues();
+    }
+
+    /// <summary>The render scale slider's end past 100%: the automatic scale, which draws at most at 100%.</summary>
+    public const float AutoRenderScaleTenths = 11f;
+
+    public static float RenderScaleTenths(float scale) => scale <= 0f ? AutoRenderScaleTenths : MathF.Round(scale * 10f);
+
     public void OnClickReducedMotionBtn()
     {
         PlayerSettings.Current.m_ReducedMotion = !PlayerSettings.Current.m_ReducedMotion;
@@ -122,6 +139,13 @@ public sealed class SettingsScreen : Screen<SettingsScreen>
         SetPercent(m_MusicValue, current.m_MusicVolume);
         SetPercent(m_SensitivityValue, current.m_SteeringSensitivity);
         SetPercent(m_UiScaleValue, current.m_UiScale);
+        if (current.m_RenderScale <= 0f)
+        {
+            if (m_RenderScaleValue is { Content: not "AUTO" })
+                m_RenderScaleValue.Content = "AUTO";
+        }
+        else
+            SetPercent(m_RenderScaleValue, current.m_RenderScale);
     }
 
     private static void SetPercent(Text? text, float share)

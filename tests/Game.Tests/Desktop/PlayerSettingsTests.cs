@@ -186,6 +186,31 @@ public sealed class PlayerSettingsTests : GameFlowTest
     }
 
     [Fact]
+    public void The_settings_screens_render_scale_shows_and_saves_auto_and_fixed_scales_and_the_window_follows_at_once()
+    {
+        PlayerSettings.Load();
+        Boot();
+        var screen = SettingsScreen.Instance!;
+        screen.Open();
+        var slider = screen.m_RenderScaleSlider!;
+        Assert.Equal(("100%", 10f), (screen.m_RenderScaleValue!.Content, slider.Value));
+
+        slider.Value = slider.MaxValue;
+        Assert.Equal(("AUTO", 0f, 0f), (screen.m_RenderScaleValue.Content, PlayerSettings.Current.m_RenderScale, Quorvane.Engine.Screen.RenderScale));
+        screen.OnClickBackBtn();
+        Assert.Contains("\"m_RenderScale\":0", File.ReadAllText(FilePath));
+        PlayerSettings.Load();
+        screen.Open();
+        Assert.Equal(("AUTO", slider.MaxValue), (screen.m_RenderScaleValue.Content, slider.Value));
+
+        slider.Value = slider.MinValue;
+        Assert.Equal(("50%", 0.5f, 0.5f), (screen.m_RenderScaleValue.Content, PlayerSettings.Current.m_RenderScale, Quorvane.Engine.Screen.RenderScale));
+        screen.OnClickBackBtn();
+        PlayerSettings.Load();
+        Assert.Equal(0.5f, PlayerSettings.Current.m_RenderScale);
+    }
+
+    [Fact]
     public void A_pad_button_pressed_while_a_binding_is_awaited_binds_the_pad_and_b_keeps_the_old_one()
     {
         var pad = new ScriptedPad(null);

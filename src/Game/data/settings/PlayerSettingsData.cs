@@ -15,7 +15,7 @@ public sealed class PlayerSettingsData
     public const float MaxUiScale = 1.5f;
 
     /// <summary>The least render scale a file may set; 0 stands for the automatic scale.</summary>
-    public const float MinRenderScale = 0.5f;
+    public const float MinRenderScale = Engine.Screen.MinimumRenderScale;
 
     public float m_EffectsVolume = 1f;
     public float m_MusicVolume = 1f;
