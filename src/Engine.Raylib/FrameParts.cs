@@ -6,7 +6,7 @@ namespace Quorvane.Engine.Raylib;
 /// <summary>
 /// The main thread's time in each part of a window frame, summed while <see cref="Enabled"/> (the crowd benchmark's
 /// <c>--parts</c>). Only the main thread's: software GL rasterizes on its own threads after a call returns, so a
-/// part's pixels show up in the present's wait, not in the part.
+/// part's pixels show up in the next frame's present, which waits for them, not in the part.
 /// </summary>
 public static class FrameParts
 {
@@ -14,6 +14,8 @@ public static class FrameParts
     {
         /// <summary>From <see cref="BeginFrame"/> to the renderer's start: the engine's update.</summary>
         Update,
+        /// <summary>The swap of the frame before: the wait for the rasterizer to finish it, and the copy to the screen.</summary>
+        Present,
         /// <summary>Before each camera's drawing: culling and batching.</summary>
         Culling,
         Clear,
@@ -21,8 +23,8 @@ public static class FrameParts
         Meshes,
         WorldTexts,
         Ui,
-        /// <summary>raylib's end of the frame: the last batch, the swap (waiting for the rasterizer), the input poll.</summary>
-        Present,
+        /// <summary>The frame's end: the last batch, the flush to GL, the throttle's wait and the input poll.</summary>
+        End,
     }
 
     private static readonly double[] _ms = new double[Enum.GetValues<Part>().Length];
@@ -46,7 +48,7 @@ public static class FrameParts
         var now = Stopwatch.GetTimestamp();
         _ms[(int)part] += Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
         _last = now;
-        if (part == Part.Present)
+        if (part == Part.End)
             _frames++;
     }
 
