@@ -14,10 +14,13 @@ public static class FrameParts
     {
         /// <summary>From <see cref="BeginFrame"/> to the renderer's start: the engine's update.</summary>
         Update,
-        /// <summary>The swap of the frame before: the wait for the rasterizer to finish it, and the copy to the screen.</summary>
-        Present,
         /// <summary>Before each camera's drawing: culling and batching.</summary>
         Culling,
+        /// <summary>
+        /// The swap of the frame before, at this frame's first drawing (after the first camera's culling): the wait for
+        /// the rasterizer to finish that frame, and the copy to the screen.
+        /// </summary>
+        Present,
         Clear,
         /// <summary>Opaque and transparent meshes, particles, and the scaled picture's copy.</summary>
         Meshes,

@@ -20,7 +20,6 @@ internal sealed class RaylibFrame(IFrameCalls calls, Func<double> clock, int tar
     {
         if (IsDrawing)
             return;
-        FrameParts.End(FrameParts.Part.Update);
         Present();
         FrameParts.End(FrameParts.Part.Present);
         calls.BeginDrawing();

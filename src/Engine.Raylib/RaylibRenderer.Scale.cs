@@ -70,10 +70,14 @@ public sealed unsafe partial class RaylibRenderer
         if (scale >= 1f || targetWidth >= width)
         {
             _pipeline.Render(this);
+            // Opened by the first camera's drawing; a frame without cameras opens here.
+            _windowFrame.Begin();
             if (_pipeline.CamerasDrawn == 0)
                 ClearBackground(RlColor.Black);
             return;
         }
+        // The scaled picture's target is bound before the cameras cull, so the frame opens first.
+        _windowFrame.Begin();
         EnsureTarget(targetWidth, targetHeight);
         Rlgl.DrawRenderBatchActive();
         BeginTextureMode(_target);

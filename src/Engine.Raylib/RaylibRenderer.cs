@@ -80,11 +80,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
     public void Render()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _windowFrame.Begin();
         _frame++;
         _drawCalls = _instanceCount = _triangles = 0;
         _instances.BeginFrame();
         UpdateAutoScale();
+        FrameParts.End(FrameParts.Part.Update);
         DrawCameras();
         FrameParts.End(FrameParts.Part.Meshes);
         DrawOverlays();
@@ -97,6 +97,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
     void ICameraDrawer.DrawCamera(CameraView view)
     {
         FrameParts.End(FrameParts.Part.Culling);
+        // The frame's drawing opens here, not at the renderer's start, so the first camera's culling also runs while
+        // the rasterizer finishes the last frame.
+        _windowFrame.Begin();
         Rlgl.DrawRenderBatchActive();
         var target = view.Camera.TargetTexture;
         if (target is not null)
