@@ -5,7 +5,7 @@ using Quorvane.Engine.Raylib;
 namespace Quorvane.Bench;
 
 /// <summary>
-/// <c>crowd-frames [--window] [--anchor] [--size WxH] [--scale S|auto] [--level NAME] [--rounds N] [--screenshot PREFIX] [--parts]</c>: the busiest
+/// <c>crowd-frames [--window] [--anchor] [--size WxH] [--scale S|auto] [--level NAME] [--rounds N] [--screenshot PREFIX] [--parts] [--both-orders]</c>: the busiest
 /// stretch of <see cref="CrowdBench"/>'s play, with the upgrades and pads <see cref="CrowdBench.FindPlan"/> finds. A first headless play finds the <see cref="Measured"/> frames in a row
 /// that draw the most (instances of meshes plus live particles); then each round boots the game again, plays
 /// undrawn up to <see cref="Warm"/> frames before that stretch, draws those to settle (uploads, first layouts), and
@@ -14,7 +14,8 @@ namespace Quorvane.Bench;
 /// the stretch showed (<see cref="AnchorCapture"/>), and every round follows the game's whole stretch with
 /// <see cref="AnchorRenderer"/> drawing those frames with plain raylib calls, timed the same way: both sides see the
 /// same machine, and each runs its frames back to back, so the game's next frame can overlap the rasterizer's work
-/// on the last as it does in play. A
+/// on the last as it does in play. With <c>--both-orders</c> every round also plays the game presenting each frame as
+/// it ends, as a plain raylib loop does, to show what that overlap gains in the same run. A
 /// stretch whose group is not the whole crowd is not reported: the figures would be another load's.
 /// </summary>
 public static class CrowdFrameCheck
@@ -43,9 +44,23 @@ public static class CrowdFrameCheck
         var game = new CrowdSamples();
         var anchor = options.Anchor ? new CrowdSamples() : null;
         var captured = options.Anchor ? Capture(level, found, start, options) : null;
+        var atEnd = options.BothOrders ? new CrowdSamples() : null;
         for (var round = 0; round < options.Rounds; round++)
+        {
+            // Which order goes first alternates, so a load that drifts through the run falls on both alike.
+            if (atEnd is not null && round % 2 == 1)
+                PlayRound(level, found, start, options, atEnd, null, null, null, presentAtEnd: true);
             PlayRound(level, found, start, options, game, anchor, captured, round == options.Rounds - 1 ? options.Screenshot : null);
+            if (atEnd is not null && round % 2 == 0)
+                PlayRound(level, found, start, options, atEnd, null, null, null, presentAtEnd: true);
+        }
         Console.WriteLine(game.Describe(options.Window ? $"game   {options.Width}x{options.Height} scale {options.ScaleText}" : "game   headless"));
+        if (atEnd is not null)
+        {
+            Console.WriteLine(atEnd.Describe($"game, each frame presented at its end, {options.Width}x{options.Height}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"presented when the next frame draws / at its end: median {game.MedianMs / atEnd.MedianMs:0.00}, p99 {game.P99Ms / atEnd.P99Ms:0.00}, mean {game.MeanMs / atEnd.MeanMs:0.00}"));
+        }
         if (anchor is null)
             return 0;
         Console.WriteLine(anchor.Describe($"anchor {options.Width}x{options.Height}"));
@@ -99,7 +114,7 @@ public static class CrowdFrameCheck
     /// Boots the game for a round, in a window unless the run is headless, and plays undrawn (the same frames, without
     /// their drawing) up to <see cref="Warm"/> frames before the stretch.
     /// </summary>
-    private static CrowdBench Boot(string level, CrowdPlan plan, int start, CrowdOptions options, out RaylibHost? host)
+    private static CrowdBench Boot(string level, CrowdPlan plan, int start, CrowdOptions options, out RaylibHost? host, bool presentAtEnd = false)
     {
         RaylibHost? window = null;
         var bench = CrowdBench.Start(level, plan, () =>
@@ -109,7 +124,7 @@ public static class CrowdFrameCheck
                 _ = new HeadlessHost(width: options.Width, height: options.Height);
                 return;
             }
-            window = new RaylibHost(options.Width, options.Height, msaa: false, targetFps: 0);
+            window = new RaylibHost(options.Width, options.Height, msaa: false, targetFps: 0) { PresentsAtFrameEnd = presentAtEnd };
             GameWindowPasses.Install(window, options.Width, options.Height, preloadFonts: true);
             window.Renderer.RenderScale = options.Scale;
             window.Renderer.AutoRenderScale = options.AutoScale;
@@ -170,9 +185,9 @@ public static class CrowdFrameCheck
     /// captured warm-up and stretch in the same window, each side's frames back to back as in play. With
     /// <paramref name="screenshot"/>, the stretch's last frame is written as PREFIX-game.png (and PREFIX-anchor.png).
     /// </summary>
-    private static void PlayRound(string level, CrowdPlan plan, int start, CrowdOptions options, CrowdSamples game, CrowdSamples? anchorSamples, List<AnchorFrame>? captured, string? screenshot)
+    private static void PlayRound(string level, CrowdPlan plan, int start, CrowdOptions options, CrowdSamples game, CrowdSamples? anchorSamples, List<AnchorFrame>? captured, string? screenshot, bool presentAtEnd = false)
     {
-        using var bench = Boot(level, plan, start, options, out var host);
+        using var bench = Boot(level, plan, start, options, out var host, presentAtEnd);
         AnchorRenderer? anchor = null;
         try
         {
@@ -189,7 +204,7 @@ public static class CrowdFrameCheck
                 game.Count(host is not null ? host.Renderer.LastFrame : counter!.Stats());
             }
             if (FrameParts.Enabled)
-                Console.WriteLine("  " + FrameParts.Describe());
+                Console.WriteLine((presentAtEnd ? "  presented at its end, " : "  ") + FrameParts.Describe());
             FrameParts.Enabled = false;
             if (anchorSamples is null || captured is null)
                 return;

@@ -87,6 +87,12 @@ public sealed class RaylibHost : IHost
     /// <summary>Tells the player something in the window (F12's screenshot); null says nothing.</summary>
     public Action<string>? Notice { get; set; }
 
+    /// <summary>
+    /// Presents each frame as it ends, as a plain raylib loop does, instead of when the next frame starts drawing; only
+    /// to measure what the overlap gains (the crowd benchmark's <c>--both-orders</c>).
+    /// </summary>
+    public bool PresentsAtFrameEnd { get; set; }
+
     /// <summary>Whether the last requested screenshot was written.</summary>
     public bool LastScreenshotWritten { get; private set; }
 
@@ -137,7 +143,7 @@ public sealed class RaylibHost : IHost
             _hidden = false;
             ClearWindowState(ConfigFlags.HiddenWindow);
         }
-        _frame.End(presentNow: first);
+        _frame.End(presentNow: first || PresentsAtFrameEnd);
     }
 
     /// <summary>The next frame is written, after all its drawing, as PNG to <paramref name="path"/> (folders are made).</summary>
