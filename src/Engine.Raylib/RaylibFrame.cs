@@ -12,18 +12,17 @@ internal sealed class RaylibFrame(IFrameCalls calls, Func<double> clock, int tar
     private readonly double _period = targetFps > 0 ? 1.0 / targetFps : 0.0;
     private double _deadline = double.NaN;
     private bool _swapPending;
-
-    public bool IsDrawing { get; private set; }
+    private bool _drawing;
 
     /// <summary>Opens this frame's drawing, once a frame; the frame before is presented first, since this one draws over it.</summary>
     public void Begin()
     {
-        if (IsDrawing)
+        if (_drawing)
             return;
         Present();
         FrameParts.End(FrameParts.Part.Present);
         calls.BeginDrawing();
-        IsDrawing = true;
+        _drawing = true;
     }
 
     /// <summary>Presents the ended frame still waiting for its swap, if there is one.</summary>
@@ -42,7 +41,7 @@ internal sealed class RaylibFrame(IFrameCalls calls, Func<double> clock, int tar
     public void End(bool presentNow = false)
     {
         Begin();
-        IsDrawing = false;
+        _drawing = false;
         calls.Flush();
         _swapPending = true;
         if (presentNow)
