@@ -22,8 +22,11 @@ public sealed class CrowdSamples
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         frame();
-        _times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        _bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+        var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        // Both read before either list grows: a list's growth (16 KB at its 1,024th frame) is the benchmark's, not the frame's.
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        _times.Add(elapsed);
+        _bytes.Add(bytes);
     }
 
     public void Count(RenderStats drawn) => _drawn.Add(drawn);

@@ -65,6 +65,14 @@ internal sealed class CompactingList<T> : ICompactable where T : class
         return slot >= 0 && slot < _items.Count && ReferenceEquals(_items[slot], item) ? slot : -1;
     }
 
+    /// <summary>Room for <paramref name="more"/> items beyond the room the list has now (holes take room until squeezed).</summary>
+    public void Reserve(int more)
+    {
+        // Set, not ensured: ensuring at least doubles, and room reserved in many small calls would pile up.
+        if (more > 0)
+            _items.Capacity += more;
+    }
+
     public void Clear()
     {
         foreach (var item in _items)

@@ -15,6 +15,14 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    private int _version;
+
+    // Moved (its version raised) and not looked at since: neither its version nor its world matrix was read. A move
+    // above it then has nothing to tell it, so marking a moved subtree stops here. Whatever is unseen has only unseen
+    // below it (marking goes down the whole subtree; a look clears the mark on the way up to the root), so the
+    // subtrees nobody reads, such as the inactive gun models a moving group carries, cost nothing a frame, and
+    // whatever does read a version or a pose sees every move made since its last look.
+    private bool _unseen;
 
     // Where this transform sits in its parent's children, so leaving them is cheap under any parent.
     internal int ChildSlot = -1;
@@ -40,8 +48,19 @@ public sealed class Transform
 
     public Transform GetChild(int index) => Children[index];
 
-    /// <summary>Increments whenever this transform or an ancestor moves; lets caches of world data stay cheap.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Differs from the value last read whenever this transform or an ancestor has moved since; lets caches of world
+    /// data stay cheap. Moves made between two reads may raise it once.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            if (_unseen)
+                Look();
+            return _version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -100,6 +119,8 @@ public sealed class Transform
     {
         get
         {
+            if (_unseen)
+                Look();
             if (_dirty)
             {
                 var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
@@ -212,7 +233,7 @@ public sealed class Transform
             SceneObject.Scene.AddRoot(SceneObject);
         else
         {
-            (parent._children ??= new(static t => ref t.ChildSlot)).Add(this);
+            parent.ChildList.Add(this);
             if (parent.SceneObject.Scene != SceneObject.Scene)
                 SceneObject.MoveToScene(parent.SceneObject.Scene);
         }
@@ -231,15 +252,33 @@ public sealed class Transform
         SceneObject.OnHierarchyActivityMaybeChanged(wasActive);
     }
 
+    /// <summary>
+    /// Room for <paramref name="more"/> children beyond the room this transform has now, so that parenting them here
+    /// in play (money flying to a group as an obstacle is cleared) allocates nothing. Each call adds to the room.
+    /// </summary>
+    public void ReserveChildren(int more) => ChildList.Reserve(more);
+
+    private CompactingList<Transform> ChildList => _children ??= new(static t => ref t.ChildSlot);
+
     internal void DetachChildForDestroy(Transform child) => _children?.Remove(child);
 
     private void MarkDirty()
     {
+        if (_unseen)
+            return;
+        _unseen = true;
         _dirty = true;
-        Version++;
+        _version++;
         if (_children is null)
             return;
         foreach (var child in _children.Items)
             child.MarkDirty();
+    }
+
+    // A look at this transform is a look at its ancestors too (its pose and version stand on theirs).
+    private void Look()
+    {
+        for (var t = this; t is not null && t._unseen; t = t.Parent)
+            t._unseen = false;
     }
 }

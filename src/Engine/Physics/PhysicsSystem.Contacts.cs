@@ -11,9 +11,10 @@ public sealed partial class PhysicsSystem
     /// <summary>Solid colliders this close count as touching, so a body resting on another does not flicker.</summary>
     public const float ContactSkin = 0.02f;
 
-    // Pairs, their lists and the events are made up front for a crowd's worth of contacts (forty characters
-    // against coins, pads, walls and the ground), so the first busy moment of play does not grow them frame by frame.
-    private const int ReservedPairs = 512;
+    // Pairs, their lists and the events are made up front for a crowd's worth of contacts (fifty characters
+    // against coins, pads, walls and the ground: the hardest level's ramp takes 520), so the first busy moment of
+    // play does not grow them frame by frame.
+    private const int ReservedPairs = 1024;
 
     private readonly Dictionary<long, ContactPair> _pairMap = new(ReservedPairs);
     private readonly List<ContactPair> _pairs = new(ReservedPairs);

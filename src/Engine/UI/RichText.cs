@@ -15,7 +15,7 @@ public static class RichText
     /// Splits <paramref name="source"/> into visible codepoints (written to <paramref name="codepoints"/>, grown as
     /// needed) and style runs; returns the codepoint count. Without <paramref name="rich"/> tags are plain text.
     /// </summary>
-    public static int Parse(string source, bool rich, ref int[] codepoints, List<TextRun> runs)
+    public static int Parse(ReadOnlySpan<char> source, bool rich, ref int[] codepoints, List<TextRun> runs)
     {
         runs.Clear();
         _colorStack.Clear();
@@ -59,7 +59,7 @@ public static class RichText
                 runBold = styleBold;
             }
 
-            if (Rune.DecodeFromUtf16(source.AsSpan(i), out var rune, out var consumed) != System.Buffers.OperationStatus.Done)
+            if (Rune.DecodeFromUtf16(source[i..], out var rune, out var consumed) != System.Buffers.OperationStatus.Done)
                 rune = Rune.ReplacementChar;
             if (count == codepoints.Length)
                 Array.Resize(ref codepoints, Math.Max(16, codepoints.Length * 2));
@@ -79,15 +79,16 @@ public static class RichText
         BoldClose,
     }
 
-    private static bool TryReadTag(string source, int start, out int end, out Tag tag, out Color color)
+    private static bool TryReadTag(ReadOnlySpan<char> source, int start, out int end, out Tag tag, out Color color)
     {
         end = 0;
         tag = default;
         color = default;
-        var close = source.IndexOf('>', start + 1);
+        var close = source[(start + 1)..].IndexOf('>');
         if (close < 0)
             return false;
-        var body = source.AsSpan(start + 1, close - start - 1);
+        close += start + 1;
+        var body = source.Slice(start + 1, close - start - 1);
         end = close + 1;
         if (body.Equals("b", StringComparison.OrdinalIgnoreCase))
             tag = Tag.BoldOpen;

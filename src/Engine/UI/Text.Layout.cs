@@ -78,7 +78,7 @@ public sealed partial class Text
     {
         if (!_parseDirty)
             return;
-        _count = RichText.Parse(_content, _rich, ref _codepoints, _runs);
+        _count = RichText.Parse(ContentSpan, _rich, ref _codepoints, _runs);
         _parseDirty = false;
         _layoutDirty = true;
     }

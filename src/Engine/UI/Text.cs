@@ -11,7 +11,11 @@ public sealed partial class Text : Graphic
 {
     private static ITextMeasurer _measurer = new FixedTextMeasurer();
 
-    private string _content = "";
+    // A number's text is written into _numberChars and made a string only when Content is read, so a counter that
+    // changes every pickup draws its new value without allocating.
+    private string? _content = "";
+    private char[] _numberChars = new char[24];
+    private int _numberLength;
     private float _fontSize = 36f;
     private float _fontSizeMin = 10f;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
@@ -45,13 +49,17 @@ public sealed partial class Text : Graphic
     /// <summary>Null is taken as empty. Assigning the current string again changes nothing and costs nothing.</summary>
     public string Content
     {
-        get => _content;
+        get => _content ??= new string(_numberChars, 0, _numberLength);
         set
         {
             value ??= "";
+            var same = value.AsSpan().SequenceEqual(ContentSpan);
             _contentIsNumber = false;
-            if (string.Equals(value, _content, StringComparison.Ordinal))
+            if (same)
+            {
+                _content = value;
                 return;
+            }
             _content = value;
             _parseDirty = true;
             _layoutDirty = true;
@@ -137,11 +145,26 @@ public sealed partial class Text : Graphic
     {
         if (_contentIsNumber && value == _number && ReferenceEquals(prefix, _numberPrefix))
             return;
-        Content = prefix + value.ToString(CultureInfo.InvariantCulture);
+        var length = prefix?.Length ?? 0;
+        int written;
+        while (_numberChars.Length < length || !value.TryFormat(_numberChars.AsSpan(length), out written, default, CultureInfo.InvariantCulture))
+            Array.Resize(ref _numberChars, Math.Max(length + 24, _numberChars.Length * 2));
+        prefix?.CopyTo(_numberChars);
+        // The buffer now holds the new text, so only a string the old content was can say it is unchanged.
+        var same = _content is { } previous && _numberChars.AsSpan(0, length + written).SequenceEqual(previous);
+        _numberLength = length + written;
+        _content = null;
+        if (!same)
+        {
+            _parseDirty = true;
+            _layoutDirty = true;
+        }
         _number = value;
         _numberPrefix = prefix;
         _contentIsNumber = true;
     }
+
+    private ReadOnlySpan<char> ContentSpan => _content is { } content ? content : _numberChars.AsSpan(0, _numberLength);
 
     private void SetLayoutField(ref float field, float value)
     {

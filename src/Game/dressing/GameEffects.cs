@@ -37,6 +37,7 @@ public static class GameEffects
         effect.m_StartScale = from;
         effect.m_EndScale = to;
         effect.m_Color = color;
+        effect.Reserve();
         return flash;
     }
 

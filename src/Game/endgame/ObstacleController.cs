@@ -75,6 +75,9 @@ public sealed class ObstacleController : Behaviour
         if (IsSet(HitFeedbacks))
             HitFeedbacks.Initialization();
         CreateMoney();
+        // The money flies to the group when the obstacle is cleared: the group's holder gets the room for it now.
+        if (LevelManager.Instance?.m_RunnerController?.m_CineGroup?.Transform is { } group)
+            group.ReserveChildren(Moneys.Count);
     }
 
     /// <summary>Fills <see cref="Moneys"/> from the money template: a locker's grid, or one money above a plain obstacle.</summary>

@@ -27,6 +27,19 @@ public sealed class PooledEffect : Behaviour
         _particles = GetComponent<ParticleSystem>();
     }
 
+    /// <summary>
+    /// Gives the fade's colour blocks (this effect's and its renderer's copy) their room as the copy is made, with its
+    /// pool: a copy first played in the middle of play then allocates nothing. Call once the colour is set; the copy
+    /// waits inactive, and its first play sets the colour again.
+    /// </summary>
+    public void Reserve()
+    {
+        if (GetComponent<MeshRenderer>() is not { } renderer)
+            return;
+        _block.SetColor(Material.BaseColorProperty, m_Color);
+        renderer.SetPropertyBlock(_block);
+    }
+
     protected override void OnActivate()
     {
         _age = 0f;

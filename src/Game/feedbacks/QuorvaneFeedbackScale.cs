@@ -42,7 +42,8 @@ public partial class QuorvaneFeedbackScale : Feedback
     public Vector3 NewScale = Vector3.Zero;
     public StepRoutine? Routine;
 
-    private readonly StepRoutines<ScaleRoutine> _routines = new();
+    // Two: a play is taken again in the frame the last one ends, while that routine still has its last frame to run.
+    private readonly StepRoutines<ScaleRoutine> _routines = new(made: 2);
     private bool _updating;
 
     public override float FeedbackDuration

@@ -5,9 +5,16 @@ namespace Quorvane.Feedbacks;
 /// <summary>The running routines of one kind of a feedback, and the ended ones kept for the next plays.</summary>
 internal sealed class StepRoutines<T> where T : StepRoutine, new()
 {
-    // Room for a few overlapping plays and one routine made up front: a feedback's first play allocates nothing.
+    // Room for a few overlapping plays and the routines made up front: a feedback's first play allocates nothing.
     private readonly List<T> _running = new(4);
-    private readonly List<T> _free = new(4) { new T() };
+    private readonly List<T> _free = new(4);
+
+    /// <param name="made">The routines made up front: as many as the feedback's plays can overlap without adding up.</param>
+    public StepRoutines(int made = 1)
+    {
+        for (var i = 0; i < made; i++)
+            _free.Add(new T());
+    }
 
     public int RunningCount => _running.Count;
 

@@ -10,6 +10,13 @@ public class Gate : Interactable
     /// <summary>Objects that have passed this gate or one of its related gates; it only grows.</summary>
     public List<SceneObject> m_InteractedObjects = [];
 
+    /// <summary>Room in <see cref="m_InteractedObjects"/> for <paramref name="passers"/> objects.</summary>
+    public void ReservePassers(int passers)
+    {
+        if (m_InteractedObjects.Capacity < passers)
+            m_InteractedObjects.Capacity = passers;
+    }
+
     public override bool IsValidInteraction(Collider _collider) =>
         base.IsValidInteraction(_collider) && !m_InteractedObjects.Contains(_collider.SceneObject);
 

@@ -117,6 +117,11 @@ public static class LevelSceneBuilder
         for (var i = 0; i < placements.Count; i++)
             LinkRelated(context.Level, placements[i], objects[i], built);
         layout.m_Entries.Sort((a, b) => a.At.CompareTo(b.At));
+        // A gate lists each character that passed it or a gate of its choice, so it is given room for every character
+        // the level holds (the group's and the pads'): a crowd passing it for the first time grows nothing.
+        var characters = context.Group.m_Runners.Count + root.GetComponentsInChildren<Runner>(includeInactive: true).Length;
+        foreach (var gate in root.GetComponentsInChildren<Gate>(includeInactive: true))
+            gate.ReservePassers(characters);
     }
 
     // Related objects are gates of the same choice: each passes its passers on to the others.

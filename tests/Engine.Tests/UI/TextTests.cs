@@ -125,6 +125,36 @@ public sealed class TextTests : UiTest
         Assert.Equal(afterChange, measurer.Calls);
     }
 
+    [Fact]
+    public void A_changing_number_is_laid_out_without_allocating_and_reads_back_as_its_text()
+    {
+        var canvas = CreateCanvas();
+        var text = CreateText(canvas, 400f, 50f, "");
+        const string prefix = "<color=#FF0000>+</color>";
+        text.SetNumber(1, prefix);
+        Host.Step();
+
+        // The test host's frame allocates a little of its own, so the changing frames are held to idle ones.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var value = 2L; value < 200; value++)
+            Host.Step();
+        var idle = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var value = 2L; value < 200; value++)
+        {
+            text.SetNumber(value * 1_000_003, prefix);
+            Host.Step();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(idle, allocated);
+        Assert.Equal("+199000597", text.VisibleText);
+        Assert.Equal(Color.Red, text.Runs[0].Color);
+        Assert.Equal(prefix + "199000597", text.Content);
+        text.SetNumber(long.MinValue, "a prefix longer than the number's first room ");
+        Assert.Equal("a prefix longer than the number's first room -9223372036854775808", text.Content);
+    }
+
     [Theory]
     [InlineData(-5f)]
     [InlineData(float.NaN)]

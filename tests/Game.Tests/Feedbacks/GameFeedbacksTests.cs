@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Content;
+using Quorvane.Content.Effects;
 using Quorvane.Feedbacks;
 
 namespace Quorvane.Game.Tests.Feedbacks;
@@ -31,5 +32,37 @@ public sealed class GameFeedbacksTests : GameTest
         Host.Step(60);
         Assert.Equal(new Vector3(0f, 8f, -10f), camera.Transform.LocalPosition);
         Assert.DoesNotContain(Objects.FindAll<PooledEffect>(), e => e.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("MuzzleFlash")]
+    [InlineData("EvolutionFlash")]
+    public void A_flash_waiting_in_its_pool_plays_the_first_time_without_allocating_and_fades_from_its_colour(string name)
+    {
+        var template = name == "MuzzleFlash" ? GameEffects.MuzzleFlash : GameEffects.EvolutionFlash;
+        var colour = name == "MuzzleFlash" ? GameEffects.FlashYellow : GameEffects.EvolveCyan;
+        // As a pool fills while the level is built: made and put away inside the build's batch, never active.
+        Runtime.BeginBatch();
+        var first = template.Instantiate();
+        var flash = template.Instantiate();
+        first.SetActive(false);
+        flash.SetActive(false);
+        Runtime.EndBatch();
+        // The first copy's play takes what any first play in a run takes; the second is the copy first played in play.
+        first.SetActive(true);
+        Host.Step(60);
+        var renderer = flash.GetComponent<MeshRenderer>()!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        flash.SetActive(true);
+        Host.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(flash.ActiveSelf);
+        Assert.Equal(colour.R, renderer.ResolveBaseColor().R);
+        Assert.True(renderer.ResolveBaseColor().A < colour.A);
+        Host.Step(60);
+        Assert.False(flash.ActiveSelf);
     }
 }

@@ -107,6 +107,30 @@ public sealed class ScaleFeedbackTests : GameTest
     }
 
     [Fact]
+    public void A_play_in_the_frame_the_last_one_ends_runs_beside_its_last_step_without_allocating()
+    {
+        var rig = Rig(Modes.Absolute, duration: 0.25f);
+        // One whole play first: what any first play takes.
+        rig.Play();
+        rig.Step(30);
+        rig.Play();
+        var steps = 0;
+        while (rig.Feedback.Routine is not null && steps++ < 60)
+            rig.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Play();
+        rig.Step(3);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotNull(rig.Feedback.Routine);
+        Assert.True(X(rig) > 1.2f);
+        rig.Step(30);
+        Assert.Equal(Vector3.One, rig.Feedback.AnimateScaleTarget!.LocalScale);
+    }
+
+    [Fact]
     public void A_zero_duration_does_nothing_and_keeps_later_plays_refused_until_the_player_is_deactivated()
     {
         var rig = Rig(Modes.Absolute, duration: 0f);

@@ -77,6 +77,30 @@ public sealed class LevelFileTests : GameTest
     }
 
     [Fact]
+    public void Every_gate_of_a_built_level_has_room_to_list_every_character_the_level_holds()
+    {
+        FixtureCourse.Register();
+        Runtime.Scenes.LoadScene(FixtureCourse.First);
+        Host.Step();
+        // The level's characters (each ties itself to a group): the shop's portrait booth stands one in the interface's scene.
+        var characters = Objects.FindAll<Collector>().Where(c => c.SceneObject.Scene.Name == FixtureCourse.First).ToList();
+        var gates = Objects.FindAll<Gate>();
+        Assert.True(characters.Count > 3, $"{characters.Count} characters");
+        Assert.True(gates.Count >= 10, $"{gates.Count} gates");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // What a crowd of every character passing each gate adds to its list.
+        foreach (var gate in gates)
+        {
+            foreach (var character in characters)
+                gate.m_InteractedObjects.Add(character.SceneObject);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_group_steered_through_the_first_level_stays_on_the_platform_and_passes_the_gates_it_was_steered_to()
     {
         var file = FixtureCourse.Read();
