@@ -19,18 +19,20 @@ public sealed class AnchorCapture : ICameraDrawer
     private readonly RenderPipeline _pipeline = new();
     private readonly Dictionary<Mesh, (int Version, AnchorMesh Data)> _meshes = new(ReferenceEqualityComparer.Instance);
 
-    public AnchorFrame Frame { get; } = new();
+    private AnchorFrame _into = null!;
 
-    public void Take()
+    /// <summary>Reads what the game shows now into <paramref name="into"/>, replacing what it held.</summary>
+    public void Take(AnchorFrame into)
     {
-        Frame.ViewCount = 0;
-        Frame.LabelCount = 0;
+        _into = into;
+        into.ViewCount = 0;
+        into.LabelCount = 0;
         _pipeline.Render(this);
     }
 
     void ICameraDrawer.DrawCamera(CameraView view)
     {
-        var into = Frame.NextView();
+        var into = _into.NextView();
         into.ViewProjection = Matrix4x4.Transpose(view.ViewProjection);
         into.Position = view.Position;
         into.Right = view.Right;
@@ -52,7 +54,7 @@ public sealed class AnchorCapture : ICameraDrawer
         AddParticles(into);
         foreach (var text in view.Texts)
         {
-            if (Frame.LabelCount >= MaxLabels)
+            if (_into.LabelCount >= MaxLabels)
                 break;
             var clip = Vector4.Transform(new Vector4(text.Transform.Position, 1f), view.ViewProjection);
             if (clip.W <= 0f)
@@ -71,9 +73,9 @@ public sealed class AnchorCapture : ICameraDrawer
 
     private void AddLabel(string text, Vector2 position, int size)
     {
-        if (Frame.LabelCount == Frame.Labels.Count)
-            Frame.Labels.Add(default);
-        Frame.Labels[Frame.LabelCount++] = new AnchorLabel { Text = text, Position = position, Size = size };
+        if (_into.LabelCount == _into.Labels.Count)
+            _into.Labels.Add(default);
+        _into.Labels[_into.LabelCount++] = new AnchorLabel { Text = text, Position = position, Size = size };
     }
 
     private void Add(AnchorView view, RenderBatch batch)

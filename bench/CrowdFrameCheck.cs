@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Quorvane.Engine;
 using Quorvane.Engine.Raylib;
@@ -6,13 +5,17 @@ using Quorvane.Engine.Raylib;
 namespace Quorvane.Bench;
 
 /// <summary>
-/// <c>crowd-frames [--window] [--anchor] [--size WxH] [--scale S|auto] [--level NAME] [--rounds N] [--screenshot PREFIX] [--parts]</c>: the busiest
+/// <c>crowd-frames [--window] [--anchor] [--size WxH] [--scale S|auto] [--level NAME] [--rounds N] [--screenshot PREFIX] [--parts] [--both-orders]</c>: the busiest
 /// stretch of <see cref="CrowdBench"/>'s play, with the upgrades and pads <see cref="CrowdBench.FindPlan"/> finds. A first headless play finds the <see cref="Measured"/> frames in a row
 /// that draw the most (instances of meshes plus live particles); then each round boots the game again, plays
 /// undrawn up to <see cref="Warm"/> frames before that stretch, draws those to settle (uploads, first layouts), and
 /// times each frame of the stretch: headless the engine's frame alone, in a window the whole loop (poll, frame,
-/// drawing, present; unthrottled). With <c>--anchor</c> each game frame is followed by <see cref="AnchorRenderer"/>
-/// drawing what that frame showed with plain raylib calls, timed the same way, so both see the same machine. A
+/// drawing, present; unthrottled). With <c>--anchor</c> a first untimed round reads what each frame of the warm-up and
+/// the stretch showed (<see cref="AnchorCapture"/>), and every round follows the game's whole stretch with
+/// <see cref="AnchorRenderer"/> drawing those frames with plain raylib calls, timed the same way: both sides see the
+/// same machine, and each runs its frames back to back, so the game's next frame can overlap the rasterizer's work
+/// on the last as it does in play. With <c>--both-orders</c> every round also plays the game presenting each frame as
+/// it ends, as a plain raylib loop does, to show what that overlap gains in the same run. A
 /// stretch whose group is not the whole crowd is not reported: the figures would be another load's.
 /// </summary>
 public static class CrowdFrameCheck
@@ -40,9 +43,24 @@ public static class CrowdFrameCheck
         }
         var game = new CrowdSamples();
         var anchor = options.Anchor ? new CrowdSamples() : null;
+        var captured = options.Anchor ? Capture(level, found, start, options) : null;
+        var atEnd = options.BothOrders ? new CrowdSamples() : null;
         for (var round = 0; round < options.Rounds; round++)
-            PlayRound(level, found, start, options, game, anchor, round == options.Rounds - 1 ? options.Screenshot : null);
+        {
+            // Which order goes first alternates, so a load that drifts through the run falls on both alike.
+            if (atEnd is not null && round % 2 == 1)
+                PlayRound(level, found, start, options, atEnd, null, null, null, presentAtEnd: true);
+            PlayRound(level, found, start, options, game, anchor, captured, round == options.Rounds - 1 ? options.Screenshot : null);
+            if (atEnd is not null && round % 2 == 0)
+                PlayRound(level, found, start, options, atEnd, null, null, null, presentAtEnd: true);
+        }
         Console.WriteLine(game.Describe(options.Window ? $"game   {options.Width}x{options.Height} scale {options.ScaleText}" : "game   headless"));
+        if (atEnd is not null)
+        {
+            Console.WriteLine(atEnd.Describe($"game, each frame presented at its end, {options.Width}x{options.Height}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"presented when the next frame draws / at its end: median {game.MedianMs / atEnd.MedianMs:0.00}, p99 {game.P99Ms / atEnd.P99Ms:0.00}, mean {game.MeanMs / atEnd.MeanMs:0.00}"));
+        }
         if (anchor is null)
             return 0;
         Console.WriteLine(anchor.Describe($"anchor {options.Width}x{options.Height}"));
@@ -92,91 +110,138 @@ public static class CrowdFrameCheck
         return (bestStart, stretch.Min(), stretch.Max(), best);
     }
 
-    /// <summary>One boot and measured stretch; with <paramref name="screenshot"/>, its last frame is written as PREFIX-game.png (and PREFIX-anchor.png).</summary>
-    private static void PlayRound(string level, CrowdPlan plan, int start, CrowdOptions options, CrowdSamples game, CrowdSamples? anchorSamples, string? screenshot)
+    /// <summary>
+    /// Boots the game for a round, in a window unless the run is headless, and plays undrawn (the same frames, without
+    /// their drawing) up to <see cref="Warm"/> frames before the stretch.
+    /// </summary>
+    private static CrowdBench Boot(string level, CrowdPlan plan, int start, CrowdOptions options, out RaylibHost? host, bool presentAtEnd = false)
     {
-        RaylibHost? host = null;
-        using var bench = CrowdBench.Start(level, plan, () =>
+        RaylibHost? window = null;
+        var bench = CrowdBench.Start(level, plan, () =>
         {
             if (!options.Window)
             {
                 _ = new HeadlessHost(width: options.Width, height: options.Height);
                 return;
             }
-            host = new RaylibHost(options.Width, options.Height, msaa: false, targetFps: 0);
-            GameWindowPasses.Install(host, options.Width, options.Height, preloadFonts: true);
-            host.Renderer.RenderScale = options.Scale;
-            host.Renderer.AutoRenderScale = options.AutoScale;
+            window = new RaylibHost(options.Width, options.Height, msaa: false, targetFps: 0) { PresentsAtFrameEnd = presentAtEnd };
+            GameWindowPasses.Install(window, options.Width, options.Height, preloadFonts: true);
+            window.Renderer.RenderScale = options.Scale;
+            window.Renderer.AutoRenderScale = options.AutoScale;
             if (options.DisplayRate is { } rate)
-                host.Renderer.DisplayRate = rate;
+                window.Renderer.DisplayRate = rate;
         });
-        var anchor = anchorSamples is null ? null : new AnchorRenderer();
-        var capture = anchorSamples is null ? null : new AnchorCapture();
-        var lowest = 1f;
-        var changes = 0;
-        var scale = 1f;
+        host = window;
+        Runtime.RenderBackend = null;
+        for (var i = 0; i < start - Warm && bench.Playing; i++)
+            Runtime.Frame(1f / 60f);
+        Runtime.RenderBackend = host?.Renderer;
+        return bench;
+    }
+
+    private static void Frame(RaylibHost? host)
+    {
+        host?.BeginFrame(out _);
+        FrameParts.BeginFrame();
+        Runtime.Frame(1f / 60f);
+        host?.EndFrame();
+    }
+
+    private static void Close(RaylibHost? host)
+    {
+        if (host is null)
+            return;
+        Fonts.UnloadAll();
+        host.Dispose();
+    }
+
+    /// <summary>
+    /// An untimed round in the window that reads each frame of the warm-up and the stretch for the anchor once it is
+    /// drawn. Read between timed frames instead, the capture would take the place where the game's next frame runs
+    /// while the rasterizer finishes the last one.
+    /// </summary>
+    private static List<AnchorFrame> Capture(string level, CrowdPlan plan, int start, CrowdOptions options)
+    {
+        var frames = new List<AnchorFrame>(Warm + Measured);
+        var capture = new AnchorCapture();
+        using var bench = Boot(level, plan, start, options, out var host);
         try
         {
-            // Undrawn up to the warm-up: the same frames, without their drawing.
-            Runtime.RenderBackend = null;
-            for (var i = 0; i < start - Warm && bench.Playing; i++)
-                Runtime.Frame(1f / 60f);
-            Runtime.RenderBackend = host?.Renderer;
-            var counter = host is null ? new DrawCounter() : null;
-            void Frame()
+            for (var i = 0; i < Warm + Measured && bench.Playing; i++)
             {
-                host?.BeginFrame(out _);
-                FrameParts.BeginFrame();
-                Runtime.Frame(1f / 60f);
-                host?.EndFrame();
-            }
-            for (var i = 0; i < Warm; i++)
-                Frame();
-            FrameParts.Enabled = options.Parts;
-            FrameParts.Reset();
-            scale = lowest = host?.Renderer.CurrentRenderScale ?? 1f;
-            for (var i = 0; i < Measured && bench.Playing; i++)
-            {
-                var last = i == Measured - 1 && screenshot is not null;
-                if (last)
-                    host?.RequestScreenshot(screenshot + "-game.png");
-                game.Time(Frame);
-                if (host is not null)
-                {
-                    game.Count(host.Renderer.LastFrame);
-                    changes += host.Renderer.CurrentRenderScale != scale ? 1 : 0;
-                    scale = host.Renderer.CurrentRenderScale;
-                    lowest = Math.Min(lowest, scale);
-                }
-                else
-                    game.Count(counter!.Stats());
-                if (anchor is not null)
-                {
-                    var anchorStart = Stopwatch.GetTimestamp();
-                    capture!.Take();
-                    anchorSamples!.Time(() => anchor.Draw(capture.Frame, last ? screenshot + "-anchor.png" : null));
-                    var (calls, instances, triangles) = anchor.LastFrame;
-                    anchorSamples.Count(new RenderStats(capture.Frame.ViewCount, calls, instances, triangles));
-                    // The display sees the game's frames only; the anchor's in between are not the game's to answer for.
-                    host?.Renderer.LeaveOutOfFrameInterval(Stopwatch.GetElapsedTime(anchorStart));
-                }
+                Frame(host);
+                var frame = new AnchorFrame();
+                capture.Take(frame);
+                frames.Add(frame);
             }
         }
         finally
         {
+            Close(host);
+        }
+        return frames;
+    }
+
+    /// <summary>
+    /// One boot and measured stretch of the game, then, with <paramref name="captured"/>, the anchor drawing the
+    /// captured warm-up and stretch in the same window, each side's frames back to back as in play. With
+    /// <paramref name="screenshot"/>, the stretch's last frame is written as PREFIX-game.png (and PREFIX-anchor.png).
+    /// </summary>
+    private static void PlayRound(string level, CrowdPlan plan, int start, CrowdOptions options, CrowdSamples game, CrowdSamples? anchorSamples, List<AnchorFrame>? captured, string? screenshot, bool presentAtEnd = false)
+    {
+        using var bench = Boot(level, plan, start, options, out var host, presentAtEnd);
+        AnchorRenderer? anchor = null;
+        var lowest = 1f;
+        var changes = 0;
+        try
+        {
+            var counter = host is null ? new DrawCounter() : null;
+            for (var i = 0; i < Warm; i++)
+                Frame(host);
+            FrameParts.Enabled = options.Parts;
+            FrameParts.Reset();
+            var scale = host?.Renderer.CurrentRenderScale ?? 1f;
+            lowest = scale;
+            for (var i = 0; i < Measured && bench.Playing; i++)
+            {
+                if (i == Measured - 1 && screenshot is not null)
+                    host?.RequestScreenshot(screenshot + "-game.png");
+                game.Time(() => Frame(host));
+                game.Count(host is not null ? host.Renderer.LastFrame : counter!.Stats());
+                var now = host?.Renderer.CurrentRenderScale ?? 1f;
+                changes += now != scale ? 1 : 0;
+                scale = now;
+                lowest = Math.Min(lowest, scale);
+            }
             if (FrameParts.Enabled)
-                Console.WriteLine("  " + FrameParts.Describe());
+                Console.WriteLine((presentAtEnd ? "  presented at its end, " : "  ") + FrameParts.Describe());
+            FrameParts.Enabled = false;
+            if (anchorSamples is null || captured is null)
+                return;
+            anchor = new AnchorRenderer();
+            for (var i = 0; i < captured.Count; i++)
+            {
+                var frame = captured[i];
+                if (i < Warm)
+                {
+                    anchor.Draw(frame);
+                    continue;
+                }
+                var shot = i == captured.Count - 1 && screenshot is not null ? screenshot + "-anchor.png" : null;
+                anchorSamples.Time(() => anchor.Draw(frame, shot));
+                var (calls, instances, triangles) = anchor.LastFrame;
+                anchorSamples.Count(new RenderStats(frame.ViewCount, calls, instances, triangles));
+            }
+        }
+        finally
+        {
             FrameParts.Enabled = false;
             if (host is not null && options.AutoScale)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  the automatic render scale ({host.Renderer.DisplayRate:0} Hz) ended the round at {host.Renderer.CurrentRenderScale:0.00}; lowest {lowest:0.00}, {changes} changes in the measured frames"));
             // The anchor's meshes and shader go before the window that holds them.
             anchor?.Dispose();
-            if (host is not null)
-            {
-                Fonts.UnloadAll();
-                host.Dispose();
-            }
+            Close(host);
         }
     }
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Quorvane.Bench;
 
 /// <summary>The crowd benchmark's command line: window or headless, the anchor, the size, the render scale and the display's rate it keeps to, the level, the rounds.</summary>
-public sealed record CrowdOptions(bool Window, bool Anchor, int Width, int Height, float Scale, bool AutoScale, string? Level, int Rounds, string? Screenshot = null, bool Breakdown = false, bool Parts = false, float? DisplayRate = null)
+public sealed record CrowdOptions(bool Window, bool Anchor, int Width, int Height, float Scale, bool AutoScale, string? Level, int Rounds, string? Screenshot = null, bool Breakdown = false, bool Parts = false, float? DisplayRate = null, bool BothOrders = false)
 {
     public string ScaleText => AutoScale ? "auto" : Scale.ToString("0.##", CultureInfo.InvariantCulture);
 
@@ -24,8 +24,9 @@ public sealed record CrowdOptions(bool Window, bool Anchor, int Width, int Heigh
                 "--screenshot" => options with { Screenshot = Value(), Window = true },
                 "--breakdown" => options with { Breakdown = true },
                 "--parts" => options with { Parts = true, Window = true },
+                "--both-orders" => options with { BothOrders = true, Window = true },
                 "--rounds" => options with { Rounds = int.Parse(Value(), CultureInfo.InvariantCulture) },
-                _ => throw new ArgumentException($"crowd-frames does not know {args[i]}: it takes --window, --anchor, --size WxH, --scale S|auto, --display-rate HZ, --level NAME, --rounds N, --screenshot PREFIX, --breakdown, --parts."),
+                _ => throw new ArgumentException($"crowd-frames does not know {args[i]}: it takes --window, --anchor, --size WxH, --scale S|auto, --display-rate HZ, --level NAME, --rounds N, --screenshot PREFIX, --breakdown, --parts, --both-orders."),
             };
         }
         return options;

@@ -213,7 +213,8 @@ public static class GameRunner
             if (!host.BeginFrame(out var deltaTime))
                 break;
             Runtime.Frame(deltaTime);
-            // Presenting is where a software rasterizer does the drawing, so it counts; a reporting window run is unthrottled.
+            // A window presents this frame as the next one starts drawing, so the wait for a software rasterizer counts in
+            // the next iteration; a reporting window run is unthrottled.
             host.EndFrame();
             session.AfterFrame(host.IsHeadless);
             recorder?.AfterFrame();

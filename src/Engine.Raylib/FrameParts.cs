@@ -6,7 +6,7 @@ namespace Quorvane.Engine.Raylib;
 /// <summary>
 /// The main thread's time in each part of a window frame, summed while <see cref="Enabled"/> (the crowd benchmark's
 /// <c>--parts</c>). Only the main thread's: software GL rasterizes on its own threads after a call returns, so a
-/// part's pixels show up in the present's wait, not in the part.
+/// part's pixels show up in the next frame's present, which waits for them, not in the part.
 /// </summary>
 public static class FrameParts
 {
@@ -16,13 +16,18 @@ public static class FrameParts
         Update,
         /// <summary>Before each camera's drawing: culling and batching.</summary>
         Culling,
+        /// <summary>
+        /// The swap of the frame before, at this frame's first drawing (after the first camera's culling): the wait for
+        /// the rasterizer to finish that frame, and the copy to the screen.
+        /// </summary>
+        Present,
         Clear,
         /// <summary>Opaque and transparent meshes, particles, and the scaled picture's copy.</summary>
         Meshes,
         WorldTexts,
         Ui,
-        /// <summary>raylib's end of the frame: the last batch, the swap (waiting for the rasterizer), the input poll.</summary>
-        Present,
+        /// <summary>The frame's end: the last batch, the flush to GL, the throttle's wait and the input poll.</summary>
+        End,
     }
 
     private static readonly double[] _ms = new double[Enum.GetValues<Part>().Length];
@@ -46,7 +51,7 @@ public static class FrameParts
         var now = Stopwatch.GetTimestamp();
         _ms[(int)part] += Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
         _last = now;
-        if (part == Part.Present)
+        if (part == Part.End)
             _frames++;
     }
 

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Quorvane.Engine.Raylib;
 
 /// <summary>
@@ -16,7 +14,8 @@ internal static unsafe class FramebufferBlit
     private const uint ColorBufferBit = 0x4000;
     private const uint Linear = 0x2601;
 
-    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit = Find();
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)GlLibrary.Find("glBlitFramebuffer");
 
     public static bool IsAvailable => _blit != null;
 
@@ -27,28 +26,5 @@ internal static unsafe class FramebufferBlit
         Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         _blit(0, 0, sourceWidth, sourceHeight, 0, 0, width, height, ColorBufferBit, Linear);
         Raylib_cs.Rlgl.BindFramebuffer(Framebuffer, 0);
-    }
-
-    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> Find()
-    {
-        // The same library raylib's loader found its entry points in; Windows hands out newer entry points only through wglGetProcAddress.
-        if (OperatingSystem.IsWindows())
-        {
-            if (!NativeLibrary.TryLoad("opengl32.dll", out var gl) || !NativeLibrary.TryGetExport(gl, "wglGetProcAddress", out var wglGet))
-                return null;
-            var name = Marshal.StringToHGlobalAnsi("glBlitFramebuffer");
-            try
-            {
-                return (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)((delegate* unmanaged<IntPtr, IntPtr>)wglGet)(name);
-            }
-            finally
-            {
-                Marshal.FreeHGlobal(name);
-            }
-        }
-        var library = OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
-        if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glBlitFramebuffer", out var blit))
-            return (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)blit;
-        return null;
     }
 }

@@ -20,19 +20,10 @@ public sealed class RaylibHost : IHost
     private const int PositionCheckFrames = 15;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly RaylibFrame _frame;
     private double _lastFrameStart = -1;
     private string? _screenshotPath;
     private int _screenshotCounter;
-
-    // raylib itself writes "screenshotNNN.png" into the folder the window opened in on every F12; that picture is
-    // moved into the data folder instead of a second one being taken.
-    private readonly string _captureFolder = "";
-    private int _captureCounter;
-    private string? _pendingCapture;
-    private DateTime _pendingCaptureSince;
-    private DateTime _lastPresent;
-    private string? _pendingTarget;
-    private int _pendingFrames;
     private bool _announceNextScreenshot;
     private int _dpiMonitor = -1;
     private int _width = -1;
@@ -45,7 +36,7 @@ public sealed class RaylibHost : IHost
     /// <param name="width">Window width in pixels.</param>
     /// <param name="height">Window height in pixels.</param>
     /// <param name="msaa">Ask for 4× multisampling: free on a GPU, but it costs software GL about half again per frame.</param>
-    /// <param name="targetFps">Frames per second to throttle to while presenting; 0 runs unthrottled.</param>
+    /// <param name="targetFps">Frames per second to throttle to at each frame's end; 0 runs unthrottled.</param>
     /// <param name="position">Where the window's top-left corner goes on the desktop; null leaves it to the system.</param>
     /// <param name="hiddenUntilFirstFrame">
     /// Keep the window off the desktop until its first frame is drawn, so a slow start shows nothing rather than a black
@@ -61,21 +52,19 @@ public sealed class RaylibHost : IHost
         RaylibLog.ListenToStartup();
         _hidden = hiddenUntilFirstFrame;
         SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0) | (_hidden ? ConfigFlags.HiddenWindow : 0));
-        _captureFolder = Directory.GetCurrentDirectory();
         InitWindow(width, height, Title);
         RaylibLog.Install();
         if (!IsWindowReady())
             throw new InvalidOperationException("The window could not be opened; raylib's errors above say why.");
-        RaylibFrame.Reset();
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(Math.Max(targetFps, 0));
+        _frame = new RaylibFrame(new RaylibFrameCalls(), () => _clock.Elapsed.TotalSeconds, targetFps);
         if (position is { } place && IsOnAMonitor(place.X, place.Y))
             SetWindowPosition(place.X, place.Y);
-        Renderer = new RaylibRenderer();
-        // A loop capped below the monitor's rate cannot start frames faster than its cap: the cap is the rate to keep.
+        Renderer = new RaylibRenderer(_frame);
         var refresh = GetMonitorRefreshRate(GetCurrentMonitor());
         if (refresh > 0)
             Renderer.DisplayRate = refresh;
+        // A loop capped below the monitor's rate cannot start frames faster than its cap: the cap is the rate to keep.
         if (targetFps > 0 && targetFps < Renderer.DisplayRate)
             Renderer.DisplayRate = targetFps;
         Input = new RaylibInput();
@@ -100,6 +89,12 @@ public sealed class RaylibHost : IHost
 
     /// <summary>Tells the player something in the window (F12's screenshot); null says nothing.</summary>
     public Action<string>? Notice { get; set; }
+
+    /// <summary>
+    /// Presents each frame as it ends, as a plain raylib loop does, instead of when the next frame starts drawing; only
+    /// to measure what the overlap gains (the crowd benchmark's <c>--both-orders</c>).
+    /// </summary>
+    public bool PresentsAtFrameEnd { get; set; }
 
     /// <summary>Whether the last requested screenshot was written.</summary>
     public bool LastScreenshotWritten { get; private set; }
@@ -128,10 +123,14 @@ public sealed class RaylibHost : IHost
         return true;
     }
 
+    /// <summary>
+    /// Ends the frame without presenting it (but the first): the next frame's first drawing does, after its update ran
+    /// while the rasterizer drew this one. A requested screenshot is read first, so it is this frame's picture.
+    /// </summary>
     public void EndFrame()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        RaylibFrame.Begin();
+        _frame.Begin();
         if (_screenshotPath is not null)
         {
             WriteScreenshot(_screenshotPath);
@@ -139,53 +138,18 @@ public sealed class RaylibHost : IHost
                 Notice?.Invoke(LastScreenshotWritten ? "Screenshot saved to the data folder (F12)" : "Screenshot not saved (see the log)");
             _announceNextScreenshot = false;
         }
+        var first = _hidden;
         if (_hidden)
         {
-            // Mapped before the swap that presents the first frame, so that frame is the first thing on screen.
+            // Mapped before the swap that presents the first frame, so that frame is the first thing on screen; and
+            // presented at once, since a start is timed to its first picture.
             _hidden = false;
             ClearWindowState(ConfigFlags.HiddenWindow);
         }
-        // raylib writes its picture while presenting the frame its F12 press arrived in, or the one after.
-        _lastPresent = DateTime.UtcNow;
-        RaylibFrame.End();
-        FrameParts.End(FrameParts.Part.Present);
-        if (_pendingCapture is not null)
-            KeepCapture();
+        _frame.End(presentNow: first || PresentsAtFrameEnd);
     }
 
-    /// <summary>
-    /// Moves raylib's own F12 picture to <see cref="_pendingTarget"/> once it is there (at the end of the press's frame
-    /// or the next); a raylib that wrote none by then gets the window's own screenshot instead.
-    /// </summary>
-    private void KeepCapture()
-    {
-        var capture = _pendingCapture!;
-        var target = _pendingTarget!;
-        if (File.Exists(capture) && File.GetLastWriteTimeUtc(capture) >= _pendingCaptureSince)
-        {
-            _pendingCapture = null;
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Move(capture, target);
-                Log.Info($"Screenshot written to {target}");
-                Notice?.Invoke("Screenshot saved to the data folder (F12)");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Screenshot '{target}' could not be written: {e.Message}");
-                Notice?.Invoke("Screenshot not saved (see the log)");
-            }
-            return;
-        }
-        if (--_pendingFrames > 0)
-            return;
-        _pendingCapture = null;
-        RequestScreenshot(target);
-        _announceNextScreenshot = true;
-    }
-
-    /// <summary>The next presented frame is written, after all its drawing, as PNG to <paramref name="path"/> (folders are made).</summary>
+    /// <summary>The next frame is written, after all its drawing, as PNG to <paramref name="path"/> (folders are made).</summary>
     public bool RequestScreenshot(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -230,18 +194,17 @@ public sealed class RaylibHost : IHost
         if (IsKeyPressed(KeyboardKey.F11))
             fullScreen = !fullScreen;
         if (fullScreen != Screen.FullScreen)
+        {
+            // The last frame goes out at the size it was drawn for.
+            _frame.Present();
             ToggleBorderlessWindowed();
-        if (IsKeyPressed(KeyboardKey.F12) && _pendingCapture is null)
+        }
+        if (IsKeyPressed(KeyboardKey.F12) && _screenshotPath is null)
         {
             var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            _pendingTarget = Path.Combine(Application.PersistentDataPath, $"screenshot-{stamp}-{++_screenshotCounter}.png");
-            _pendingCapture = Path.Combine(_captureFolder, FormattableString.Invariant($"screenshot{_captureCounter:000}.png"));
-            // A second of slack for file systems with coarse times; an older file of that name is not this press's.
-            _pendingCaptureSince = _lastPresent - TimeSpan.FromSeconds(1);
-            _pendingFrames = 2;
+            RequestScreenshot(Path.Combine(Application.PersistentDataPath, $"screenshot-{stamp}-{++_screenshotCounter}.png"));
+            _announceNextScreenshot = true;
         }
-        if (IsKeyPressed(KeyboardKey.F12))
-            _captureCounter++;
     }
 
     /// <summary>

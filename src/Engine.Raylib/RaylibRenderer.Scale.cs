@@ -27,7 +27,6 @@ public sealed unsafe partial class RaylibRenderer
     private RenderTexture2D _target;
     private float _renderScale = 1f;
     private long _lastRender;
-    private long _leftOut;
     private bool _drawingScaled;
 
     /// <summary>The share of the window's width and height the cameras draw at, from <see cref="MinimumRenderScale"/> to 1; the most the automatic scale uses.</summary>
@@ -55,12 +54,6 @@ public sealed unsafe partial class RaylibRenderer
     /// <summary>The scale the cameras drew at in the last frame.</summary>
     public float CurrentRenderScale => AutoRenderScale ? _auto.Scale : _renderScale;
 
-    /// <summary>
-    /// Time spent since the last frame on work that is not the game's (the benchmark's anchor drawing between two game
-    /// frames), which the next frame's interval leaves out so the automatic scale judges the game's frames alone.
-    /// </summary>
-    public void LeaveOutOfFrameInterval(TimeSpan elapsed) => _leftOut += (long)(elapsed.TotalSeconds * Stopwatch.Frequency);
-
     /// <summary>The cameras, into the window or into the scaled target; the target is then stretched over the window.</summary>
     private void DrawCameras()
     {
@@ -72,10 +65,14 @@ public sealed unsafe partial class RaylibRenderer
         if (scale >= 1f || targetWidth >= width)
         {
             _pipeline.Render(this);
+            // Opened by the first camera's drawing; a frame without cameras opens here.
+            _windowFrame.Begin();
             if (_pipeline.CamerasDrawn == 0)
                 ClearBackground(RlColor.Black);
             return;
         }
+        // The scaled picture's target is bound before the cameras cull, so the frame opens first.
+        _windowFrame.Begin();
         EnsureTarget(targetWidth, targetHeight);
         Rlgl.DrawRenderBatchActive();
         BeginTextureMode(_target);
@@ -137,9 +134,8 @@ public sealed unsafe partial class RaylibRenderer
     private void UpdateAutoScale()
     {
         var now = Stopwatch.GetTimestamp();
-        var ticks = _lastRender == 0 ? 0 : now - _lastRender - _leftOut;
+        var ticks = _lastRender == 0 ? 0 : now - _lastRender;
         _lastRender = now;
-        _leftOut = 0;
         if (!AutoRenderScale)
             return;
         _auto.Floor = Math.Min(1f, AutoLeastPixels / (float)Math.Max(1, Math.Max(GetScreenWidth(), GetScreenHeight())));

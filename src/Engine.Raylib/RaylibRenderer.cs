@@ -8,7 +8,7 @@ namespace Quorvane.Engine.Raylib;
 /// <summary>
 /// Draws the scene in the window: for each camera (through <see cref="RenderPipeline"/>) its clear, the opaque meshes
 /// instanced by mesh, the world passes, the transparent meshes and the world texts; then the overlay passes. It opens
-/// the frame's drawing; the host presents it. Create it once the window is open.
+/// the frame's drawing (<see cref="RaylibFrame"/>); the host ends it. The host makes it once the window is open.
 /// </summary>
 public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawer, IDisposable
 {
@@ -21,6 +21,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
     private readonly List<IOverlayPass> _overlays = [];
     private readonly List<IWorldPass> _worldPasses = [];
     private readonly List<int> _batchOffsets = [];
+    private readonly RaylibFrame _windowFrame;
     private readonly StreamBuffer _instances;
     private readonly ShaderProgram _meshProgram;
     private readonly ShaderProgram _pixelFogMeshProgram;
@@ -31,8 +32,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
     private int _triangles;
     private bool _disposed;
 
-    public RaylibRenderer()
+    internal RaylibRenderer(RaylibFrame windowFrame)
     {
+        _windowFrame = windowFrame;
         if (!IsWindowReady())
             throw new InvalidOperationException("RaylibRenderer needs an open window: create the RaylibHost first.");
         _instances = new StreamBuffer(256 * 1024);
@@ -78,7 +80,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
     public void Render()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        RaylibFrame.Begin();
         _frame++;
         _drawCalls = _instanceCount = _triangles = 0;
         _instances.BeginFrame();
@@ -96,6 +97,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderBackend, ICameraDrawe
     void ICameraDrawer.DrawCamera(CameraView view)
     {
         FrameParts.End(FrameParts.Part.Culling);
+        // The frame's drawing opens here, not at the renderer's start, so the first camera's culling also runs while
+        // the rasterizer finishes the last frame.
+        _windowFrame.Begin();
         Rlgl.DrawRenderBatchActive();
         var target = view.Camera.TargetTexture;
         if (target is not null)
