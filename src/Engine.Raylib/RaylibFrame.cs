@@ -54,7 +54,7 @@ internal sealed class RaylibFrame(IFrameCalls calls, Func<double> clock, int tar
     /// <summary>
     /// Each frame's end a period after the last one's, on a running deadline so the waits' overshoot does not add up;
     /// a frame more than a period late starts the deadline afresh rather than rushing the next ones to catch up. Before
-    /// the input poll, so the frame after the wait reads the freshest input.
+    /// the input poll, so the frame after the wait reads the freshest input; a frame that waits is presented before it.
     /// </summary>
     private void Throttle()
     {
@@ -64,7 +64,12 @@ internal sealed class RaylibFrame(IFrameCalls calls, Func<double> clock, int tar
         if (double.IsNaN(_deadline) || now > _deadline + _period)
             _deadline = now;
         else if (now < _deadline)
+        {
+            // A frame with time to spare has nothing to overlap its swap with: shown now, it is not held back a whole
+            // wait (most of a frame at 60 a second) behind the next update.
+            Present();
             calls.Wait(_deadline - now);
+        }
         _deadline += _period;
     }
 }

@@ -137,11 +137,14 @@ public sealed class WindowFrameOrderTests
         Assert.Equal(expected.Length, calls.Ends.Count);
         for (var i = 0; i < expected.Length; i++)
             Assert.True(Math.Abs(calls.Ends[i] * 1000.0 - expected[i]) < 0.01, $"frame {i} ended at {calls.Ends[i] * 1000.0:0.000} ms, not {expected[i]} ms");
-        // Every wait comes before that frame's input poll, so the next frame reads what arrived during it.
+        // Every wait comes before that frame's input poll, so the next frame reads what arrived during it, and after
+        // its swap, so a frame with time to spare is shown at once rather than a wait later.
         for (var i = 0; i < calls.Log.Count; i++)
         {
-            if (calls.Log[i] == "wait")
-                Assert.Equal("poll", calls.Log[i + 1]);
+            if (calls.Log[i] != "wait")
+                continue;
+            Assert.Equal("poll", calls.Log[i + 1]);
+            Assert.Equal("swap", calls.Log[i - 1]);
         }
     }
 }
