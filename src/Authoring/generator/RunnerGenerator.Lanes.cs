@@ -40,7 +40,7 @@ public sealed partial class RunnerGenerator
     public static bool Overlap(float leftA, float rightA, float leftB, float rightB) => MathF.Min(rightA, rightB) > MathF.Max(leftA, leftB);
 
     // One placed member as the level file will hold it: along, across, how wide, and what it is.
-    private readonly record struct Footprint(float At, float Across, float Width, bool TakesRunners, bool Gate)
+    private readonly record struct Footprint(float At, float Across, float Width, bool TakesRunners, bool Gate, bool Hand = false)
     {
         public float Left => Across - Width * 0.5f;
 
@@ -54,7 +54,7 @@ public sealed partial class RunnerGenerator
         var kind = LevelObjectKinds.Find(record.kind);
         var width = kind?.Width(kind.ReadValues(record.values, record.kind)) ?? 0f;
         var across = Vector3.Dot(source.Transform.Position - sample.Position, sample.Right);
-        return new Footprint(sample.Percent * m_Path.Length, across, width, source.TakesRunners, IsChoiceGate(record));
+        return new Footprint(sample.Percent * m_Path.Length, across, width, source.TakesRunners, IsChoiceGate(record), record.kind == "Hand");
     }
 
     private static bool IsChoiceGate(LevelObjectRecord record) => record.related.Length > 0 && record.kind.EndsWith("Gate", StringComparison.Ordinal);
@@ -107,15 +107,15 @@ public sealed partial class RunnerGenerator
         var givenUp = new HashSet<(int, float)>();
         while (OpenLane(placed, lanes, width, from, to, limit, givenUp) is { } open)
         {
-            if (!TryFill(filler, open.Lane, open.Last, open.Last + limit, lanes, width, placed, bends, safe, opening, to))
+            if (!TryFill(filler, open, limit, lanes, width, placed, bends, safe, opening, to))
                 givenUp.Add((open.Lane, open.Last));
         }
     }
 
-    // The lane whose gap runs over the limit first: its index and where it last met a threat.
-    private static (int Lane, float Last)? OpenLane(List<Footprint> placed, List<float> lanes, float width, float from, float to, float limit, HashSet<(int, float)> givenUp)
+    // The lane whose gap runs over the limit first: its index, where it last met a threat and where it meets the next.
+    private static (int Lane, float Last, float Next)? OpenLane(List<Footprint> placed, List<float> lanes, float width, float from, float to, float limit, HashSet<(int, float)> givenUp)
     {
-        (int Lane, float Last)? first = null;
+        (int Lane, float Last, float Next)? first = null;
         var threats = placed.Where(p => p.TakesRunners && p.At >= from).OrderBy(p => p.At).ToList();
         for (var i = 0; i < lanes.Count; i++)
         {
@@ -125,7 +125,7 @@ public sealed partial class RunnerGenerator
                 if (threat - last > limit && !givenUp.Contains((i, last)))
                 {
                     if (first is null || last < first.Value.Last)
-                        first = (i, last);
+                        first = (i, last, threat);
                     break;
                 }
                 last = MathF.Max(last, threat);
@@ -134,61 +134,77 @@ public sealed partial class RunnerGenerator
         return first;
     }
 
-    // Puts the filler in the lane at the latest free place before the deadline, across
-    // where it also meets the lanes beside it that have waited longest; false when there is no such place.
-    private bool TryFill(ObjectTemplate filler, int lane, float last, float deadline, List<float> lanes, float width, List<Footprint> placed, List<(float Start, float End)> bends, float safe, float opening, float to)
+    // Puts the filler in the lane's gap at the free place nearest its middle (or, in a gap of more than two limits,
+    // nearest the limit), across where it also meets the lanes beside it that have waited longest; it keeps out of
+    // the way of the gates and hands just ahead and out of the run-up to a wall. False when there is no such place.
+    private bool TryFill(ObjectTemplate filler, (int Lane, float Last, float Next) gap, float limit, List<float> lanes, float width, List<Footprint> placed, List<(float Start, float End)> bends, float safe, float opening, float to)
     {
+        var (lane, last) = (gap.Lane, gap.Last);
+        // Half a unit short of the limit: the place is read back off the track to a tenth.
+        var deadline = last + limit - 0.5f;
+        var target = MathF.Min(deadline, (last + gap.Next) * 0.5f);
+        var ahead = BlockSeconds * m_Settings.m_Runner.speed;
         var trial = filler.Instantiate(m_LevelContainer!.Transform);
         var members = trial.GetComponentsInChildren<LevelObjectSource>().ToList();
         var threats = members.Where(m => m.TakesRunners).Select(FootprintAtOrigin).ToList();
         Runtime.Destroy(trial);
         if (threats.Count == 0)
             throw new InvalidOperationException($"m_LaneFiller: the template \"{m_Settings.m_LaneFiller}\" holds nothing that takes runners.");
-        var half = m_Settings.m_PlatformSize.X * 0.5f;
-        var laneMiddle = lanes[lane] + width * 0.5f;
         var earliest = MathF.Max(last + FillerClearance, opening);
-        // Half a unit short of the deadline: the place is read back off the track to a tenth.
-        var down = Enumerable.Range(1, (int)MathF.Max(0f, (deadline - earliest) * 2f)).Select(i => deadline - i * 0.5f);
-        foreach (var at in down)
+        var places = Enumerable.Range(0, (int)MathF.Max(0f, (deadline - earliest) * 2f) + 1).Select(i => deadline - i * 0.5f).OrderBy(at => MathF.Abs(at - target)).ToList();
+        // Out of the run-up to the hands and walls ahead where there is room; in a gap too full for that, a filler
+        // before a hand is a block to shoot on the way to it.
+        foreach (var keepClear in new[] { true, false })
         {
-            if (at < opening || at > to || TrackBends.Unsafe(bends, at, safe) is not null)
-                continue;
-            float? best = null;
-            var bestScore = float.MinValue;
-            foreach (var shift in new[] { 0f, -0.4f, 0.4f }.Select(s => laneMiddle + s - threats[0].Across))
+            foreach (var at in places)
             {
-                var moved = threats.Select(t => t with { At = t.At + at, Across = t.Across + shift }).ToList();
-                if (moved.Any(t => t.Left < -half || t.Right > half) || !moved.Any(t => Overlap(t.Left, t.Right, lanes[lane], lanes[lane] + width)))
+                if (at > to || TrackBends.Unsafe(bends, at, safe) is not null || (keepClear && WallAhead(placed, at, ahead)))
                     continue;
-                // Beside what stands near it there is a runner's room, so a filler never closes the way.
-                if (placed.Any(p => MathF.Abs(p.At - at) < FillerClearance && moved.Any(t => Overlap(t.Left - FillerRoom, t.Right + FillerRoom, p.Left, p.Right))))
+                if (Across(threats, at, lane, lanes, width, placed, ahead, keepClear) is not { } shift)
                     continue;
-                // Not in the way of a choice just ahead.
-                if (placed.Any(g => g.Gate && g.At >= at && g.At - at <= BlockSeconds * m_Settings.m_Runner.speed && moved.Any(t => Overlap(t.Left, t.Right, g.Across - 0.5f, g.Across + 0.5f))))
-                    continue;
-                var score = 0f;
-                for (var i = 0; i < lanes.Count; i++)
+                var obj = filler.Instantiate(m_LevelContainer!.Transform);
+                foreach (var member in obj.GetComponentsInChildren<LevelObjectSource>())
                 {
-                    if (moved.Any(t => Overlap(t.Left, t.Right, lanes[i], lanes[i] + width)))
-                        score += at - LastThreat(placed, lanes[i], width, at);
+                    member.Transform.LocalPosition += new Vector3(shift, 0f, 0f);
+                    member.m_Record.x += shift;
                 }
-                if (score > bestScore + 1e-3f)
-                    (best, bestScore) = (shift, score);
+                var sample = m_Path!.EvaluateAtDistance(at);
+                Place(obj, new VolumeSpot(-1, at, sample.Position, sample.Rotation), obj.GetComponent<RunnerObjectGroup>() is null);
+                placed.AddRange(Footprints(obj));
+                return true;
             }
-            if (best is not { } chosen)
-                continue;
-            var obj = filler.Instantiate(m_LevelContainer!.Transform);
-            foreach (var member in obj.GetComponentsInChildren<LevelObjectSource>())
-            {
-                member.Transform.LocalPosition += new Vector3(chosen, 0f, 0f);
-                member.m_Record.x += chosen;
-            }
-            var sample = m_Path!.EvaluateAtDistance(at);
-            Place(obj, new VolumeSpot(-1, at, sample.Position, sample.Rotation), obj.GetComponent<RunnerObjectGroup>() is null);
-            placed.AddRange(Footprints(obj));
-            return true;
         }
         return false;
+    }
+
+    // How far across to move the filler's threats at <paramref name="at"/> so they stand in the lane, with a runner's
+    // room beside what stands near, out of the way of a choice just ahead (and, keeping clear, of a hand), meeting the
+    // lanes that have waited longest; null when no move will do.
+    private float? Across(List<Footprint> threats, float at, int lane, List<float> lanes, float width, List<Footprint> placed, float ahead, bool keepClear)
+    {
+        var half = m_Settings.m_PlatformSize.X * 0.5f;
+        var laneMiddle = lanes[lane] + width * 0.5f;
+        float? best = null;
+        var bestScore = float.MinValue;
+        foreach (var shift in new[] { 0f, -0.4f, 0.4f }.Select(s => laneMiddle + s - threats[0].Across))
+        {
+            var moved = threats.Select(t => t with { At = t.At + at, Across = t.Across + shift }).ToList();
+            if (moved.Any(t => t.Left < -half || t.Right > half) || !moved.Any(t => Overlap(t.Left, t.Right, lanes[lane], lanes[lane] + width)))
+                continue;
+            if (placed.Any(p => MathF.Abs(p.At - at) < FillerClearance && moved.Any(t => Overlap(t.Left - FillerRoom, t.Right + FillerRoom, p.Left, p.Right))))
+                continue;
+            if (placed.Any(g => (g.Gate || (keepClear && g.Hand)) && g.At >= at && g.At - at <= ahead && moved.Any(t => Overlap(t.Left, t.Right, g.Gate ? g.Across - 0.5f : g.Left, g.Gate ? g.Across + 0.5f : g.Right))))
+                continue;
+            var score = 0f;
+            for (var i = 0; i < lanes.Count; i++)
+            {
+                if (moved.Any(t => Overlap(t.Left, t.Right, lanes[i], lanes[i] + width)))
+                    score += at - LastThreat(placed, lanes[i], width, at);
+            }
+            if (score > bestScore + 1e-3f)
+                (best, bestScore) = (shift, score);
+        }
+        return best;
     }
 
     // A template member's footprint before it is placed: along from the template's start, across as authored.
@@ -199,6 +215,14 @@ public sealed partial class RunnerGenerator
         var width = kind?.Width(kind.ReadValues(record.values, record.kind)) ?? 0f;
         return new Footprint(source.Transform.LocalPosition.Z, record.x, width, source.TakesRunners, IsChoiceGate(record));
     }
+
+    // A row of threats across the track (a wall) stands within <paramref name="ahead"/> after the place: its run-up is
+    // where the group lines up on the block it can shoot through, so no filler stands there.
+    private static bool WallAhead(List<Footprint> placed, float at, float ahead) =>
+        placed.Where(p => p.TakesRunners && p.At >= at && p.At - at <= ahead).GroupBy(p => MathF.Round(p.At)).Any(row => row.Count() >= WallBlocks);
+
+    /// <summary>Threats side by side at one place along that make a wall.</summary>
+    public const int WallBlocks = 3;
 
     private static float LastThreat(List<Footprint> placed, float lane, float width, float before)
     {
