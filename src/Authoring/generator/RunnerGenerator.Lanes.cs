@@ -143,7 +143,8 @@ public sealed partial class RunnerGenerator
         // Half a unit short of the limit: the place is read back off the track to a tenth.
         var deadline = last + limit - 0.5f;
         var target = MathF.Min(deadline, (last + gap.Next) * 0.5f);
-        var ahead = BlockSeconds * m_Settings.m_Runner.speed;
+        // With the same half unit to spare.
+        var ahead = BlockSeconds * m_Settings.m_Runner.speed + 0.5f;
         var trial = filler.Instantiate(m_LevelContainer!.Transform);
         var members = trial.GetComponentsInChildren<LevelObjectSource>().ToList();
         var threats = members.Where(m => m.TakesRunners).Select(FootprintAtOrigin).ToList();
