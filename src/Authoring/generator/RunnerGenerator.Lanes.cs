@@ -50,11 +50,19 @@ public sealed partial class RunnerGenerator
     private Footprint FootprintOf(LevelObjectSource source)
     {
         var sample = m_Path!.Project(source.Transform.Position);
+        var across = Vector3.Dot(source.Transform.Position - sample.Position, sample.Right);
+        return FootprintAt(source, sample.Percent * m_Path.Length, across);
+    }
+
+    // A template member's footprint before it is placed: along from the template's start, across as authored.
+    private static Footprint FootprintAtOrigin(LevelObjectSource source) => FootprintAt(source, source.Transform.LocalPosition.Z, source.m_Record.x);
+
+    private static Footprint FootprintAt(LevelObjectSource source, float at, float across)
+    {
         var record = source.m_Record;
         var kind = LevelObjectKinds.Find(record.kind);
         var width = kind?.Width(kind.ReadValues(record.values, record.kind)) ?? 0f;
-        var across = Vector3.Dot(source.Transform.Position - sample.Position, sample.Right);
-        return new Footprint(sample.Percent * m_Path.Length, across, width, source.TakesRunners, IsChoiceGate(record), record.kind == "Hand");
+        return new Footprint(at, across, width, source.TakesRunners, IsChoiceGate(record), record.kind == "Hand");
     }
 
     private static bool IsChoiceGate(LevelObjectRecord record) => record.related.Length > 0 && record.kind.EndsWith("Gate", StringComparison.Ordinal);
@@ -86,9 +94,9 @@ public sealed partial class RunnerGenerator
     }
 
     // Every lane a quarter of the track wide, across the group's reach, meets a threat at least every m_LaneSeconds
-    // from the safe opening (or the level's second quarter, if that starts first) to the ending: where the mix leaves a
-    // lane open longer, the filler template stands in it, as late in the gap as there is room, so the mix's own threats
-    // count first and a filler can close the gaps of the lanes beside it too.
+    // from the safe opening (or the level's second quarter, if that starts first) to the ending: the mix is placed
+    // first and left as it is, and wherever it leaves a lane open longer the filler template stands in the gap, the
+    // earliest gap first, so one filler can close the gaps of the lanes beside it too.
     private void FillLanes(List<(float Start, float End)> bends, float safe)
     {
         if (m_Settings.m_LaneSeconds <= 0f)
@@ -206,15 +214,6 @@ public sealed partial class RunnerGenerator
                 (best, bestScore) = (shift, score);
         }
         return best;
-    }
-
-    // A template member's footprint before it is placed: along from the template's start, across as authored.
-    private static Footprint FootprintAtOrigin(LevelObjectSource source)
-    {
-        var record = source.m_Record;
-        var kind = LevelObjectKinds.Find(record.kind);
-        var width = kind?.Width(kind.ReadValues(record.values, record.kind)) ?? 0f;
-        return new Footprint(source.Transform.LocalPosition.Z, record.x, width, source.TakesRunners, IsChoiceGate(record));
     }
 
     // A row of threats across the track (a wall) stands within <paramref name="ahead"/> after the place: its run-up is
