@@ -27,6 +27,18 @@ public sealed class BalanceReport(List<PlayerBalance> players, List<string> flag
 
     public IEnumerable<TargetResult> Missed => Targets.Where(t => !t.Met);
 
+    /// <summary>The balance verb's exit code when a target is missed.</summary>
+    public const int TargetMissed = 3;
+
+    /// <summary>The balance verb's exit code when every target is met but a spot is flagged.</summary>
+    public const int SpotFlagged = 4;
+
+    /// <summary>
+    /// 0 when every target is met and nothing is flagged; <see cref="TargetMissed"/> when a target is missed, else
+    /// <see cref="SpotFlagged"/> when a spot is flagged, unless <paramref name="flagsWarn"/> leaves flags printed only.
+    /// </summary>
+    public int ExitCode(bool flagsWarn) => Missed.Any() ? TargetMissed : Flags.Count > 0 && !flagsWarn ? SpotFlagged : 0;
+
     public double WallSeconds { get; } = wallSeconds;
 
     public int Seeds { get; } = seeds;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quorvane.Content.Levels;
 using Quorvane.Content.Shooting;
 using Quorvane.Content.Templates;
+using Generator = Quorvane.RunnerGenerator.RunnerGenerator;
 
 namespace Quorvane.LevelTool;
 
@@ -15,13 +16,13 @@ public static class LevelChecks
     public const float BoardDepth = 5f;
 
     /// <summary>A threat in the better gate's lane this long before the gate blocks the choice.</summary>
-    public const float BlockSeconds = 1.5f;
+    public const float BlockSeconds = Generator.BlockSeconds;
 
     /// <summary>Seconds a player needs to see the next choice before moving (a slow player's reaction).</summary>
-    public const float ReachReaction = 1.2f;
+    public const float ReachReaction = Generator.ReachReaction;
 
     /// <summary>Track units a second a player drags the group sideways.</summary>
-    public const float SidewaysSpeed = 6f;
+    public const float SidewaysSpeed = Generator.SidewaysSpeed;
 
     /// <summary>How long a lane may go without a threat in the level's middle, from <see cref="SafeLaneFrom"/>.</summary>
     public const float SafeLaneSeconds = 4f;
@@ -29,7 +30,7 @@ public static class LevelChecks
     public const int SafeLaneFrom = 5;
 
     /// <summary>The share of the track's width a lane is.</summary>
-    public const float LaneShare = 0.25f;
+    public const float LaneShare = Generator.LaneShare;
 
     /// <summary>A gun with no upgrades: damage a hit and seconds between shots.</summary>
     public readonly record struct Gun(float Damage, float Interval);
@@ -124,7 +125,7 @@ public static class LevelChecks
     // The middle of a gate, where the group's middle goes through.
     private static (float Left, float Right) Lane(LevelPlacement gate) => (gate.Record.x - 0.5f, gate.Record.x + 0.5f);
 
-    private static bool Overlap((float Left, float Right) a, (float Left, float Right) b) => MathF.Min(a.Right, b.Right) > MathF.Max(a.Left, b.Left);
+    private static bool Overlap((float Left, float Right) a, (float Left, float Right) b) => Generator.Overlap(a.Left, a.Right, b.Left, b.Right);
 
     /// <summary>
     /// The widest threat-free stretch of any lane a quarter of the track wide, across the group's reach, over the middle
@@ -141,7 +142,7 @@ public static class LevelChecks
         var (left, right) = (level.File.runner.limits.X, level.File.runner.limits.Y);
         var threats = placements.Where(p => p.Kind.TakesRunners).ToList();
         (float Gap, float Left, float Start)? widest = null;
-        for (var lane = left; lane + width <= right + 1e-3f; lane += 0.1f)
+        foreach (var lane in Generator.Lanes(left, right, width))
         {
             var band = (lane, lane + width);
             var last = from;

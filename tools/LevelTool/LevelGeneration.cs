@@ -29,6 +29,8 @@ public static class LevelGeneration
             generator.m_Settings = ReadSettings(settingsPath);
             generator.m_Settings.m_SafeOpeningSeconds = tuning.SafeOpeningSeconds;
             generator.m_Settings.m_HandLines = [.. tuning.HandLines];
+            generator.m_Settings.m_LaneSeconds = tuning.LaneSeconds;
+            generator.m_Settings.m_LaneFiller = tuning.LaneFiller;
             if (length > 0)
                 Fit(generator.m_Settings, length);
             // A longer ramp takes a longer straight end.

@@ -34,6 +34,11 @@ public sealed class LevelTuning(Pacing pacing, LevelExpectation expected)
 
     public float SafeOpeningSeconds => pacing.safeOpeningSeconds;
 
+    /// <summary>The longest a lane may go without a threat at this level (0: no limit), and the template that closes a gap.</summary>
+    public float LaneSeconds => expected.Level >= pacing.lanesFrom ? pacing.laneSeconds : 0f;
+
+    public string LaneFiller => pacing.laneFiller;
+
     /// <summary>The group the level's hands should promise, and the templates that make up a shortfall.</summary>
     public int Crowd => expected.Crowd > 0 ? expected.Crowd : pacing.CrowdAt(expected.Level);
 

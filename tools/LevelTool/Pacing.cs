@@ -38,6 +38,16 @@ public sealed class Pacing
     public float safeOpeningSeconds = 7f;
 
     /// <summary>
+    /// From this level on, no lane a quarter of the track wide goes longer than <see cref="laneSeconds"/> without a
+    /// threat; where the mix leaves one open, the <see cref="laneFiller"/> template stands in it.
+    /// </summary>
+    public int lanesFrom = 5;
+
+    public float laneSeconds;
+
+    public string laneFiller = "";
+
+    /// <summary>
     /// The group a good player is expected to grow to, from a level on: pairs of [first level, characters], the last
     /// pair whose level has come counts. Hand lines are added to a level until its hands promise that group.
     /// </summary>

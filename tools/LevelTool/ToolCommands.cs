@@ -68,8 +68,8 @@ public static class ToolCommands
         var plan = new Option<string>("--plan") { HelpName = "FILE", Description = "The plan whose roles (relief, peak) the targets read.", DefaultValueFactory = _ => DataPath("plan.json") };
         var game = new Option<string>("--game") { HelpName = "FILE", Description = "The game's program.", DefaultValueFactory = _ => BalancePlayer.DefaultGamePath };
         var jobs = new Option<int>("--jobs") { HelpName = "J", Description = "Seeds played at once (over every player).", DefaultValueFactory = _ => Environment.ProcessorCount };
-        var flagsWarn = new Option<bool>("--flags-warn") { Description = "A flagged spot is printed but leaves the exit code alone: only a missed target exits 3." };
-        var command = new Command("balance", "Play every level headless with each kind of scripted player over several seeds, carrying coins and upgrades from level to level; write the balance report with charts, flag unfair spots, and check the targets (exit code 3 when a target is missed or a spot is flagged).")
+        var flagsWarn = new Option<bool>("--flags-warn") { Description = "A flagged spot is printed but leaves the exit code alone: only a missed target exits 3 (while levels are retuned)." };
+        var command = new Command("balance", "Play every level headless with each kind of scripted player over several seeds, carrying coins and upgrades from level to level; write the balance report with charts, flag unfair spots, and check the targets (exit code 3 when a target is missed, else 4 when a spot is flagged).")
         {
             levels, seeds, players, noUpgrades, output, page, plan, game, jobs, flagsWarn,
         };
@@ -90,7 +90,7 @@ public static class ToolCommands
             var profiles = BalanceProfile.Parse(result.GetValue(players) ?? [], result.GetValue(noUpgrades));
             var options = new Balance.Options(result.GetValue(levels), result.GetValue(seeds), result.GetValue(output)!, result.GetValue(game)!, result.GetValue(jobs), profiles, result.GetValue(plan), result.GetValue(page));
             var report = Balance.Run(options, Console.Out);
-            return (report.Flags.Count == 0 || result.GetValue(flagsWarn)) && !report.Missed.Any() ? 0 : 3;
+            return report.ExitCode(result.GetValue(flagsWarn));
         }));
         return command;
     }

@@ -56,6 +56,7 @@ public sealed partial class RunnerGenerator
             free = spot.Distance + placed.Extent + Space(Difficulty.m_SpaceAfter) + Space(Difficulty.m_SpaceBefore);
             waiting.RemoveAt(placed.At);
         }
+        FillLanes(bends, safe);
     }
 
     // Where the hand lines go: evenly over the stretch from the first spawn spot to the ending, each early in its
@@ -80,8 +81,11 @@ public sealed partial class RunnerGenerator
         {
             var obj = line[i].Instantiate(m_LevelContainer!.Transform);
             var extent = Place(obj, spot, single);
-            if (!Refused(obj, bends, safe))
+            if (!Refused(obj, bends, safe) && !TooSoonAfterChoice(obj))
+            {
+                Placed(obj);
                 return (i, extent);
+            }
             m_SpawnedObjects.Remove(obj);
             if (obj.GetComponent<RunnerObjectGroup>() is { } placedGroup)
                 m_SpawnedGroups.Remove(placedGroup);

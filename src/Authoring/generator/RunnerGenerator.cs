@@ -76,6 +76,10 @@ public sealed partial class RunnerGenerator : Behaviour
             problems.Add($"m_HandLines: there is no template named \"{name}\".");
         if (m_Settings.m_HandLineCount > 0 && m_Settings.m_HandLines.Count == 0)
             problems.Add("m_HandLineCount asks for hand lines, but m_HandLines names no template.");
+        if (m_Settings.m_LaneSeconds < 0f)
+            problems.Add("m_LaneSeconds must not be negative.");
+        if (m_Settings.m_LaneSeconds > 0f && !ObjectTemplates.Contains(m_Settings.m_LaneFiller))
+            problems.Add($"m_LaneFiller: there is no template named \"{m_Settings.m_LaneFiller}\" to close the lanes' gaps (m_LaneSeconds is {m_Settings.m_LaneSeconds}).");
         if (m_LevelDifficulty is null)
             problems.Add("no difficulty data is given.");
         return problems;
@@ -107,6 +111,7 @@ public sealed partial class RunnerGenerator : Behaviour
         m_SpawnedObjects.Clear();
         m_SpawnedGroups.Clear();
         m_VolumeSpots.Clear();
+        _lastChoice = [];
     }
 
     /// <summary>The track's heading never turns further than this from straight ahead, so it cannot come back on itself.</summary>

@@ -49,6 +49,15 @@ public sealed class RunnerGeneratorSettings
 
     public int m_HandLineCount;
 
+    /// <summary>
+    /// The longest a lane a quarter of the track wide may go without a threat, in seconds of running (0: no limit);
+    /// where the mix leaves a lane open longer, <see cref="m_LaneFiller"/> stands in it.
+    /// </summary>
+    public float m_LaneSeconds;
+
+    /// <summary>The template that closes a lane's gap: its threats are moved across into the lane.</summary>
+    public string m_LaneFiller = "";
+
     /// <summary>The straight run at the end of the track that holds the ending and nothing else.</summary>
     public float m_EndingLength = 80f;
 

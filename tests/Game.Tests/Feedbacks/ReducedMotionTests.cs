@@ -11,13 +11,16 @@ public sealed class ReducedMotionTests : GameFlowTest
 {
     private const string Level = "Level09";
 
+    // A level a fresh lone runner gets through shooting blocks down, so the view has shakes and flashes to show.
+    private const string PlayedLevel = "Level03";
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void With_reduced_motion_no_shake_moves_the_view_and_no_flash_shows(bool reduced)
     {
         ReducedMotion.On = reduced;
-        Boot(Level);
+        Boot(PlayedLevel);
         Autoplayer.Start(seed: 3);
         var shake = LevelManager.Instance!.m_RunnerController!.m_CineGroup!.Transform.Find(GameDressing.ShakeHolderName)!;
         var shakeReach = 0f;

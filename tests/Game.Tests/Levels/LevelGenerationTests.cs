@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Content.Levels;
+using Quorvane.LevelTool;
 using Quorvane.RunnerGenerator;
 
 namespace Quorvane.Game.Tests.Levels;
@@ -16,7 +17,8 @@ public sealed class LevelGenerationTests : GameTest
           "pad": { "kind": "SpeedPad", "x": -1, "values": { "speed": 4 } },
           "hands-l": { "members": [ { "kind": "Hand", "x": -1.5, "z": 0, "values": { "characters": 3 } }, { "kind": "Hand", "x": -1.5, "z": 5, "values": { "characters": 3 } } ] },
           "hands-r": { "members": [ { "kind": "Hand", "x": 1.5, "z": 0, "values": { "characters": 3 } }, { "kind": "Hand", "x": 1.5, "z": 5, "values": { "characters": 3 } } ] },
-          "ramp": { "kind": "GroundTile" }
+          "ramp": { "kind": "GroundTile" },
+          "block": { "members": [ { "kind": "Obstacle", "x": 0, "z": 0, "values": { "health": 500, "width": 1.4 } } ] }
         }
         """;
 
@@ -124,6 +126,57 @@ public sealed class LevelGenerationTests : GameTest
         Assert.Equal(LevelFileWriter.Write(file), LevelFileWriter.Write(generator.Generate(5)));
     }
 
+    // A straight track whose mix puts its only threats (spinners) at the left edge, with gate pairs between them.
+    private static RunnerGenerator.RunnerGenerator Lopsided()
+    {
+        var generator = Generator();
+        generator.m_Settings.m_CurveMinLimits = generator.m_Settings.m_CurveMaxLimits = Vector2.Zero;
+        generator.m_Settings.m_SafeOpeningSeconds = 5f;
+        generator.m_Settings.m_Runner.speed = 10f;
+        generator.m_LevelDifficulty!.m_CollectibleRate = 0;
+        return generator;
+    }
+
+    private static List<string> Flags(RunnerGenerator.RunnerGenerator generator, int seed) =>
+        LevelChecks.Find(LevelFileReader.Read("Generated", "Generated.json", LevelFileWriter.Write(generator.Generate(seed))), 5, new LevelChecks.Gun(1f, 0.5f));
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(11)]
+    public void With_a_lane_limit_every_lane_meets_a_threat_in_time_and_the_fillers_keep_out_of_the_choices_way(int seed)
+    {
+        var generator = Lopsided();
+        Assert.Contains(Flags(generator, seed), f => f.Contains("a safe lane", StringComparison.Ordinal));
+
+        generator.m_Settings.m_LaneSeconds = 3.7f;
+        generator.m_Settings.m_LaneFiller = "block";
+        var file = generator.Generate(seed);
+
+        // The check the balance tool runs finds no safe lane, no choice out of reach and no filler (the only blocks) in
+        // a choice's way; what the mix itself puts before a gate is the mix's.
+        Assert.DoesNotContain(Flags(generator, seed), f => f.Contains("a safe lane", StringComparison.Ordinal) || f.Contains("cannot be reached", StringComparison.Ordinal) || f.Contains("blocked by the Obstacle", StringComparison.Ordinal));
+        var fillers = file.objects.Where(o => o.kind == "Obstacle").ToList();
+        Assert.NotEmpty(fillers);
+        Assert.All(fillers, f => Assert.True(f.at >= 5f * 10f && MathF.Abs(f.x) + 0.7f <= 3f, $"filler at {f.at} x {f.x}"));
+        // What the mix placed is all still there.
+        Assert.Equal(file.objects.Count - fillers.Count, Lopsided().Generate(seed).objects.Count);
+    }
+
+    [Fact]
+    public void A_choice_waits_until_a_player_in_any_gate_of_the_one_before_can_reach_any_of_its_gates()
+    {
+        var generator = Lopsided();
+        generator.m_LevelDifficulty!.m_EasyGroups = [ObjectTemplates.Get("gates")!];
+        generator.m_LevelDifficulty.m_MediumGroupRate = 0;
+
+        var gates = generator.Generate(2).objects.Where(o => o.kind == "ColorGate").Select(o => o.at).Distinct().ToList();
+
+        Assert.True(gates.Count > 3);
+        // 1.2 s to react and 3 units across at 6 a second, at 10 units a second.
+        Assert.All(gates.Zip(gates.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 17f - 0.1f, $"{pair.First} then {pair.Second}"));
+    }
+
     [Theory]
     [InlineData("spots", "0 <= m_ObjectSpawnStartSpot <= m_ObjectSpawnEndSpot < m_TotalObjectSpot")]
     [InlineData("curve", "m_CurveMinLimits must not exceed m_CurveMaxLimits")]
@@ -131,6 +184,7 @@ public sealed class LevelGenerationTests : GameTest
     [InlineData("template", "m_Ending: there is no template named \"nowhere\"")]
     [InlineData("hand line", "m_HandLines: there is no template named \"gone\"")]
     [InlineData("hand lines", "m_HandLineCount asks for hand lines, but m_HandLines names no template")]
+    [InlineData("filler", "m_LaneFiller: there is no template named \"\" to close the lanes' gaps")]
     [InlineData("difficulty", "no difficulty data is given")]
     public void Settings_that_cannot_be_generated_are_named_before_anything_is_placed(string fault, string expected)
     {
@@ -155,6 +209,9 @@ public sealed class LevelGenerationTests : GameTest
                 break;
             case "hand lines":
                 settings.m_HandLineCount = 2;
+                break;
+            case "filler":
+                settings.m_LaneSeconds = 3f;
                 break;
             default:
                 generator.m_LevelDifficulty = null;

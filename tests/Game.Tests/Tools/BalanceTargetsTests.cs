@@ -83,4 +83,20 @@ public sealed class BalanceTargetsTests
         var error = Assert.Throws<ToolException>(() => BalanceProfile.Parse(["pro"], false));
         Assert.StartsWith("--player takes expert, casual, idle (each also as KIND-no-upgrades), or all (got 'pro').", error.Message);
     }
+
+    [Theory]
+    [InlineData(false, false, false, 0)]
+    [InlineData(true, false, false, 3)]
+    [InlineData(false, true, false, 4)]
+    [InlineData(true, true, false, 3)]
+    // Retuning: a flag is printed, and only a missed target fails.
+    [InlineData(false, true, true, 0)]
+    [InlineData(true, true, true, 3)]
+    public void The_exit_code_says_a_missed_target_before_a_flagged_spot_and_flags_warn_leaves_flags_to_the_log(bool missed, bool flagged, bool flagsWarn, int expected)
+    {
+        List<TargetResult> targets = [new("expert", "every peak won in 60-85% of seeds", !missed, ""), new("idle", "from level 5, no level won in more than 20% of seeds", true, "")];
+        List<string> flags = flagged ? ["Level07: a safe lane: x -2.4 to -0.9 meets no threat for 5.0 s"] : [];
+
+        Assert.Equal(expected, new BalanceReport([], flags, targets, 1, 10).ExitCode(flagsWarn));
+    }
 }
