@@ -95,6 +95,9 @@ public partial class QuorvaneFeedbackPosition : Feedback
         Array.Resize(ref InitialPositions, count);
         Array.Resize(ref DestinationPositions, count);
         Array.Resize(ref Routines, count);
+        // A shared shake is played again while its last play still moves: two plays' moves at once are made here.
+        _sequences.Reserve(2);
+        _moves.Reserve(2 * count);
         if (!Active)
             return;
         if (count == 0)

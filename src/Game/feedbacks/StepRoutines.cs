@@ -18,6 +18,13 @@ internal sealed class StepRoutines<T> where T : StepRoutine, new()
 
     public int RunningCount => _running.Count;
 
+    /// <summary>Makes routines until <paramref name="count"/> are held, running or free, so that many overlapping plays allocate nothing.</summary>
+    public void Reserve(int count)
+    {
+        while (_running.Count + _free.Count < count)
+            _free.Add(new T());
+    }
+
     /// <summary>A routine ready to be set up and started with <see cref="Start"/>.</summary>
     public T Take()
     {

@@ -48,6 +48,24 @@ public sealed class PositionFeedbackTests : GameTest
     }
 
     [Fact]
+    public void A_play_over_one_still_moving_runs_both_without_allocating()
+    {
+        // As the shared camera shake is played at one clearing while the last one's shake still moves.
+        var rig = Rig(Modes.AtoB, additive: true, targets: 2, duration: 0.5f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Play();
+        rig.Step(5);
+        rig.Play();
+        rig.Step(2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(First(rig).Transform.Position.X is > 0f and < 10f);
+        rig.Step(40);
+        Assert.Equal(_b, First(rig).Transform.Position);
+    }
+
+    [Fact]
     public void A_guarded_movement_ends_at_b_on_schedule_even_when_replayed_and_clears_its_record_a_frame_before_it_ends()
     {
         var rig = Rig(Modes.AtoB, additive: false);
