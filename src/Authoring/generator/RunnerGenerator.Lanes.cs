@@ -72,25 +72,20 @@ public sealed partial class RunnerGenerator
     // The gates of the choice placed last, for the spacing of the next one.
     private List<Footprint> _lastChoice = [];
 
+    // The gates of a choice in a placed object, as the level file will hold them; empty where it holds no choice.
+    private List<Footprint> ChoiceGates(SceneObject obj) => [.. Footprints(obj).Where(f => f.Gate)];
+
     /// <summary>
-    /// Whether the gates of <paramref name="obj"/> come too soon after the choice placed before them: a player in any
-    /// gate of that choice must have the time to see the next one and move to any of its gates.
+    /// Whether <paramref name="gates"/> come too soon after the choice placed before them: a player in any gate of
+    /// that choice must have the time to see the next one and move to any of its gates.
     /// </summary>
-    private bool TooSoonAfterChoice(SceneObject obj)
+    private bool TooSoonAfterChoice(List<Footprint> gates)
     {
-        var gates = Footprints(obj).Where(f => f.Gate).ToList();
         if (gates.Count == 0 || _lastChoice.Count == 0)
             return false;
         var across = gates.Max(g => _lastChoice.Max(p => MathF.Abs(g.Across - p.Across)));
         var needed = (ReachReaction + across / SidewaysSpeed) * m_Settings.m_Runner.speed;
         return gates.Min(g => g.At) - _lastChoice.Max(p => p.At) < needed;
-    }
-
-    private void Placed(SceneObject obj)
-    {
-        var gates = Footprints(obj).Where(f => f.Gate).ToList();
-        if (gates.Count > 0)
-            _lastChoice = gates;
     }
 
     // Every lane a quarter of the track wide, across the group's reach, meets a threat at least every m_LaneSeconds

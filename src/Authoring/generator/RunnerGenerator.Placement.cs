@@ -81,9 +81,10 @@ public sealed partial class RunnerGenerator
         {
             var obj = line[i].Instantiate(m_LevelContainer!.Transform);
             var extent = Place(obj, spot, single);
-            if (!Refused(obj, bends, safe) && !TooSoonAfterChoice(obj))
+            if (!Refused(obj, bends, safe) && ChoiceGates(obj) is var gates && !TooSoonAfterChoice(gates))
             {
-                Placed(obj);
+                if (gates.Count > 0)
+                    _lastChoice = gates;
                 return (i, extent);
             }
             m_SpawnedObjects.Remove(obj);
