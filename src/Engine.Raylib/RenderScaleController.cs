@@ -108,9 +108,8 @@ public sealed class RenderScaleController
         set
         {
             _floor = Math.Clamp(value, _minimum, 1f);
-            var least = Math.Min(_floor, _ceiling);
-            if (_scale < least)
-                Change(least, Step.None, 0);
+            if (_scale < Least)
+                Change(Least, Step.None, 0);
         }
     }
 
