@@ -10,11 +10,7 @@ internal sealed class StepRoutines<T> where T : StepRoutine, new()
     private readonly List<T> _free = new(4);
 
     /// <param name="made">The routines made up front: as many as the feedback's plays can overlap without adding up.</param>
-    public StepRoutines(int made = 1)
-    {
-        for (var i = 0; i < made; i++)
-            _free.Add(new T());
-    }
+    public StepRoutines(int made = 1) => Reserve(made);
 
     public int RunningCount => _running.Count;
 
