@@ -54,13 +54,10 @@ public sealed partial class Text : Graphic
         {
             value ??= "";
             var same = value.AsSpan().SequenceEqual(ContentSpan);
+            _content = value;
             _contentIsNumber = false;
             if (same)
-            {
-                _content = value;
                 return;
-            }
-            _content = value;
             _parseDirty = true;
             _layoutDirty = true;
         }
